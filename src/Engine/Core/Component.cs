@@ -1,0 +1,31 @@
+namespace Twinforge.Engine;
+
+/// <summary>A part of a game object. Behaviours add the frame hooks.</summary>
+public abstract class Component : EngineObject
+{
+    private GameObject? owner;
+
+    public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached");
+    public Transform transform => gameObject.transform;
+    public override string name { get => gameObject.name; set => gameObject.name = value; }
+    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    /// <summary>The scene's clock, for code that reads like a frame loop (Time.deltaTime).</summary>
+    public GameTime Time => gameObject.scene.time;
+    public InputState Input => gameObject.scene.input;
+
+    internal override Scene? OwningScene => owner?.scene;
+
+    internal void Attach(GameObject go) => owner = go;
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+
+    /// <summary>Called by the scene when the component is removed, after OnDisable.</summary>
+    internal virtual void OnRemoved() { }
+}

@@ -1,0 +1,381 @@
+using System.Numerics;
+
+namespace Twinforge.Engine;
+
+/// <summary>
+/// Holds the objects of one scene and runs its frame: input, time, Start, fixed steps, Update,
+/// routines, animators, tweens, LateUpdate, then end-of-frame destruction.
+/// </summary>
+public sealed class Scene
+{
+    [ThreadStatic] private static Scene? active;
+
+    private readonly List<GameObject> roots = new();
+    private readonly List<Behaviour> awakeQueue = new();
+    private readonly List<Behaviour> startQueue = new();
+    private readonly List<Behaviour> updaters = new();
+    private readonly List<Behaviour> fixedUpdaters = new();
+    private readonly List<Behaviour> lateUpdaters = new();
+    private readonly List<(EngineObject obj, double due)> pendingDestroys = new();
+    private readonly List<EngineObject> destroyNow = new();
+    private readonly List<SceneSystem> systems = new();
+    private int buildDepth;
+    private bool listsDirty;
+
+    public Scene(string name = "Battle")
+    {
+        this.name = name;
+        routines = new RoutineScheduler(this);
+    }
+
+    /// <summary>The scene that new objects go into on this thread.</summary>
+    public static Scene? Active => active;
+
+    public string name { get; }
+    public GameTime time { get; } = new();
+    public InputState input { get; } = new();
+    public ScreenInfo screen { get; } = new();
+    public RoutineScheduler routines { get; }
+    public IReadOnlyList<GameObject> RootObjects => roots;
+
+    /// <summary>Raised at the draw point of the frame; the backend draws here.</summary>
+    public event Action<Scene>? Draw;
+
+    public void MakeActive() => active = this;
+
+    public T GetSystem<T>() where T : SceneSystem, new()
+    {
+        foreach (var s in systems)
+            if (s is T found) return found;
+        var system = new T { scene = this };
+        systems.Add(system);
+        return system;
+    }
+
+    public T? FindSystem<T>() where T : SceneSystem
+    {
+        foreach (var s in systems)
+            if (s is T found) return found;
+        return null;
+    }
+
+    /// <summary>Runs a builder; the components it creates wake after it returns, in creation order.</summary>
+    public T Build<T>(Func<T> builder)
+    {
+        var previous = active;
+        active = this;
+        buildDepth++;
+        try
+        {
+            return builder();
+        }
+        finally
+        {
+            buildDepth--;
+            if (buildDepth == 0) FlushAwake();
+            active = previous ?? this;
+        }
+    }
+
+    public T? FindFirstObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in roots)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in roots) found.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        return found.ToArray();
+    }
+
+    public GameObject? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var head = slash < 0 ? path : path[..slash];
+        foreach (var root in roots)
+        {
+            if (root.name != head) continue;
+            if (slash < 0) return root;
+            var child = root.transform.Find(path[(slash + 1)..]);
+            if (child is not null) return child.gameObject;
+        }
+        return null;
+    }
+
+    /// <summary>One frame of the given real seconds.</summary>
+    public void Step(double unscaledSeconds)
+    {
+        active = this;
+        input.Snapshot();
+        time.Advance(unscaledSeconds);
+        RunStarts();
+        while (time.TryTakeFixedStep())
+        {
+            time.inFixedStep = true;
+            RunHook(fixedUpdaters, HookSet.FixedUpdate);
+            RunSystems(FramePhase.FixedStep);
+            time.inFixedStep = false;
+            routines.RunFixedWaits();
+        }
+        RunHook(updaters, HookSet.Update);
+        routines.RunFrameWaits();
+        RunSystems(FramePhase.Animate);
+        RunSystems(FramePhase.Tween);
+        RunHook(lateUpdaters, HookSet.LateUpdate);
+        Draw?.Invoke(this);
+        RunDestruction();
+    }
+
+    /// <summary>Removes every object, calling OnDisable and OnDestroy.</summary>
+    public void Unload()
+    {
+        foreach (var root in roots.ToArray()) DestroyNow(root);
+        destroyNow.Clear();
+        pendingDestroys.Clear();
+        roots.Clear();
+        if (active == this) active = null;
+    }
+
+    // ---- registration, called by GameObject and Transform ----
+
+    internal void Register(GameObject go) => roots.Add(go);
+
+    internal void OnParentChanged(GameObject go)
+    {
+        if (go.transform.parent is null) { if (!roots.Contains(go)) roots.Add(go); }
+        else roots.Remove(go);
+    }
+
+    internal int RootIndex(Transform t) => roots.IndexOf(t.gameObject);
+
+    internal void SetRootIndex(Transform t, int index)
+    {
+        roots.Remove(t.gameObject);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), t.gameObject);
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component is not Behaviour b) return;
+        if (buildDepth > 0) { awakeQueue.Add(b); return; }
+        if (b.gameObject.activeInHierarchy) Wake(b);
+    }
+
+    internal void OnActiveChanged(GameObject go, bool nowActive)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b.destroyed) continue;
+            if (nowActive)
+            {
+                if (buildDepth > 0 && !b.awoken) continue;
+                if (!b.awoken) Wake(b);
+                else if (b.enabled) Enable(b);
+            }
+            else
+            {
+                routines.StopAll(b);
+                if (b.awoken) Disable(b, stopRoutines: true);
+            }
+        }
+    }
+
+    internal void Enable(Behaviour b)
+    {
+        if (b.enableCalled) return;
+        b.enableCalled = true;
+        if (!b.started && !startQueue.Contains(b)) startQueue.Add(b);
+        if ((b.hooks & HookSet.Update) != 0) AddOnce(updaters, b);
+        if ((b.hooks & HookSet.FixedUpdate) != 0) AddOnce(fixedUpdaters, b);
+        if ((b.hooks & HookSet.LateUpdate) != 0) AddOnce(lateUpdaters, b);
+        if ((b.hooks & HookSet.OnEnable) != 0) Invoke(b, static x => x.OnEnable(), "OnEnable");
+    }
+
+    internal void Disable(Behaviour b, bool stopRoutines)
+    {
+        if (!b.enableCalled) return;
+        b.enableCalled = false;
+        listsDirty = true;
+        if (stopRoutines) routines.StopAll(b);
+        if ((b.hooks & HookSet.OnDisable) != 0) Invoke(b, static x => x.OnDisable(), "OnDisable");
+    }
+
+    internal void RequestDestroy(EngineObject obj, float delaySeconds)
+    {
+        if (obj.destroyRequested && delaySeconds > 0f) return;
+        if (delaySeconds <= 0f)
+        {
+            obj.destroyRequested = true;
+            destroyNow.Add(obj);
+        }
+        else pendingDestroys.Add((obj, time.timeAsDouble + delaySeconds));
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (b.awoken || b.destroyed) return;
+        b.awoken = true;
+        if ((b.hooks & HookSet.Awake) != 0) Invoke(b, static x => x.Awake(), "Awake");
+        if (b.enabled && !b.destroyed && b.gameObject.activeInHierarchy) Enable(b);
+    }
+
+    private void FlushAwake()
+    {
+        // Wake in creation order; a component built by an Awake joins the end of the queue.
+        for (var i = 0; i < awakeQueue.Count; i++)
+        {
+            var b = awakeQueue[i];
+            if (!b.destroyed && b.gameObject.activeInHierarchy) Wake(b);
+        }
+        awakeQueue.Clear();
+    }
+
+    private void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        var count = startQueue.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = startQueue[i];
+            if (b.started || b.destroyed || !b.isActiveAndEnabled) continue;
+            b.started = true;
+            if ((b.hooks & HookSet.Start) != 0) Invoke(b, static x => x.Start(), "Start");
+        }
+        // A behaviour disabled before its Start joins the queue again when it is enabled.
+        startQueue.RemoveRange(0, count);
+    }
+
+    private void RunHook(List<Behaviour> list, HookSet hook)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.started || !b.enableCalled || b.destroyed) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case HookSet.Update: b.Update(); break;
+                    case HookSet.FixedUpdate: b.FixedUpdate(); break;
+                    default: b.LateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{hook} of '{b.GetType().Name}'");
+            }
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i].Phase != phase) continue;
+            try
+            {
+                systems[i].Run();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, systems[i].GetType().Name);
+            }
+        }
+    }
+
+    private void RunDestruction()
+    {
+        if (pendingDestroys.Count > 0)
+        {
+            for (var i = pendingDestroys.Count - 1; i >= 0; i--)
+            {
+                var (obj, due) = pendingDestroys[i];
+                if (time.timeAsDouble + 1e-9 < due) continue;
+                pendingDestroys.RemoveAt(i);
+                if (!obj.destroyRequested) { obj.destroyRequested = true; destroyNow.Add(obj); }
+            }
+        }
+        // Destroying may request more destruction (OnDestroy handlers); those go this frame too.
+        for (var i = 0; i < destroyNow.Count; i++) DestroyNow(destroyNow[i]);
+        destroyNow.Clear();
+        if (listsDirty) CompactLists();
+    }
+
+    private void DestroyNow(EngineObject obj)
+    {
+        if (obj.destroyed) return;
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyTree(go);
+                go.transform.DetachFromParentForDestroy();
+                roots.Remove(go);
+                break;
+            case Transform:
+                DestroyNow(((Component)obj).gameObject);
+                break;
+            case Component c:
+                RemoveComponent(c);
+                c.gameObject.RemoveComponent(c);
+                break;
+        }
+        listsDirty = true;
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        var children = go.transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].gameObject);
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++) RemoveComponent(components[i]);
+        go.destroyed = true;
+    }
+
+    private void RemoveComponent(Component c)
+    {
+        if (c.destroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.enableCalled) Disable(b, stopRoutines: true);
+            routines.StopAll(b);
+            if (b.awoken && (b.hooks & HookSet.OnDestroy) != 0) Invoke(b, static x => x.OnDestroy(), "OnDestroy");
+        }
+        c.OnRemoved();
+        c.destroyed = true;
+        for (var i = 0; i < systems.Count; i++) systems[i].OnComponentRemoved(c);
+    }
+
+    private void CompactLists()
+    {
+        listsDirty = false;
+        updaters.RemoveAll(static b => b.destroyed || !b.enableCalled);
+        fixedUpdaters.RemoveAll(static b => b.destroyed || !b.enableCalled);
+        lateUpdaters.RemoveAll(static b => b.destroyed || !b.enableCalled);
+        startQueue.RemoveAll(static b => b.destroyed);
+    }
+
+    private static void AddOnce(List<Behaviour> list, Behaviour b)
+    {
+        if (!list.Contains(b)) list.Add(b);
+    }
+
+    private static void Invoke(Behaviour b, Action<Behaviour> hook, string what)
+    {
+        try
+        {
+            hook(b);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{what} of '{b.GetType().Name}'");
+        }
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+
+namespace Twinforge.Engine;
+
+/// <summary>Position, rotation and scale of a game object, relative to its parent.</summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPositionValue;
+    private Quaternion localRotationValue = Quaternion.Identity;
+    private Vector3 localScaleValue = Vector3.One;
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private bool worldDirty = true;
+
+    public Transform? parent { get; private set; }
+    public IReadOnlyList<Transform> Children => children;
+    public int childCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public Transform root => parent is null ? this : parent.root;
+
+    public Vector3 localPosition
+    {
+        get => localPositionValue;
+        set { localPositionValue = value; MarkDirty(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotationValue;
+        set { localRotationValue = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set { localScaleValue = value; MarkDirty(); }
+    }
+
+    /// <summary>Euler angles in degrees, applied z, then x, then y.</summary>
+    public Vector3 localEulerAngles
+    {
+        get => Mathf.ToEuler(localRotationValue);
+        set => localRotation = Mathf.Euler(value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => Mathf.ToEuler(rotation);
+        set => rotation = Mathf.Euler(value);
+    }
+
+    public Vector3 position
+    {
+        get => localToWorldMatrix.Translation;
+        set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => parent is null ? localRotationValue : parent.rotation * localRotationValue;
+        set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
+    }
+
+    public Vector3 lossyScale => parent is null ? localScaleValue : parent.lossyScale * localScaleValue;
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    /// <summary>Row-vector matrix: a local point times it gives the world point.</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (!worldDirty) return worldMatrix;
+            var local = Matrix4x4.CreateScale(localScaleValue)
+                        * Matrix4x4.CreateFromQuaternion(localRotationValue)
+                        * Matrix4x4.CreateTranslation(localPositionValue);
+            worldMatrix = parent is null ? local : local * parent.localToWorldMatrix;
+            worldDirty = false;
+            return worldMatrix;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(localToWorldMatrix, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        rotation = worldRotation;
+        position = worldPosition;
+    }
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    public void Rotate(Vector3 eulerDegrees) => localRotation = localRotationValue * Mathf.Euler(eulerDegrees);
+
+    public void LookAt(Vector3 worldTarget)
+    {
+        var direction = worldTarget - position;
+        if (direction.LengthSquared() < 1e-12f) return;
+        rotation = Mathf.LookRotation(direction, Vector3.UnitY);
+    }
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var t = newParent; t is not null; t = t.parent)
+            if (t == this) throw new InvalidOperationException("A transform cannot be its own ancestor");
+        var worldPos = position;
+        var worldRot = rotation;
+        var worldScale = lossyScale;
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        gameObject.scene.OnParentChanged(gameObject);
+        if (worldPositionStays)
+        {
+            localRotationValue = newParent is null ? worldRot : Quaternion.Inverse(newParent.rotation) * worldRot;
+            var parentScale = newParent?.lossyScale ?? Vector3.One;
+            localScaleValue = worldScale / parentScale;
+            MarkDirty();
+            position = worldPos;
+        }
+        MarkDirty();
+        gameObject.RefreshHierarchyActive();
+    }
+
+    public Transform? Find(string childName)
+    {
+        var slash = childName.IndexOf('/');
+        var head = slash < 0 ? childName : childName[..slash];
+        foreach (var child in children)
+        {
+            if (child.gameObject.name != head) continue;
+            if (slash < 0) return child;
+            var deeper = child.Find(childName[(slash + 1)..]);
+            if (deeper is not null) return deeper;
+        }
+        return null;
+    }
+
+    public int GetSiblingIndex() => parent is null ? gameObject.scene.RootIndex(this) : parent.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent is null) { gameObject.scene.SetRootIndex(this, index); return; }
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    internal void DetachFromParentForDestroy() => parent?.children.Remove(this);
+
+    private void MarkDirty()
+    {
+        // A clean child implies a clean parent, so a dirty node has dirty descendants already.
+        if (worldDirty) return;
+        worldDirty = true;
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+}

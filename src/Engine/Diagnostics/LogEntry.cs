@@ -1,0 +1,3 @@
+namespace Twinforge.Engine;
+
+public readonly record struct LogEntry(LogLevel level, string message);

@@ -1,0 +1,8 @@
+namespace Twinforge.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Twinforge.Engine;
+
+/// <summary>
+/// Runs a scene without a window: steps frames with exact time steps, feeds pointer and key
+/// events, and keeps the log in memory. Tests and long headless runs drive the game through it.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const double DefaultStep = 1.0 / 60.0;
+
+    private readonly bool ownsDataPath;
+
+    public HeadlessHost(string? dataPath = null, string sceneName = "Battle")
+    {
+        ownsDataPath = dataPath is null;
+        dataPath ??= Path.Combine(Path.GetTempPath(), "twinforge-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataPath);
+        context = new EngineContext(dataPath);
+        context.AddLogSink(log);
+        scene = new Scene(sceneName);
+        using (Enter()) { }
+    }
+
+    public EngineContext context { get; }
+    public Scene scene { get; }
+    public MemoryLogSink log { get; } = new();
+    public string dataPath => context.dataPath;
+
+    /// <summary>Makes this host's context and scene current on the calling thread.</summary>
+    public EngineContext.Scope Enter()
+    {
+        scene.MakeActive();
+        return context.MakeCurrent();
+    }
+
+    public T Build<T>(Func<Scene, T> builder)
+    {
+        using (Enter()) return scene.Build(() => builder(scene));
+    }
+
+    public void Step(double seconds = DefaultStep)
+    {
+        using (Enter()) scene.Step(seconds);
+    }
+
+    public void StepFrames(int frames, double seconds = DefaultStep)
+    {
+        for (var i = 0; i < frames; i++) Step(seconds);
+    }
+
+    /// <summary>Steps whole frames until at least the given seconds of real time have passed.</summary>
+    public void StepSeconds(double seconds, double step = DefaultStep)
+    {
+        var frames = (int)Math.Ceiling(seconds / step - 1e-9);
+        StepFrames(frames, step);
+    }
+
+    /// <summary>Steps until the condition holds or the frame budget runs out; true when it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 6000, double step = DefaultStep)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step(step);
+        }
+        return condition();
+    }
+
+    public void PointerDown(Vector2 screen) => scene.input.FeedPointerDown(screen);
+    public void PointerMove(Vector2 screen) => scene.input.FeedPointerMove(screen);
+    public void PointerUp(Vector2 screen) => scene.input.FeedPointerUp(screen);
+
+    /// <summary>A press and a release at the same point, one frame apart.</summary>
+    public void Click(Vector2 screen)
+    {
+        PointerDown(screen);
+        Step();
+        PointerUp(screen);
+        Step();
+    }
+
+    public void KeyDown(KeyCode key) => scene.input.FeedKeyDown(key);
+    public void KeyUp(KeyCode key) => scene.input.FeedKeyUp(key);
+
+    public void PressKey(KeyCode key)
+    {
+        KeyDown(key);
+        Step();
+        KeyUp(key);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        using (Enter()) scene.Unload();
+        if (!ownsDataPath) return;
+        try { Directory.Delete(dataPath, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,24 @@
+using System.Collections;
+using Twinforge.Engine;
+
+namespace Twinforge.Engine.Tests.Core;
+
+/// <summary>A behaviour that records which hooks ran, in order, with the frame they ran in.</summary>
+public sealed class Probe : Behaviour
+{
+    public readonly List<string> calls = new();
+    public Func<IEnumerator>? routineOnStart;
+
+    private void Note(string what) => calls.Add($"{what}@{gameObject.scene.time.frameCount}");
+
+    protected internal override void Awake() => Note("Awake");
+    protected internal override void OnEnable() => Note("OnEnable");
+    protected internal override void Start()
+    {
+        Note("Start");
+        if (routineOnStart is not null) StartRoutine(routineOnStart());
+    }
+    protected internal override void Update() => Note("Update");
+    protected internal override void OnDisable() => Note("OnDisable");
+    protected internal override void OnDestroy() => Note("OnDestroy");
+}

@@ -1,0 +1,154 @@
+using System.Collections;
+using Twinforge.Engine;
+
+namespace Twinforge.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    private static (HeadlessHost host, Probe probe) Make()
+    {
+        var host = new HeadlessHost();
+        var probe = host.Build(_ => new GameObject("r").AddComponent<Probe>());
+        host.Step();
+        return (host, probe);
+    }
+
+    [Theory]
+    [InlineData(1.0, 60)]
+    [InlineData(0.5, 30)]
+    [InlineData(0.01, 1)]
+    [InlineData(2.5, 150)]
+    public void Wait_seconds_ends_at_the_first_frame_at_or_after_its_time(double seconds, int frames)
+    {
+        var (host, probe) = Make();
+        using var _ = host;
+        var endedAt = -1;
+        IEnumerator Body()
+        {
+            yield return new WaitSeconds((float)seconds);
+            endedAt = probe.Time.frameCount;
+        }
+        using (host.Enter()) probe.StartRoutine(Body());
+        var start = probe.Time.frameCount;
+        host.StepFrames(frames + 2);
+        Assert.Equal(start + frames, endedAt);
+    }
+
+    [Fact]
+    public void Scaled_wait_stands_still_at_time_scale_zero_while_real_time_wait_ends()
+    {
+        var (host, probe) = Make();
+        using var _ = host;
+        bool scaledDone = false, realDone = false;
+        IEnumerator Scaled() { yield return new WaitSeconds(2f); scaledDone = true; }
+        IEnumerator Real() { yield return new WaitRealtime(2f); realDone = true; }
+        probe.Time.timeScale = 0f;
+        using (host.Enter()) { probe.StartRoutine(Scaled()); probe.StartRoutine(Real()); }
+        host.StepSeconds(3);
+        Assert.True(realDone);
+        Assert.False(scaledDone);
+        probe.Time.timeScale = 1f;
+        host.StepSeconds(2.1);
+        Assert.True(scaledDone);
+    }
+
+    [Fact]
+    public void First_step_runs_inside_the_call_and_null_waits_one_frame()
+    {
+        var (host, probe) = Make();
+        using var _ = host;
+        var steps = new List<int>();
+        IEnumerator Body()
+        {
+            steps.Add(probe.Time.frameCount);
+            yield return null;
+            steps.Add(probe.Time.frameCount);
+            yield return null;
+            steps.Add(probe.Time.frameCount);
+        }
+        using (host.Enter()) probe.StartRoutine(Body());
+        Assert.Equal(new[] { 1 }, steps);
+        host.StepFrames(3);
+        Assert.Equal(new[] { 1, 2, 3 }, steps);
+    }
+
+    [Fact]
+    public void Condition_is_tested_once_per_frame()
+    {
+        var (host, probe) = Make();
+        using var _ = host;
+        var tests = 0;
+        var done = false;
+        IEnumerator Body()
+        {
+            yield return new WaitUntil(() => ++tests >= 3);
+            done = true;
+        }
+        using (host.Enter()) probe.StartRoutine(Body());
+        host.StepFrames(2);
+        Assert.Equal(2, tests);
+        Assert.False(done);
+        host.Step();
+        Assert.True(done);
+        host.StepFrames(3);
+        Assert.Equal(3, tests);
+    }
+
+    [Fact]
+    public void Nested_routines_are_waited_for_and_stopped_with_their_parent()
+    {
+        var (host, probe) = Make();
+        using var _ = host;
+        var log = new List<string>();
+        IEnumerator Child()
+        {
+            log.Add("child-start");
+            yield return new WaitSeconds(0.1f);
+            log.Add("child-end");
+        }
+        IEnumerator Parent()
+        {
+            yield return Child();
+            log.Add("parent-after");
+        }
+        Routine handle;
+        using (host.Enter()) handle = probe.StartRoutine(Parent());
+        host.StepSeconds(0.2);
+        Assert.Equal(new[] { "child-start", "child-end", "parent-after" }, log);
+
+        log.Clear();
+        using (host.Enter()) handle = probe.StartRoutine(Parent());
+        probe.StopRoutine(handle);
+        host.StepSeconds(0.2);
+        Assert.Equal(new[] { "child-start" }, log);
+    }
+
+    [Fact]
+    public void Deactivating_the_object_stops_its_routines()
+    {
+        var (host, probe) = Make();
+        using var _ = host;
+        var ticks = 0;
+        IEnumerator Body() { while (true) { ticks++; yield return null; } }
+        using (host.Enter()) probe.StartRoutine(Body());
+        host.StepFrames(2);
+        using (host.Enter()) probe.gameObject.SetActive(false);
+        using (host.Enter()) probe.gameObject.SetActive(true);
+        var before = ticks;
+        host.StepFrames(3);
+        Assert.Equal(before, ticks);
+    }
+
+    [Fact]
+    public void Fixed_wait_resumes_after_the_next_fixed_step()
+    {
+        var (host, probe) = Make();
+        using var _ = host;
+        var resumedAtFixed = -1L;
+        IEnumerator Body() { yield return WaitFixed.Step; resumedAtFixed = probe.Time.fixedStepCount; }
+        var before = probe.Time.fixedStepCount;
+        using (host.Enter()) probe.StartRoutine(Body());
+        host.StepFrames(2, 0.02);
+        Assert.Equal(before + 1, resumedAtFixed);
+    }
+}
