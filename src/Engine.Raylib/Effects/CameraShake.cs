@@ -26,7 +26,9 @@ public sealed class CameraShake
     public Vector3 Advance(float seconds)
     {
         if (remaining <= 0f) return Vector3.Zero;
-        remaining = MathF.Max(0f, remaining - seconds);
+        remaining -= seconds;
+        // Frame times summed in floats fall a hair short of the duration; that hair is no frame.
+        if (remaining < 1e-4f) remaining = 0f;
         elapsed += seconds;
         var strength = AMPLITUDE * remaining / DURATION;
         // Incommensurate frequencies give an irregular wobble without a random source.

@@ -14,6 +14,6 @@ public sealed record HostOptions
     public int? maxFrames { get; init; }
     /// <summary>A PNG of the last frame is written here before quitting.</summary>
     public string? screenshotPath { get; init; }
-    /// <summary>Frames per second to hold; 0 runs as fast as it can.</summary>
-    public int targetFrameRate { get; init; } = 60;
+    /// <summary>Frames per second to hold, 0 as fast as it can; null follows the device's target frame rate.</summary>
+    public int? targetFrameRate { get; init; }
 }
