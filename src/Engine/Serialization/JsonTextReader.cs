@@ -17,7 +17,9 @@ internal static class JsonTextReader
         var end = json.IndexOf('\0');
         var text = end < 0 ? json.AsSpan() : json.AsSpan(0, end);
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text.ToArray()));
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text)];
+        Encoding.UTF8.GetBytes(text, bytes);
+        var reader = new Utf8JsonReader(bytes);
         try
         {
             if (!reader.Read()) throw new FormatException("JSON text is empty");
