@@ -72,10 +72,11 @@ public sealed class AnalyticsStore : IDisposable
     public void AppendEvent(string name, IReadOnlyList<Parameter> parameters)
     {
         using var transaction = connection.BeginTransaction();
-        var id = InsertEntry(AnalyticsEntryKind.Event, name, null);
+        var id = InsertEntry(AnalyticsEntryKind.Event, name, null, transaction);
         var insert = insertParameter ??= Prepare(
             "INSERT INTO parameters(entry_id, position, name, value) VALUES($entry, $position, $name, $value)",
             "$entry", "$position", "$name", "$value");
+        insert.Transaction = transaction;
         for (var i = 0; i < parameters.Count; i++)
         {
             insert.Parameters["$entry"].Value = id;
@@ -87,7 +88,7 @@ public sealed class AnalyticsStore : IDisposable
         transaction.Commit();
     }
 
-    public void SetUserProperty(string name, string value) => InsertEntry(AnalyticsEntryKind.UserProperty, name, value);
+    public void SetUserProperty(string name, string value) => InsertEntry(AnalyticsEntryKind.UserProperty, name, value, null);
 
     /// <summary>The stored rows, oldest first; with a tail, only the last that many.</summary>
     public List<AnalyticsEntry> Read(int? tail = null)
@@ -125,10 +126,11 @@ public sealed class AnalyticsStore : IDisposable
         connection.Dispose();
     }
 
-    private long InsertEntry(AnalyticsEntryKind kind, string name, string? value)
+    private long InsertEntry(AnalyticsEntryKind kind, string name, string? value, SqliteTransaction? transaction)
     {
         var insert = insertEntry ??= Prepare(
             "INSERT INTO entries(kind, name, value) VALUES($kind, $name, $value) RETURNING id", "$kind", "$name", "$value");
+        insert.Transaction = transaction;
         insert.Parameters["$kind"].Value = (int)kind;
         insert.Parameters["$name"].Value = name;
         insert.Parameters["$value"].Value = (object?)value ?? DBNull.Value;
