@@ -59,9 +59,9 @@ public class LocalAttributionSdkTests
         using var f = new Fixture();
         f.Start(file: """{"af_status":"Non-organic","campaign":"summer","clicks":12,"cost":0.25,"is_retargeting":false,"adset":null}""");
         var data = f.Delivered();
-        Assert.Equal(
-            new Dictionary<string, object?> { ["af_status"] = "Non-organic", ["campaign"] = "summer", ["clicks"] = 12L, ["cost"] = 0.25, ["is_retargeting"] = false, ["adset"] = null },
-            data.ToDictionary());
+        (string, object?)[] expected =
+            [("af_status", "Non-organic"), ("campaign", "summer"), ("clicks", 12L), ("cost", 0.25), ("is_retargeting", false), ("adset", null)];
+        Assert.Equal(expected, data.Select(kv => (kv.Key, kv.Value)));
     }
 
     [Theory]
