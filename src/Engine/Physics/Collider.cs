@@ -4,4 +4,20 @@ namespace Twinforge.Engine;
 public abstract class Collider : Behaviour
 {
     public bool isTrigger;
+
+    // Slot in the physics system's list while registered, and the id that its pairs are keyed by.
+    internal int slot = -1;
+    internal int contactId;
+
+    internal bool registered => slot >= 0;
+
+    /// <summary>The shape in world space, from the transform as it stands now.</summary>
+    internal abstract WorldShape ComputeWorldShape();
+
+    protected internal override void OnEnable() => gameObject.scene.GetSystem<PhysicsSystem>().Register(this);
+
+    protected internal override void OnDisable() => gameObject.scene.FindSystem<PhysicsSystem>()?.Unregister(this);
+
+    /// <summary>The largest absolute scale of the given axes, which shapes use for their radii.</summary>
+    internal static float MaxAbs(float a, float b, float c = 0f) => MathF.Max(MathF.Abs(a), MathF.Max(MathF.Abs(b), MathF.Abs(c)));
 }

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Twinforge.Engine;
+
+/// <summary>A box in the object's local space, scaled per axis and turned with the object.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 center;
+    public Vector3 size = Vector3.One;
+
+    internal override WorldShape ComputeWorldShape()
+    {
+        var halfExtents = Vector3.Abs(size * transform.lossyScale) * 0.5f;
+        return WorldShape.Box(transform.TransformPoint(center), transform.rotation, halfExtents);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Twinforge.Engine;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Capsule,
+    Box,
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Twinforge.Engine;
+
+/// <summary>A sphere in the object's local space; its radius scales by the largest axis of the lossy scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public Vector3 center;
+    public float radius = 0.5f;
+
+    internal override WorldShape ComputeWorldShape()
+    {
+        var scale = transform.lossyScale;
+        return WorldShape.Sphere(transform.TransformPoint(center), radius * MaxAbs(scale.X, scale.Y, scale.Z));
+    }
+}

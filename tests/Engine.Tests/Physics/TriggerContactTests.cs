@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Twinforge.Engine.Tests.Physics;
+
+public class TriggerContactTests
+{
+    private const double FIXED = 0.02;
+
+    public sealed class Pair
+    {
+        public GameObject a = null!, b = null!;
+        public ContactLog logA = null!, logB = null!;
+    }
+
+    private static Pair Build(HeadlessHost host, bool triggerA = true, bool triggerB = false, float bx = 0.5f)
+    {
+        return host.Build(_ =>
+        {
+            var pair = new Pair
+            {
+                a = ShapeText.Build("a", "sphere 0.5", "0 0 0", "0 0 0", triggerA),
+                b = ShapeText.Build("b", "sphere 0.5", $"{bx} 0 0", "0 0 0", triggerB),
+            };
+            pair.logA = pair.a.AddComponent<ContactLog>();
+            pair.logB = pair.b.AddComponent<ContactLog>();
+            return pair;
+        });
+    }
+
+    [Fact]
+    public void Enter_fires_once_per_overlap_and_again_after_it_ended()
+    {
+        using var host = new HeadlessHost();
+        var pair = Build(host);
+        host.Step(FIXED);
+        host.Step(FIXED);
+        Assert.Equal(new[] { "b" }, pair.logA.hits);
+
+        pair.b.transform.position = new Vector3(5f, 0f, 0f);
+        host.Step(FIXED);
+        Assert.Single(pair.logA.hits);
+
+        pair.b.transform.position = new Vector3(0.5f, 0f, 0f);
+        host.Step(FIXED);
+        host.Step(FIXED);
+        Assert.Equal(new[] { "b", "b" }, pair.logA.hits);
+    }
+
+    [Fact]
+    public void Contacts_wait_for_a_fixed_step()
+    {
+        using var host = new HeadlessHost();
+        var pair = Build(host);
+        host.Step(0.01);
+        Assert.Empty(pair.logA.hits);
+        host.Step(0.01);
+        Assert.Single(pair.logA.hits);
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, true)]
+    [InlineData(false, false, false)]
+    public void Both_objects_hear_of_it_when_either_is_a_trigger(bool triggerA, bool triggerB, bool reported)
+    {
+        using var host = new HeadlessHost();
+        var pair = Build(host, triggerA, triggerB);
+        host.Step(FIXED);
+        Assert.Equal(reported ? new[] { "b" } : Array.Empty<string>(), pair.logA.hits);
+        Assert.Equal(reported ? new[] { "a" } : Array.Empty<string>(), pair.logB.hits);
+    }
+
+    [Fact]
+    public void Every_behaviour_of_the_object_that_listens_is_told()
+    {
+        using var host = new HeadlessHost();
+        var pair = Build(host);
+        var second = host.Build(_ => pair.a.AddComponent<ContactLog>());
+        host.Step(FIXED);
+        Assert.Equal(new[] { "b" }, pair.logA.hits);
+        Assert.Equal(new[] { "b" }, second.hits);
+    }
+
+    public static TheoryData<string, Action<Pair>, Action<Pair>> Removals => new()
+    {
+        { "collider disabled", p => p.b.GetComponent<Collider>()!.enabled = false, p => p.b.GetComponent<Collider>()!.enabled = true },
+        { "object inactive", p => p.b.SetActive(false), p => p.b.SetActive(true) },
+        { "parent inactive", p => p.b.transform.parent!.gameObject.SetActive(false), p => p.b.transform.parent!.gameObject.SetActive(true) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Removals))]
+    public void Taken_out_collider_makes_no_contact_and_is_forgotten(string why, Action<Pair> takeOut, Action<Pair> putBack)
+    {
+        using var host = new HeadlessHost();
+        var pair = Build(host);
+        host.Build(_ => { pair.b.transform.SetParent(new GameObject("holder").transform); return 0; });
+        using (host.Enter()) takeOut(pair);
+        host.Step(FIXED);
+        Assert.True(pair.logA.hits.Count == 0, why);
+
+        using (host.Enter()) putBack(pair);
+        host.Step(FIXED);
+        Assert.Equal(new[] { "b" }, pair.logA.hits);
+
+        // Out and back within one frame still counts as a new overlap.
+        using (host.Enter())
+        {
+            takeOut(pair);
+            putBack(pair);
+        }
+        host.Step(FIXED);
+        Assert.Equal(new[] { "b", "b" }, pair.logA.hits);
+    }
+
+    [Fact]
+    public void Colliders_of_one_object_never_pair()
+    {
+        using var host = new HeadlessHost();
+        var log = host.Build(_ =>
+        {
+            var go = ShapeText.Build("self", "sphere 0.5", "0 0 0", "0 0 0");
+            go.AddComponent<BoxCollider>().isTrigger = true;
+            return go.AddComponent<ContactLog>();
+        });
+        host.Step(FIXED);
+        Assert.Empty(log.hits);
+    }
+
+    [Fact]
+    public void Projectile_destroyed_on_its_first_contact_hits_no_second_target_in_that_step()
+    {
+        using var host = new HeadlessHost();
+        var shot = host.Build(_ =>
+        {
+            ShapeText.Build("first", "sphere 0.5", "0.5 0 0", "0 0 0", trigger: false);
+            ShapeText.Build("second", "sphere 0.5", "-0.5 0 0", "0 0 0", trigger: false);
+            var bullet = ShapeText.Build("bullet", "sphere 0.2", "0 0 0", "0 0 0");
+            var log = bullet.AddComponent<ContactLog>();
+            log.onHit = _ => EngineObject.Destroy(bullet);
+            return log;
+        });
+        host.Step(FIXED);
+        Assert.Equal(new[] { "first" }, shot.hits);
+    }
+
+    [Fact]
+    public void Steady_overlaps_allocate_nothing_per_step()
+    {
+        using var host = new HeadlessHost();
+        Build(host);
+        host.Build(_ =>
+        {
+            for (var i = 0; i < 20; i++) ShapeText.Build($"crowd{i}", i % 2 == 0 ? "box 1 1 1" : "capsule 0.3 1 y", $"{i * 0.4f} 0 0", "0 0 0");
+            return 0;
+        });
+        var system = host.scene.FindSystem<PhysicsSystem>()!;
+        using (host.Enter())
+        {
+            for (var i = 0; i < 3; i++) system.Run();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 50; i++) system.Run();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
+    [Fact]
+    public void Overlap_sphere_lists_enabled_colliders_it_touches()
+    {
+        using var host = new HeadlessHost();
+        host.Build(_ =>
+        {
+            ShapeText.Build("near", "box 1 1 1", "1 0 0", "0 0 0", trigger: false);
+            ShapeText.Build("trigger", "sphere 0.5", "0 0 1.2", "0 0 0");
+            ShapeText.Build("far", "sphere 0.5", "3 0 0", "0 0 0");
+            ShapeText.Build("off", "sphere 0.5", "0 0 0", "0 0 0").GetComponent<Collider>()!.enabled = false;
+            return 0;
+        });
+        var results = new List<Collider> { null! };
+        var count = Twinforge.Engine.Physics.OverlapSphere(host.scene, Vector3.Zero, 0.8f, results);
+        Assert.Equal(2, count);
+        Assert.Equal(new[] { "near", "trigger" }, results.Select(c => c.name));
+    }
+}
