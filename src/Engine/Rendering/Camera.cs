@@ -175,11 +175,13 @@ public sealed class Camera : Behaviour
 
     private static Camera? FindMain(Scene scene)
     {
-        foreach (var camera in RenderWorld.Of(scene).cameras)
-            if (camera.tag == MainCameraTag) return camera;
+        var cameras = RenderWorld.Of(scene).cameras;
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].tag == MainCameraTag) return cameras[i];
         // Cameras of a tree still being built are not enabled yet, but other objects of that tree may ask.
-        foreach (var root in scene.RootObjects)
-            if (FindMainIn(root.transform) is { } found) return found;
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+            if (FindMainIn(roots[i].transform) is { } found) return found;
         return null;
     }
 
