@@ -1,3 +1,4 @@
+using Twinforge.Engine;
 using Twinforge.Game.Rewards;
 
 namespace Twinforge.Game.Combat;
@@ -6,14 +7,18 @@ namespace Twinforge.Game.Combat;
 internal static class AnimatorStages
 {
     public const string STAGE_PARAMETER = "stage";
-    public const string RUN_STATE = "Run";
     public const float DIE_SOUND_VOLUME = 0.5f;
 
-    public static void SetStage(HeroActionType stage) { }
+    private static readonly string[] stateNames = Enum.GetNames<HeroActionType>();
 
-    public static void Play(HeroActionType stage) { }
+    public static void SetStage(Animator? animator, HeroActionType stage) => animator?.SetInteger(STAGE_PARAMETER, (int)stage);
 
-    public static void Play(string state) { }
+    /// <summary>Plays the state named after the stage at once.</summary>
+    public static void Play(Animator? animator, HeroActionType stage)
+    {
+        var index = (int)stage;
+        if ((uint)index < (uint)stateNames.Length) animator?.Play(stateNames[index]);
+    }
 
     public static void SetOutline(Outline? outline, bool enabled)
     {

@@ -14,6 +14,7 @@ public class HeroActionController : ActionController
     public Transform[] arrWeaponRoot = [];
     public AudioClip? attackSound;
     public AudioClip? skillSound;
+    public Animator? animator;
     public Outline? outline;
 
     /// <summary>The highest level that the per-level part groups cover.</summary>
@@ -29,6 +30,7 @@ public class HeroActionController : ActionController
 
     protected override void Awake()
     {
+        animator = GetComponent<Animator>() ?? animator;
         outline = GetComponent<Outline>() ?? outline;
     }
 
@@ -56,7 +58,7 @@ public class HeroActionController : ActionController
 
     public override void SetOutline(bool enabled) => AnimatorStages.SetOutline(outline, enabled);
 
-    public override void PlayStage(HeroActionType stage) => AnimatorStages.Play(stage);
+    public override void PlayStage(HeroActionType stage) => AnimatorStages.Play(animator, stage);
 
     public override void OnAttack()
     {
@@ -74,5 +76,5 @@ public class HeroActionController : ActionController
 
     private bool IsMelee => monster is not null && monster.Type == MonsterType.Melee;
 
-    private void SetStage(HeroActionType stage) => AnimatorStages.SetStage(stage);
+    private void SetStage(HeroActionType stage) => AnimatorStages.SetStage(animator, stage);
 }

@@ -8,36 +8,38 @@ public class SuperHeroActionController : ActionController
 {
     public const float SKILL_HIT_DELAY = 0.3f;
 
+    public Animator? animator;
     public Outline? outline;
 
     private Action? onSkill;
 
     protected override void Awake()
     {
+        animator = GetComponent<Animator>() ?? GetComponentInChildren<Animator>(includeInactive: true) ?? animator;
         outline = GetComponent<Outline>() ?? outline;
     }
 
-    public override void Move(float speed) => AnimatorStages.SetStage(HeroActionType.Move);
+    public override void Move(float speed) => AnimatorStages.SetStage(animator, HeroActionType.Move);
 
-    public override void Attack() => AnimatorStages.SetStage(HeroActionType.Attack);
+    public override void Attack() => AnimatorStages.SetStage(animator, HeroActionType.Attack);
 
     public override void Skill()
     {
-        AnimatorStages.SetStage(HeroActionType.Skill);
+        AnimatorStages.SetStage(animator, HeroActionType.Skill);
         this.Delay(SKILL_HIT_DELAY, onSkill ??= OnSkill);
     }
 
     public override void Die()
     {
-        AnimatorStages.SetStage(HeroActionType.Die);
+        AnimatorStages.SetStage(animator, HeroActionType.Die);
         AnimatorStages.PlayDieSound();
     }
 
-    public override void Victory() => AnimatorStages.SetStage(HeroActionType.Victory);
+    public override void Victory() => AnimatorStages.SetStage(animator, HeroActionType.Victory);
 
     public override void SetOutline(bool enabled) => AnimatorStages.SetOutline(outline, enabled);
 
-    public override void PlayStage(HeroActionType stage) => AnimatorStages.Play(stage);
+    public override void PlayStage(HeroActionType stage) => AnimatorStages.Play(animator, stage);
 
     public override void OnAttack()
     {
