@@ -1,0 +1,351 @@
+namespace Twinforge.Engine;
+
+/// <summary>
+/// Runs an authored controller on one object: parameters, instant transitions, clip events and
+/// state behaviours. A pose is read from <see cref="GetCurrentStateInfo"/>; nothing is blended.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    public const string BASE_LAYER = "Base Layer";
+    /// <summary>Bounds the transitions taken in one step, so states that lead to each other cannot spin.</summary>
+    private const int MAX_TRANSITIONS_PER_STEP = 8;
+
+    private AnimatorController? controller;
+    private AnimatorBinding? binding;
+    private int current = -1;
+    // Double, so a state that loops for hours still places its events exactly.
+    private double normalizedTime;
+    // The next advance also covers its start time: a state entered at t fires events at t.
+    private bool freshEntry;
+    // Counts state entries; a callback that changes the state ends the step that called it.
+    private int entries;
+    private HashSet<string>? warnedNames;
+
+    public float speed = 1f;
+    public AnimatorUpdateMode updateMode;
+
+    public AnimatorController? runtimeAnimatorController
+    {
+        get => controller;
+        set
+        {
+            if (ReferenceEquals(controller, value)) return;
+            controller = value;
+            binding = null;
+            current = -1;
+            entries++;
+        }
+    }
+
+    /// <summary>A stable hash of a name; states and parameters can be addressed by it.</summary>
+    public static int StringToHash(string name)
+    {
+        unchecked
+        {
+            var hash = (int)2166136261;
+            foreach (var c in name) hash = (hash ^ c) * 16777619;
+            return hash;
+        }
+    }
+
+    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value, name);
+    public void SetFloat(int id, float value) => SetFloat(id, value, null);
+    public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value, name);
+    public void SetInteger(int id, int value) => SetInteger(id, value, null);
+    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value, name);
+    public void SetBool(int id, bool value) => SetBool(id, value, null);
+    public void SetTrigger(string name) => SetBool(StringToHash(name), true, name);
+    public void SetTrigger(int id) => SetBool(id, true, null);
+    public void ResetTrigger(string name) => SetBool(StringToHash(name), false, name);
+    public void ResetTrigger(int id) => SetBool(id, false, null);
+
+    public float GetFloat(string name) => Slot(StringToHash(name), name, AnimatorParameterType.Float) is { } i ? binding!.parameters[i].floatValue : 0f;
+    public int GetInteger(string name) => Slot(StringToHash(name), name, AnimatorParameterType.Int) is { } i ? binding!.parameters[i].intValue : 0;
+    public bool GetBool(string name) => Slot(StringToHash(name), name, AnimatorParameterType.Bool) is { } i && binding!.parameters[i].boolValue;
+
+    public bool HasState(string stateName) => Bind() is { } b && b.stateByHash.ContainsKey(StringToHash(stateName));
+
+    /// <summary>
+    /// Leaves the current state and enters the named one ("Idle" or "Base Layer.Idle") now, at the
+    /// given normalised time; the same state restarts.
+    /// </summary>
+    public void Play(string stateName, float normalizedTime = 0f)
+    {
+        var b = Bind();
+        if (b is null || !b.stateByHash.TryGetValue(StringToHash(stateName), out var index))
+        {
+            WarnOnce(stateName, $"Animator on '{name}': no state '{stateName}' to play");
+            return;
+        }
+        GoTo(index, normalizedTime);
+    }
+
+    public void Play(int stateNameHash, float normalizedTime = 0f)
+    {
+        if (Bind() is { } b && b.stateByHash.TryGetValue(stateNameHash, out var index)) GoTo(index, normalizedTime);
+        else Log.Warning($"Animator on '{name}': no state with hash {stateNameHash} to play");
+    }
+
+    /// <summary>The current state, or the default state at time 0 before the first step.</summary>
+    public AnimatorStateInfo GetCurrentStateInfo()
+    {
+        var b = Bind();
+        if (b is null || b.states.Length == 0) return default;
+        return current >= 0 ? Info(b.states[current], normalizedTime) : Info(b.states[b.defaultState], 0.0);
+    }
+
+    protected internal override void OnEnable() => gameObject.scene.GetSystem<AnimatorSystem>().Register(this);
+
+    protected internal override void OnDisable() => gameObject.scene.FindSystem<AnimatorSystem>()?.Unregister(this);
+
+    /// <summary>
+    /// One animator step: takes the transition due at the start, then moves through the state,
+    /// firing each event it passes and, at an exit time reached partway, spending the rest of the
+    /// step in the next state.
+    /// </summary>
+    internal void Advance(float seconds)
+    {
+        var b = Bind();
+        if (b is null || b.states.Length == 0) return;
+        if (current < 0 && !GoTo(b.defaultState, 0.0)) return;
+        var remaining = Math.Max(0.0, (double)seconds * speed);
+        var allowAtStart = true;
+        for (var changes = 0; ; changes++)
+        {
+            var state = b.states[current];
+            var entry = entries;
+            var start = normalizedTime;
+            var rate = state.rate;
+            var end = start + remaining * rate;
+            BoundTransition? chosen = null;
+            if (changes < MAX_TRANSITIONS_PER_STEP)
+            {
+                chosen = FindTransition(b, state, start, end, allowAtStart, out var at);
+                if (chosen is not null) end = at;
+            }
+            normalizedTime = end;
+            if (!FireEvents(state, start, end, entry)) return;
+            freshEntry = false;
+            if (chosen is null || end > start)
+            {
+                NotifyUpdate(state);
+                if (!Unchanged(entry)) return;
+            }
+            if (chosen is null) return;
+            if (rate > 0.0) remaining = Math.Max(0.0, remaining - (end - start) / rate);
+            ConsumeTriggers(b, chosen);
+            if (!GoTo(chosen.destination, 0.0)) return;
+            allowAtStart = false;
+        }
+    }
+
+    private AnimatorBinding? Bind()
+    {
+        if (binding is not null || controller is null) return binding;
+        binding = new AnimatorBinding(controller);
+        return binding;
+    }
+
+    private bool Unchanged(int entry) => entries == entry && !destroyed && isActiveAndEnabled;
+
+    /// <summary>Exits the current state and enters another; false when a callback moved the animator on meanwhile.</summary>
+    private bool GoTo(int index, double time)
+    {
+        var b = binding!;
+        var entry = ++entries;
+        if (current >= 0)
+        {
+            var leaving = b.states[current];
+            var info = Info(leaving, normalizedTime);
+            foreach (var behaviour in leaving.behaviours)
+            {
+                Notify(behaviour, StateCallback.Exit, info);
+                if (entries != entry) return false;
+            }
+        }
+        current = index;
+        normalizedTime = time;
+        freshEntry = true;
+        var entered = b.states[index];
+        var enteredInfo = Info(entered, time);
+        foreach (var behaviour in entered.behaviours)
+        {
+            Notify(behaviour, StateCallback.Enter, enteredInfo);
+            if (entries != entry) return false;
+        }
+        return entries == entry;
+    }
+
+    private BoundTransition? FindTransition(AnimatorBinding b, BoundState state, double start, double end, bool allowAtStart, out double at)
+    {
+        BoundTransition? best = null;
+        at = double.MaxValue;
+        foreach (var t in b.anyStateTransitions)
+        {
+            if (t.destination == current && !t.canTransitionToSelf) continue;
+            Consider(b, t, state, start, end, allowAtStart, ref best, ref at);
+        }
+        foreach (var t in state.transitions) Consider(b, t, state, start, end, allowAtStart, ref best, ref at);
+        return best;
+    }
+
+    private void Consider(AnimatorBinding b, BoundTransition t, BoundState state, double start, double end, bool allowAtStart,
+        ref BoundTransition? best, ref double bestAt)
+    {
+        if (!ConditionsHold(b, t)) return;
+        if (!ReachTime(t, state, start, end, allowAtStart, out var at) || at >= bestAt) return;
+        best = t;
+        bestAt = at;
+    }
+
+    /// <summary>When, within [start, end], the transition may fire: at once without an exit time, else at its exit time.</summary>
+    private bool ReachTime(BoundTransition t, BoundState state, double start, double end, bool allowAtStart, out double at)
+    {
+        at = start;
+        if (!t.hasExitTime) return allowAtStart;
+        double exit = t.exitTime;
+        if (!state.loop || exit >= 1.0)
+        {
+            if (start >= exit) return allowAtStart;
+            at = exit;
+            return end >= exit;
+        }
+        // On a loop, a fraction below 1 comes round again on every pass.
+        var occurrence = Math.Max(0.0, Math.Floor(start - exit)) + exit;
+        if (occurrence < start || (occurrence == start && !(freshEntry && allowAtStart))) occurrence += 1.0;
+        at = occurrence;
+        return occurrence <= end;
+    }
+
+    private static bool ConditionsHold(AnimatorBinding b, BoundTransition t)
+    {
+        foreach (var c in t.conditions)
+        {
+            if (c.parameter < 0) return false;
+            ref readonly var p = ref b.parameters[c.parameter];
+            double value = p.type switch
+            {
+                AnimatorParameterType.Float => p.floatValue,
+                AnimatorParameterType.Int => p.intValue,
+                _ => p.boolValue ? 1.0 : 0.0,
+            };
+            var holds = c.mode switch
+            {
+                ConditionMode.If => value != 0.0,
+                ConditionMode.IfNot => value == 0.0,
+                ConditionMode.Greater => value > c.threshold,
+                ConditionMode.Less => value < c.threshold,
+                ConditionMode.Equals => value == c.threshold,
+                ConditionMode.NotEqual => value != c.threshold,
+                _ => false,
+            };
+            if (!holds) return false;
+        }
+        return true;
+    }
+
+    private static void ConsumeTriggers(AnimatorBinding b, BoundTransition t)
+    {
+        foreach (var c in t.conditions)
+            if (c.parameter >= 0 && b.parameters[c.parameter].type == AnimatorParameterType.Trigger)
+                b.parameters[c.parameter].boolValue = false;
+    }
+
+    /// <summary>Fires, in time order, every event occurrence in (start, end] (from start itself right after entering).</summary>
+    private bool FireEvents(BoundState state, double start, double end, int entry)
+    {
+        var times = state.eventTimes;
+        if (times.Length == 0) return true;
+        var firstPass = state.loop ? Math.Max(0, (int)Math.Floor(start) - 1) : 0;
+        var lastPass = state.loop ? (int)Math.Floor(end) : 0;
+        for (var pass = firstPass; pass <= lastPass; pass++)
+        {
+            for (var i = 0; i < times.Length; i++)
+            {
+                var time = pass + (double)times[i];
+                if (time < start || (time == start && !freshEntry)) continue;
+                if (time > end) break;
+                Send(state.eventNames[i]);
+                if (!Unchanged(entry)) return false;
+            }
+        }
+        return true;
+    }
+
+    private void Send(string functionName)
+    {
+        if (AnimationEventReceivers.Send(gameObject, functionName)) return;
+        var system = gameObject.scene.FindSystem<AnimatorSystem>();
+        if (system is null || system.FirstMissingReceiver(controller!.name, functionName))
+            Log.Warning($"Animation event '{functionName}' of controller '{controller!.name}' has no receiver on '{name}'");
+    }
+
+    private void NotifyUpdate(BoundState state)
+    {
+        if (state.behaviours.Length == 0) return;
+        var entry = entries;
+        var info = Info(state, normalizedTime);
+        foreach (var behaviour in state.behaviours)
+        {
+            Notify(behaviour, StateCallback.Update, info);
+            if (entries != entry) return;
+        }
+    }
+
+    private enum StateCallback { Enter, Update, Exit }
+
+    private void Notify(StateMachineBehaviour behaviour, StateCallback callback, in AnimatorStateInfo info)
+    {
+        try
+        {
+            switch (callback)
+            {
+                case StateCallback.Enter: behaviour.OnStateEnter(this, info); break;
+                case StateCallback.Update: behaviour.OnStateUpdate(this, info); break;
+                default: behaviour.OnStateExit(this, info); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"OnState{callback} of '{behaviour.GetType().Name}' on '{name}'");
+        }
+    }
+
+    private static AnimatorStateInfo Info(BoundState s, double time) =>
+        new(s.name, s.shortNameHash, s.fullPathHash, (float)time, s.speed > 0f ? s.length / s.speed : s.length, s.loop, s.speed);
+
+    private void SetFloat(int id, float value, string? name)
+    {
+        if (Slot(id, name, AnimatorParameterType.Float) is { } i) binding!.parameters[i].floatValue = value;
+    }
+
+    private void SetInteger(int id, int value, string? name)
+    {
+        if (Slot(id, name, AnimatorParameterType.Int) is { } i) binding!.parameters[i].intValue = value;
+    }
+
+    private void SetBool(int id, bool value, string? name)
+    {
+        if (Slot(id, name, AnimatorParameterType.Bool) is { } i) binding!.parameters[i].boolValue = value;
+    }
+
+    /// <summary>The parameter's slot when it exists with a fitting type; bools and triggers stand in for each other.</summary>
+    private int? Slot(int id, string? name, AnimatorParameterType type)
+    {
+        var b = Bind();
+        if (b is not null && b.parameterByHash.TryGetValue(id, out var slot))
+        {
+            var actual = b.parameters[slot].type;
+            if (actual == type || (type == AnimatorParameterType.Bool && actual == AnimatorParameterType.Trigger)) return slot;
+        }
+        var label = name ?? id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        WarnOnce(label, $"Animator on '{this.name}': no {type} parameter '{label}'");
+        return null;
+    }
+
+    private void WarnOnce(string key, string message)
+    {
+        warnedNames ??= new HashSet<string>();
+        if (warnedNames.Add(key)) Log.Warning(message);
+    }
+}
