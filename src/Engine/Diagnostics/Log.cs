@@ -18,6 +18,6 @@ public static class Log
             Console.Error.WriteLine(ConsoleLogSink.Format(entry));
             return;
         }
-        foreach (var sink in context.logSinks) sink.Write(entry);
+        context.Write(entry);
     }
 }

@@ -4,13 +4,21 @@ namespace Twinforge.Engine;
 /// The services of one running game: log sinks, data folder, key-value store, device, random,
 /// sound. A host makes one and makes it current on its thread while it runs frames.
 /// </summary>
-public sealed class EngineContext
+public sealed class EngineContext : ILogSink, IDisposable
 {
+    public const string PREFS_FILE_NAME = "prefs.db";
+
     [ThreadStatic] private static EngineContext? current;
 
+    private PrefsStore? prefsStore;
+    private bool disposed;
+
+    /// <summary>Cheap: the key-value store opens on first use.</summary>
     public EngineContext(string dataPath)
     {
         this.dataPath = dataPath;
+        device = new DeviceService(this);
+        sound = new SoundService(this);
     }
 
     public static EngineContext? Current => current;
@@ -21,7 +29,34 @@ public sealed class EngineContext
     public string dataPath { get; }
     internal readonly List<ILogSink> logSinks = new();
 
+    /// <summary>Wall time for log stamps and file names only; game time always comes from the host.</summary>
+    public TimeProvider wallClock { get; set; } = TimeProvider.System;
+
+    public PrefsStore prefs
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return prefsStore ??= new PrefsStore(Path.Combine(dataPath, PREFS_FILE_NAME), this, wallClock);
+        }
+    }
+
+    public DeviceService device { get; }
+    public RandomSource random { get; } = new();
+    public SoundService sound { get; }
+
+    /// <summary>Raised by a vibration request; the backend shakes the camera.</summary>
+    public event Action? Vibrated;
+
     public void AddLogSink(ILogSink sink) => logSinks.Add(sink);
+
+    /// <summary>Sends one entry to every sink of this context.</summary>
+    public void Write(LogEntry entry)
+    {
+        foreach (var sink in logSinks) sink.Write(entry);
+    }
+
+    internal void RaiseVibrated() => Vibrated?.Invoke();
 
     /// <summary>Makes this context current on the calling thread; disposing the result restores the previous one.</summary>
     public Scope MakeCurrent()
@@ -29,6 +64,16 @@ public sealed class EngineContext
         var previous = current;
         current = this;
         return new Scope(previous);
+    }
+
+    /// <summary>Closes the key-value store and the sinks that hold files.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        prefsStore?.Dispose();
+        foreach (var sink in logSinks)
+            if (sink is IDisposable closable) closable.Dispose();
     }
 
     public readonly struct Scope(EngineContext? previous) : IDisposable

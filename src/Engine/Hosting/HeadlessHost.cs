@@ -4,21 +4,28 @@ namespace Twinforge.Engine;
 
 /// <summary>
 /// Runs a scene without a window: steps frames with exact time steps, feeds pointer and key
-/// events, and keeps the log in memory. Tests and long headless runs drive the game through it.
+/// events, keeps the log in memory and records sound. Random draws follow a fixed seed. A host
+/// given the data folder of an earlier one reads what that one stored.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public const double DefaultStep = 1.0 / 60.0;
+    public const int DEFAULT_SEED = 1;
 
     private readonly bool ownsDataPath;
 
-    public HeadlessHost(string? dataPath = null, string sceneName = "Battle")
+    /// <param name="dataPath">A folder to keep; null makes a temporary one that Dispose removes.</param>
+    /// <param name="logToFile">Also write the log file into the data folder.</param>
+    public HeadlessHost(string? dataPath = null, string sceneName = "Battle", int seed = DEFAULT_SEED, bool logToFile = false)
     {
         ownsDataPath = dataPath is null;
         dataPath ??= Path.Combine(Path.GetTempPath(), "twinforge-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataPath);
         context = new EngineContext(dataPath);
         context.AddLogSink(log);
+        if (logToFile) context.AddLogSink(new FileLogSink(dataPath, context.wallClock));
+        context.sound.output = audio;
+        context.random.InitState(seed);
         scene = new Scene(sceneName);
         using (Enter()) { }
     }
@@ -26,6 +33,7 @@ public sealed class HeadlessHost : IDisposable
     public EngineContext context { get; }
     public Scene scene { get; }
     public MemoryLogSink log { get; } = new();
+    public RecordingAudioOutput audio { get; } = new();
     public string dataPath => context.dataPath;
 
     /// <summary>Makes this host's context and scene current on the calling thread.</summary>
@@ -92,9 +100,11 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Unloads the scene (its OnDestroy hooks may still store values), then closes the store.</summary>
     public void Dispose()
     {
         using (Enter()) scene.Unload();
+        context.Dispose();
         if (!ownsDataPath) return;
         try { Directory.Delete(dataPath, recursive: true); }
         catch (IOException) { }

@@ -1,0 +1,9 @@
+namespace Twinforge.Engine;
+
+public enum AudioCallKind
+{
+    Music,
+    MusicVolume,
+    StopMusic,
+    OneShot,
+}

@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Text;
+using System.Text.Json;
+
+namespace Twinforge.Engine;
+
+/// <summary>
+/// Reads a JSON object into an object's fields: unknown keys are skipped, missing keys keep the
+/// field's value, and the text ends at its first NUL. Any malformed text is a FormatException.
+/// </summary>
+internal static class JsonTextReader
+{
+    private static readonly object keep = new();
+
+    public static void ReadInto(string json, JsonShape shape, object target)
+    {
+        var end = json.IndexOf('\0');
+        var text = end < 0 ? json.AsSpan() : json.AsSpan(0, end);
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text.ToArray()));
+        try
+        {
+            if (!reader.Read()) throw new FormatException("JSON text is empty");
+            if (reader.TokenType != JsonTokenType.StartObject)
+                throw new FormatException($"JSON text must hold an object, not {reader.TokenType}");
+            ReadObject(ref reader, shape, target);
+            // Anything but whitespace after the object makes the reader throw here.
+            reader.Read();
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException("Malformed JSON: " + e.Message, e);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new FormatException("Malformed JSON: " + e.Message, e);
+        }
+    }
+
+    private static void ReadObject(ref Utf8JsonReader reader, JsonShape shape, object target)
+    {
+        var fields = shape.FieldsByName;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            var name = reader.GetString()!;
+            reader.Read();
+            if (!fields.TryGetValue(name, out var field))
+            {
+                reader.Skip();
+                continue;
+            }
+            var value = ReadValue(ref reader, field.Shape, field.info.GetValue(target), name);
+            if (!ReferenceEquals(value, keep)) field.info.SetValue(target, value);
+        }
+    }
+
+    /// <summary>The value at the reader; for an object, the current one is read into so its missing keys keep their values.</summary>
+    private static object? ReadValue(ref Utf8JsonReader reader, JsonShape shape, object? current, string name)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return keep;
+        switch (shape.kind)
+        {
+            case JsonKind.Bool:
+                if (reader.TokenType is JsonTokenType.True or JsonTokenType.False) return reader.GetBoolean();
+                break;
+            case JsonKind.SignedInteger:
+            case JsonKind.UnsignedInteger:
+                if (reader.TokenType == JsonTokenType.Number) return JsonNumbers.Integer(ref reader, shape.type, name);
+                break;
+            case JsonKind.Enum:
+                if (reader.TokenType == JsonTokenType.Number)
+                    return Enum.ToObject(shape.type, JsonNumbers.Integer(ref reader, Enum.GetUnderlyingType(shape.type), name));
+                break;
+            case JsonKind.Single:
+            case JsonKind.Double:
+                if (JsonNumbers.Real(ref reader, name) is { } real)
+                    return shape.kind == JsonKind.Single ? (float)real : real;
+                break;
+            case JsonKind.String:
+                if (reader.TokenType == JsonTokenType.String) return reader.GetString();
+                break;
+            case JsonKind.List:
+            case JsonKind.Array:
+                if (reader.TokenType == JsonTokenType.StartArray) return ReadArray(ref reader, shape, name);
+                break;
+            case JsonKind.Object:
+                if (reader.TokenType == JsonTokenType.StartObject)
+                {
+                    var target = current ?? shape.CreateInstance();
+                    ReadObject(ref reader, shape, target);
+                    return target;
+                }
+                break;
+        }
+        throw new FormatException($"JSON key '{name}' holds {reader.TokenType} where {shape.type.Name} was expected");
+    }
+
+    private static object ReadArray(ref Utf8JsonReader reader, JsonShape shape, string name)
+    {
+        var element = shape.Element;
+        var items = shape.kind == JsonKind.List ? (IList)shape.CreateInstance() : new List<object?>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            var value = ReadValue(ref reader, element, null, name);
+            items.Add(ReferenceEquals(value, keep) ? element.DefaultValue() : value);
+        }
+        if (shape.kind == JsonKind.List) return items;
+        var array = Array.CreateInstance(element.type, items.Count);
+        items.CopyTo(array, 0);
+        return array;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+
+namespace Twinforge.Engine;
+
+/// <summary>Writes the compact JSON form of an object's fields.</summary>
+internal static class JsonTextWriter
+{
+    /// <summary>Deep enough for any record; a null field of a type that holds its own type stops here.</summary>
+    public const int MAX_DEPTH = 10;
+
+    public static string Write(object value, JsonShape shape)
+    {
+        var text = new StringBuilder();
+        WriteObject(text, shape, value, 0);
+        return text.ToString();
+    }
+
+    private static void WriteValue(StringBuilder text, JsonShape shape, object? value, int depth)
+    {
+        switch (shape.kind)
+        {
+            case JsonKind.Bool:
+                text.Append((bool)value! ? "true" : "false");
+                break;
+            case JsonKind.SignedInteger:
+            case JsonKind.UnsignedInteger:
+                text.Append(((IFormattable)value!).ToString(null, CultureInfo.InvariantCulture));
+                break;
+            case JsonKind.Enum:
+                var underlying = Enum.GetUnderlyingType(shape.type);
+                text.Append(underlying == typeof(ulong) ? Convert.ToUInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)
+                    : Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+                break;
+            case JsonKind.Single:
+                var single = (float)value!;
+                if (float.IsFinite(single)) text.Append(single.ToString("R", CultureInfo.InvariantCulture));
+                else WriteNonFinite(text, single);
+                break;
+            case JsonKind.Double:
+                var real = (double)value!;
+                if (double.IsFinite(real)) text.Append(real.ToString("R", CultureInfo.InvariantCulture));
+                else WriteNonFinite(text, real);
+                break;
+            case JsonKind.String:
+                WriteString(text, (string?)value ?? "");
+                break;
+            case JsonKind.List:
+            case JsonKind.Array:
+                WriteArray(text, shape.Element, (IList?)value, depth);
+                break;
+            case JsonKind.Object:
+                if (value is not null) WriteObject(text, shape, value, depth);
+                else if (depth < MAX_DEPTH) WriteObject(text, shape, shape.CreateInstance(), depth);
+                else text.Append("{}");
+                break;
+        }
+    }
+
+    private static void WriteObject(StringBuilder text, JsonShape shape, object value, int depth)
+    {
+        if (depth > MAX_DEPTH)
+            throw new InvalidOperationException($"{shape.type.Name} nests deeper than {MAX_DEPTH} levels; does it refer to itself?");
+        text.Append('{');
+        var fields = shape.Fields;
+        for (var i = 0; i < fields.Length; i++)
+        {
+            if (i > 0) text.Append(',');
+            WriteString(text, fields[i].name);
+            text.Append(':');
+            WriteValue(text, fields[i].Shape, fields[i].info.GetValue(value), depth + 1);
+        }
+        text.Append('}');
+    }
+
+    private static void WriteArray(StringBuilder text, JsonShape element, IList? items, int depth)
+    {
+        text.Append('[');
+        if (items is not null)
+        {
+            for (var i = 0; i < items.Count; i++)
+            {
+                if (i > 0) text.Append(',');
+                WriteValue(text, element, items[i], depth + 1);
+            }
+        }
+        text.Append(']');
+    }
+
+    // JSON has no NaN or infinities: they travel as the strings the reader takes back.
+    private static void WriteNonFinite(StringBuilder text, double value) =>
+        WriteString(text, double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+
+    private static void WriteString(StringBuilder text, string value)
+    {
+        text.Append('"');
+        foreach (var c in value)
+        {
+            switch (c)
+            {
+                case '"': text.Append("\\\""); break;
+                case '\\': text.Append("\\\\"); break;
+                case '\n': text.Append("\\n"); break;
+                case '\r': text.Append("\\r"); break;
+                case '\t': text.Append("\\t"); break;
+                case '\b': text.Append("\\b"); break;
+                case '\f': text.Append("\\f"); break;
+                default:
+                    if (c < ' ') text.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    else text.Append(c);
+                    break;
+            }
+        }
+        text.Append('"');
+    }
+}

@@ -1,0 +1,36 @@
+namespace Twinforge.Engine;
+
+/// <summary>
+/// JSON of records: the public instance fields of an object (base class first, in declaration
+/// order), compact, enums as integers, lists and arrays as arrays, nested [Serializable] classes
+/// and structs as objects. Properties are never written. Null nested objects are written with
+/// their defaults, null strings as "", null lists as [].
+/// </summary>
+public static class JsonUtility
+{
+    public static string ToJson(object obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        return JsonTextWriter.Write(obj, JsonShape.OfDocument(obj.GetType()));
+    }
+
+    /// <summary>Unknown keys are skipped, missing keys keep their defaults, text after a NUL is ignored.</summary>
+    /// <exception cref="FormatException">The text is not a JSON object of fitting values.</exception>
+    public static T FromJson<T>(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        var shape = JsonShape.OfDocument(typeof(T));
+        var target = shape.CreateInstance();
+        JsonTextReader.ReadInto(json, shape, target);
+        return (T)target;
+    }
+
+    /// <summary>Reads into an existing object: fields whose keys are missing keep their current values.</summary>
+    /// <exception cref="FormatException">The text is not a JSON object of fitting values.</exception>
+    public static void FromJsonOverwrite(string json, object objectToOverwrite)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(objectToOverwrite);
+        JsonTextReader.ReadInto(json, JsonShape.OfDocument(objectToOverwrite.GetType()), objectToOverwrite);
+    }
+}
