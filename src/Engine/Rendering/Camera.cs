@@ -118,7 +118,7 @@ public sealed class Camera : Behaviour
         return new Ray(position + Vector3.Transform(direction * nearClipPlane, rotation), Vector3.Transform(direction, rotation));
     }
 
-    /// <summary>Screen pixels of a world point; z is its distance along the camera's forward axis.</summary>
+    /// <summary>Screen pixels of a world point; z is its distance along the forward axis, negative behind the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 worldPoint)
     {
         var v = Vector3.Transform(worldPoint, worldToCameraMatrix);
@@ -175,11 +175,13 @@ public sealed class Camera : Behaviour
 
     private static Camera? FindMain(Scene scene)
     {
-        foreach (var camera in RenderWorld.Of(scene).cameras)
-            if (camera.tag == MainCameraTag) return camera;
+        var cameras = RenderWorld.Of(scene).cameras;
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].tag == MainCameraTag) return cameras[i];
         // Cameras of a tree still being built are not enabled yet, but other objects of that tree may ask.
-        foreach (var root in scene.RootObjects)
-            if (FindMainIn(root.transform) is { } found) return found;
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+            if (FindMainIn(roots[i].transform) is { } found) return found;
         return null;
     }
 

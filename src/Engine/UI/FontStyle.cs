@@ -1,0 +1,9 @@
+namespace Twinforge.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}
