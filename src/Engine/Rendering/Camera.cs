@@ -118,7 +118,7 @@ public sealed class Camera : Behaviour
         return new Ray(position + Vector3.Transform(direction * nearClipPlane, rotation), Vector3.Transform(direction, rotation));
     }
 
-    /// <summary>Screen pixels of a world point; z is its distance along the camera's forward axis.</summary>
+    /// <summary>Screen pixels of a world point; z is its distance along the forward axis, negative behind the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 worldPoint)
     {
         var v = Vector3.Transform(worldPoint, worldToCameraMatrix);

@@ -84,13 +84,11 @@ public sealed class Sequence : Tween
 
     internal override void PoseEnd(int loop, bool forward) => MoveTo(loop, forward ? length : 0.0);
 
-    internal override void Rewind()
+    internal override void PoseStart()
     {
-        if (!started) return;
         RewindItems();
         playLoop = 0;
         playhead = -1.0;
-        base.Rewind();
     }
 
     internal override void OnKilled(bool silent)
@@ -105,8 +103,6 @@ public sealed class Sequence : Tween
             if (items[i].tween?.TargetGone() == true) return true;
         return false;
     }
-
-    internal override double MeasureDistance() => double.NaN;
 
     private void MoveTo(int loop, double time)
     {
@@ -183,7 +179,7 @@ public sealed class Sequence : Tween
 
     private void Place(double start, Tween tween)
     {
-        Insert(new Item(start, tween, null));
+        AddItem(new Item(start, tween, null));
         length = Math.Max(length, start + tween.Span);
     }
 
@@ -191,11 +187,11 @@ public sealed class Sequence : Tween
     {
         ArgumentNullException.ThrowIfNull(callback);
         CheckOpen();
-        Insert(new Item(start, null, callback));
+        AddItem(new Item(start, null, callback));
         length = Math.Max(length, start);
     }
 
-    private void Insert(Item item)
+    private void AddItem(Item item)
     {
         // Sorted by start; items at the same start keep the order they were added in.
         var index = items.Count;

@@ -9,7 +9,6 @@ public abstract class Tween
     /// <summary>Slack for time comparisons, so sums of frame steps reach their marks.</summary>
     internal const double EPSILON = 1e-6;
 
-    internal readonly TweenSystem system;
     internal readonly int id;
     internal readonly int createdFrame;
     internal readonly float durationArgument;
@@ -38,7 +37,7 @@ public abstract class Tween
 
     internal Tween(Scene scene, float duration, object? target)
     {
-        system = scene.GetSystem<TweenSystem>();
+        var system = scene.GetSystem<TweenSystem>();
         id = system.NextId();
         createdFrame = scene.time.frameCount;
         durationArgument = duration;
@@ -149,13 +148,13 @@ public abstract class Tween
     }
 
     /// <summary>Back to the start values, as before the first frame; used by sequences.</summary>
-    internal virtual void Rewind()
+    internal void Rewind()
     {
         if (!started) return;
         position = 0.0;
         currentLoop = 0;
         completed = false;
-        PoseEnd(0, forward: false);
+        PoseStart();
         Invoke(onUpdate);
     }
 
@@ -186,6 +185,9 @@ public abstract class Tween
 
     /// <summary>Shows the exact end of a loop: the end value going forward, the start value going back.</summary>
     internal abstract void PoseEnd(int loop, bool forward);
+
+    /// <summary>Shows the state before the first frame.</summary>
+    internal virtual void PoseStart() => PoseEnd(0, forward: false);
 
     internal virtual void OnKilled(bool silent) { }
 

@@ -10,10 +10,10 @@ public static class TweenSetters
     }
 
     /// <summary>Plays the tween the given number of times; -1 loops forever.</summary>
-    public static T SetLoops<T>(this T tween, int loops, LoopType loopType = LoopType.Restart) where T : Tween
+    public static T SetLoops<T>(this T tween, int loops, LoopType type = LoopType.Restart) where T : Tween
     {
         tween.loops = loops < 0 ? -1 : Math.Max(1, loops);
-        tween.loopType = loopType;
+        tween.loopType = type;
         return tween;
     }
 

@@ -6,7 +6,8 @@ namespace Twinforge.Engine;
 /// The root of a UI tree drawn over the 3D view. It measures in reference pixels of a portrait
 /// screen and scales them to the window. Its own transform is kept at the window's centre with the
 /// scale factor, so the world positions of UI objects below it are window pixels (origin bottom left,
-/// y up). A canvas below another canvas is a plain container of the outer one.
+/// y up); so a root canvas belongs at the top of the hierarchy (or under untransformed objects).
+/// A canvas below another canvas is a plain container of the outer one.
 /// </summary>
 public sealed class Canvas : Behaviour
 {

@@ -45,6 +45,7 @@ public sealed class Image : Graphic
 
     internal override bool Hits(Vector2 localPoint, Rect rect)
     {
+        // A ring is hit across its hole as well, so thin rings stay easy to tap.
         if (shape is not (ImageShape.Circle or ImageShape.Ring)) return rect.Contains(localPoint);
         if (rect.width <= 0f || rect.height <= 0f) return false;
         var d = (localPoint - rect.center) / (rect.size / 2f);

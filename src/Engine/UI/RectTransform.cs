@@ -12,7 +12,8 @@ namespace Twinforge.Engine;
 /// anchoredPosition is that same place measured from the anchor reference point (the anchors
 /// blended by the pivot). When anchors, pivot or the parent's size change, localPosition moves so
 /// that anchoredPosition and sizeDelta stay as they were. A localPosition set before the first use
-/// of the rectangle counts as its anchoredPosition.
+/// of the rectangle counts as its anchoredPosition. An object without a RectTransform between the
+/// canvas and a rectangle gives it an empty parent rect at its origin.
 /// </para>
 /// </summary>
 public sealed class RectTransform : Component
