@@ -24,22 +24,25 @@ internal static class JsonNumbers
         throw new FormatException($"JSON key '{name}' holds {Text(ref reader)}, which is not a {type.Name}");
     }
 
-    /// <summary>A number, or the names that non-finite values are written as; null for anything else.</summary>
-    public static double? Real(ref Utf8JsonReader reader, string name)
+    /// <summary>A float or double, also from the names that non-finite values are written as; null for anything else.</summary>
+    public static object? Real(ref Utf8JsonReader reader, bool single, string name)
     {
         if (reader.TokenType == JsonTokenType.Number)
         {
-            if (reader.TryGetDouble(out var d)) return d;
-            throw new FormatException($"JSON key '{name}' holds {Text(ref reader)}, which is not a number");
+            // A float is parsed as a float: going through double could round twice.
+            if (single && reader.TryGetSingle(out var f)) return f;
+            if (!single && reader.TryGetDouble(out var d)) return d;
+            throw new FormatException($"JSON key '{name}' holds {Text(ref reader)}, which is out of range");
         }
         if (reader.TokenType != JsonTokenType.String) return null;
-        return reader.GetString() switch
+        double? named = reader.GetString() switch
         {
             "NaN" => double.NaN,
             "Infinity" => double.PositiveInfinity,
             "-Infinity" => double.NegativeInfinity,
             _ => null,
         };
+        return named is not { } value ? null : single ? (float)value : (object)value;
     }
 
     private static bool Fits(long value, Type type) =>

@@ -17,7 +17,9 @@ internal static class JsonTextReader
         var end = json.IndexOf('\0');
         var text = end < 0 ? json.AsSpan() : json.AsSpan(0, end);
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text.ToArray()));
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text)];
+        Encoding.UTF8.GetBytes(text, bytes);
+        var reader = new Utf8JsonReader(bytes);
         try
         {
             if (!reader.Read()) throw new FormatException("JSON text is empty");
@@ -73,8 +75,7 @@ internal static class JsonTextReader
                 break;
             case JsonKind.Single:
             case JsonKind.Double:
-                if (JsonNumbers.Real(ref reader, name) is { } real)
-                    return shape.kind == JsonKind.Single ? (float)real : real;
+                if (JsonNumbers.Real(ref reader, shape.kind == JsonKind.Single, name) is { } real) return real;
                 break;
             case JsonKind.String:
                 if (reader.TokenType == JsonTokenType.String) return reader.GetString();

@@ -18,6 +18,8 @@ public sealed class PrefsKillTests : IDisposable
         var written = 0;
         using (var child = StartWriter(dbPath, count: 1000))
         {
+            // A writer that hangs must not hang the test run: killing it ends the read loop.
+            using var watchdog = new Timer(_ => KillQuietly(child), null, TimeSpan.FromMinutes(1), Timeout.InfiniteTimeSpan);
             try
             {
                 while (child.StandardOutput.ReadLine() is { } line)
@@ -44,6 +46,12 @@ public sealed class PrefsKillTests : IDisposable
         Assert.InRange(counter, KILL_AFTER, 1000);
         // The label follows the counter, so the kill may fall between the two.
         Assert.Contains(store.GetString("label"), new[] { "value " + counter, "value " + (counter - 1) });
+    }
+
+    private static void KillQuietly(Process process)
+    {
+        try { process.Kill(); }
+        catch (InvalidOperationException) { }
     }
 
     private static Process StartWriter(string dbPath, int count)

@@ -129,6 +129,26 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(before + 1, TotalChanges(store));
     }
 
+    [Theory]
+    [InlineData("blocked/prefs.db")]
+    [InlineData("folder-in-the-way")]
+    public void AStoreThatCannotBeOpenedKeepsValuesInMemory(string place)
+    {
+        File.WriteAllText(folder.File("blocked"), "a file where a folder should be");
+        Directory.CreateDirectory(folder.File("folder-in-the-way"));
+
+        using var store = new PrefsStore(folder.File(place), log, FixedClock.Sample);
+        store.SetInt("coin", 3);
+        store.DeleteKey("coin");
+        store.SetString("name", "kept");
+
+        Assert.False(store.isPersistent);
+        Assert.Equal("kept", store.GetString("name"));
+        Assert.True(log.Contains(LogLevel.Error, "Key-value store could not be opened at"));
+        Assert.True(log.Contains(LogLevel.Error, "'name' is kept in memory only"));
+        Assert.True(Directory.Exists(folder.File("folder-in-the-way")));
+    }
+
     public static TheoryData<string, Action<string>> UnreadableFiles => new()
     {
         { "garbage bytes", path => File.WriteAllBytes(path, Enumerable.Range(0, 4096).Select(i => (byte)(i * 31 + 7)).ToArray()) },

@@ -1,0 +1,132 @@
+namespace Twinforge.Engine.Tests.Serialization;
+
+public sealed class JsonWriteTests
+{
+    [Fact]
+    public void FieldsAreWrittenCompactInDeclarationOrder()
+    {
+        var record = new Record
+        {
+            coin = 9_000_000_000_123,
+            level = 12,
+            name = "Boxer",
+            flag = true,
+            ratio = 0.1f,
+            precise = 1.0 / 3.0,
+            units = { new Unit { type = Kind.Ranged, level = 3, xzPos = new Pair { x = -2, y = 5 } } },
+            numbers = new[] { 1, -1 },
+            leader = new Unit { type = Kind.Melee, level = 0, xzPos = new Pair { x = 0, y = 2 } },
+        };
+
+        Assert.Equal(
+            "{\"coin\":9000000000123,\"level\":12,\"name\":\"Boxer\",\"flag\":true,\"ratio\":0.1,\"precise\":0.3333333333333333," +
+            "\"units\":[{\"type\":1,\"level\":3,\"xzPos\":{\"x\":-2,\"y\":5}}],\"numbers\":[1,-1]," +
+            "\"leader\":{\"type\":0,\"level\":0,\"xzPos\":{\"x\":0,\"y\":2}}}",
+            JsonUtility.ToJson(record));
+    }
+
+    [Fact]
+    public void NullsAreWrittenAsDefaults()
+    {
+        var record = new Record { name = null!, units = null!, numbers = null!, leader = null };
+        Assert.Equal(
+            "{\"coin\":0,\"level\":5,\"name\":\"\",\"flag\":false,\"ratio\":0,\"precise\":0,\"units\":[],\"numbers\":[]," +
+            "\"leader\":{\"type\":0,\"level\":0,\"xzPos\":{\"x\":0,\"y\":0}}}",
+            JsonUtility.ToJson(record));
+    }
+
+    [Fact]
+    public void BaseClassFieldsComeFirst() =>
+        Assert.Equal("{\"first\":1,\"second\":2}", JsonUtility.ToJson(new DerivedRecord()));
+
+    [Fact]
+    public void ATypeThatHoldsItselfStopsExpandingNulls()
+    {
+        var json = JsonUtility.ToJson(new Node { value = 1, next = new Node { value = 2 } });
+        Assert.StartsWith("{\"value\":1,\"next\":{\"value\":2,\"next\":{\"value\":0,\"next\":", json);
+        Assert.EndsWith("{}" + new string('}', JsonTextWriter.MAX_DEPTH), json);
+        Assert.Equal(JsonTextWriter.MAX_DEPTH, json.Split("\"value\"").Length - 1);
+    }
+
+    [Fact]
+    public void AChainDeeperThanTheLimitIsRefused()
+    {
+        var head = new Node();
+        for (var i = 0; i < 20; i++) head = new Node { value = i, next = head };
+        Assert.Throws<InvalidOperationException>(() => JsonUtility.ToJson(head));
+    }
+
+    [Theory]
+    [InlineData("plain", "\"plain\"")]
+    [InlineData("say \"hi\"", "\"say \\\"hi\\\"\"")]
+    [InlineData("back\\slash", "\"back\\\\slash\"")]
+    [InlineData("line\nbreak\r\ttab", "\"line\\nbreak\\r\\ttab\"")]
+    [InlineData("\b\f\u0001\u001f", "\"\\b\\f\\u0001\\u001f\"")]
+    [InlineData("nul\0inside", "\"nul\\u0000inside\"")]
+    [InlineData("空间不足 </script> é", "\"空间不足 </script> é\"")]
+    public void StringsAreEscapedAsJsonRequires(string value, string expected)
+    {
+        var json = JsonUtility.ToJson(new Record { name = value });
+        Assert.Contains(",\"name\":" + expected + ",", json);
+        Assert.Equal(value, JsonUtility.FromJson<Record>(json).name);
+    }
+
+    [Theory]
+    [InlineData(1f, "1")]
+    [InlineData(0.1f, "0.1")]
+    [InlineData(-2.5f, "-2.5")]
+    [InlineData(1e20f, "1E+20")]
+    [InlineData(1.17549435E-38f, "1.1754944E-38")]
+    [InlineData(float.MaxValue, "3.4028235E+38")]
+    [InlineData(float.NaN, "\"NaN\"")]
+    [InlineData(float.PositiveInfinity, "\"Infinity\"")]
+    [InlineData(float.NegativeInfinity, "\"-Infinity\"")]
+    public void FloatsUseTheShortestRoundTripForm(float value, string expected)
+    {
+        var json = JsonUtility.ToJson(new Numbers { f32 = value });
+        Assert.Contains("\"f32\":" + expected + ",", json);
+        Assert.Equal(value, JsonUtility.FromJson<Numbers>(json).f32);
+    }
+
+    [Fact]
+    public void EveryIntegerWidthRoundTripsAtItsLimits()
+    {
+        var numbers = new Numbers
+        {
+            u8 = byte.MaxValue, i8 = sbyte.MinValue, i16 = short.MinValue, u16 = ushort.MaxValue,
+            i32 = int.MinValue, u32 = uint.MaxValue, i64 = long.MinValue, u64 = ulong.MaxValue,
+            wide = Wide.Top, f32 = 0f, f64 = double.Epsilon,
+        };
+        var json = JsonUtility.ToJson(numbers);
+        Assert.Equal(
+            "{\"u8\":255,\"i8\":-128,\"i16\":-32768,\"u16\":65535,\"i32\":-2147483648,\"u32\":4294967295," +
+            "\"i64\":-9223372036854775808,\"u64\":18446744073709551615,\"wide\":18446744073709551615,\"f32\":0,\"f64\":5E-324}",
+            json);
+        var back = JsonUtility.FromJson<Numbers>(json);
+        Assert.Equal(JsonUtility.ToJson(numbers), JsonUtility.ToJson(back));
+    }
+
+    [Fact]
+    public void NestedListsArraysAndNullElementsAreWritten()
+    {
+        var grid = new Grid
+        {
+            rows = { new List<int> { 1, 2 }, new List<int>() },
+            names = new[] { "a", null! },
+            units = new Unit[] { null! },
+        };
+        const string expected = "{\"rows\":[[1,2],[]],\"names\":[\"a\",\"\"],\"units\":[{\"type\":0,\"level\":0,\"xzPos\":{\"x\":0,\"y\":0}}]}";
+        Assert.Equal(expected, JsonUtility.ToJson(grid));
+        Assert.Equal(expected, JsonUtility.ToJson(JsonUtility.FromJson<Grid>(expected)));
+    }
+
+    [Fact]
+    public void OnlyObjectsAreDocuments()
+    {
+        Assert.Throws<ArgumentException>(() => JsonUtility.ToJson(5));
+        Assert.Throws<ArgumentException>(() => JsonUtility.ToJson(new List<int>()));
+        Assert.Throws<ArgumentException>(() => JsonUtility.FromJson<string>("{}"));
+        Assert.Throws<ArgumentNullException>(() => JsonUtility.ToJson(null!));
+        Assert.Equal("{\"value\":3}", JsonUtility.ToJson(new Plain()));
+    }
+}
