@@ -16,6 +16,4 @@ public sealed class Sprite
 
     /// <summary>The rect as fractions of the texture, for drawing code that samples by coordinates.</summary>
     public Rect uvRect => new(rect.x / texture.width, rect.y / texture.height, rect.width / texture.width, rect.height / texture.height);
-
-    public static Sprite Create(Texture texture, Rect rect) => new(texture, rect);
 }

@@ -67,11 +67,6 @@ public sealed class Canvas : Behaviour
         };
     }
 
-    /// <summary>A window point in canvas units.</summary>
-    public Vector2 ScreenToCanvasPoint(Vector2 screenPoint) => screenPoint / scaleFactor;
-
-    public Vector2 CanvasToScreenPoint(Vector2 canvasPoint) => canvasPoint * scaleFactor;
-
     /// <summary>
     /// Follows the window: recomputes the scale and size when the window or the settings changed, and
     /// then moves the anchored children so they keep their anchored positions.

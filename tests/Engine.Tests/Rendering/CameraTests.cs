@@ -159,4 +159,25 @@ public class CameraTests
         });
         Assert.Equal(new[] { cams[2], cams[1], cams[0] }, RenderWorld.Of(host.scene).CamerasByDepth());
     }
+
+    [Fact]
+    public void Per_frame_camera_queries_allocate_nothing_once_warm()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera(host);
+        using (host.Enter())
+        {
+            var world = RenderWorld.Of(host.scene);
+            var point = new Vector3(100f, 200f, 0f);
+            world.CamerasByDepth();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+            {
+                _ = Camera.main;
+                _ = camera.WorldToScreenPoint(camera.ScreenPointToRay(point).GetPoint(5f));
+                _ = world.CamerasByDepth();
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
 }
