@@ -60,17 +60,18 @@ public static class VisualKinds
         new() { bulletTemplate = BulletTemplate(level), specialBulletTemplate = SpecialBulletTemplate(level) };
 
     /// <summary>
-    /// Adds the animator, the outline and the level's controller to a visual root. A ranged visual
-    /// gets a firing point at <paramref name="fireHeight"/>; a long-hand one gets its arm and hand
-    /// at <paramref name="shoulderHeight"/>, coloured <paramref name="limbColour"/>.
+    /// Gives a visual root the level's controller with its state machine (on the root's animator,
+    /// added when missing) and a switched-off outline. A ranged visual fires from the first of
+    /// <paramref name="points"/>, or from a point made at <paramref name="fireHeight"/>; a long-hand
+    /// visual gets its arm and hand at <paramref name="shoulderHeight"/>, coloured <paramref name="limbColour"/>.
     /// </summary>
-    public static ActionController AddController(GameObject visual, MonsterType kind, int level,
+    public static ActionController AddController(GameObject visual, MonsterType kind, int level, Transform[]? points = null,
         float fireHeight = 0.8f, float shoulderHeight = 0.6f, Color? limbColour = null)
     {
         var controllerKind = ControllerOf(kind, level);
-        var animator = visual.AddComponent<Animator>();
+        var animator = visual.GetComponent<Animator>() ?? visual.AddComponent<Animator>();
         animator.runtimeAnimatorController = Animations(controllerKind, kind);
-        visual.AddComponent<Outline>().enabled = false;
+        if (visual.GetComponent<Outline>() is null) visual.AddComponent<Outline>().enabled = false;
         ActionController controller = controllerKind switch
         {
             ControllerKind.Hero => Hero(visual, kind),
@@ -78,7 +79,7 @@ public static class VisualKinds
             ControllerKind.Generic => visual.AddComponent<GenericActionController>(),
             _ => LongHand(visual, shoulderHeight, limbColour ?? Color.FromHex(0xFF8C1A)),
         };
-        if (kind == MonsterType.Ranged) controller.points = [FirePoint(visual, fireHeight)];
+        if (kind == MonsterType.Ranged) controller.points = points is { Length: > 0 } ? points : [FirePoint(visual, fireHeight)];
         return controller;
     }
 
