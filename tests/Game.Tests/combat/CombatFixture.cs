@@ -107,6 +107,20 @@ public sealed class CombatFixture : IDisposable
         }
     }
 
+    /// <summary>
+    /// A level flow whose level has already ended, so a death's question to it is answered with
+    /// nothing; it never starts, so it lays out no level of its own.
+    /// </summary>
+    public GameManager EndedLevelFlow() =>
+        host.Build(_ =>
+        {
+            var manager = new GameObject("GameManager").AddComponent<GameManager>();
+            manager.enabled = false;
+            manager.excelData = new SerializableSet();
+            manager.Stage = GameStage.End;
+            return manager;
+        });
+
     public int OneShots(AudioClip clip) => host.audio.CountOneShots(clip.name);
 
     public void Dispose()
