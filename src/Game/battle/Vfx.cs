@@ -3,21 +3,20 @@ using Twinforge.Engine;
 
 namespace Twinforge.Game.Battle;
 
-/// <summary>Spawns the battle's particle effects.</summary>
+/// <summary>Spawns the battle's particle effects from the effect pool.</summary>
 internal static class Vfx
 {
+    public const string POOL = "VFXPool";
+
     public static void Spawn(Prefab? template, Vector3 position, Quaternion rotation)
     {
         if (template is null) return;
-        var fx = EngineObject.Instantiate(template).transform;
-        fx.SetPositionAndRotation(position, rotation);
+        PoolManager.Pools[POOL].Spawn(template, position, rotation);
     }
 
-    /// <summary>At the given ground point, at the height and with the rotation that the template itself has.</summary>
-    public static void SpawnOnGround(Prefab? template, float x, float z)
-    {
-        if (template is null) return;
-        var fx = EngineObject.Instantiate(template).transform;
-        fx.position = fx.position with { X = x, Z = z };
-    }
+    /// <summary>
+    /// At a ground point. An effect template keeps its own height and rotation on the nodes below
+    /// its root, so the root goes on the ground unturned.
+    /// </summary>
+    public static void SpawnOnGround(Prefab? template, float x, float z) => Spawn(template, new Vector3(x, 0f, z), Quaternion.Identity);
 }

@@ -32,6 +32,8 @@ public static class MeleeLooks
 
     public static int Count => colorsByLevel.Length;
 
+    public static LookColors ColorsOf(int level) => colorsByLevel[level];
+
     public static void Build(Transform body, int level) => shapes[level % shapes.Length](body, colorsByLevel[level]);
 
     private static void Eyes(Transform head, Color eye, float height, float spread = 0.14f, float size = 0.12f)

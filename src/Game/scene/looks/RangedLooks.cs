@@ -32,6 +32,8 @@ public static class RangedLooks
 
     public static int Count => colorsByLevel.Length;
 
+    public static LookColors ColorsOf(int level) => colorsByLevel[level];
+
     /// <summary>Builds the look and gives the point its shots leave from.</summary>
     public static Transform Build(Transform body, int level) => shapes[level % shapes.Length](body, colorsByLevel[level]);
 
