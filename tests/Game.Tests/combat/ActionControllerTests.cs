@@ -5,7 +5,7 @@ using Twinforge.Game.Combat;
 using Twinforge.Game.Content.Animation;
 using Twinforge.Game.Content.Audio;
 
-namespace Twinforge.Game.Tests.Combat;
+namespace Twinforge.Game.Tests.combat;
 
 public class ActionControllerTests
 {

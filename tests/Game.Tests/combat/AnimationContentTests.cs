@@ -4,7 +4,7 @@ using Twinforge.Game.Battle;
 using Twinforge.Game.Combat;
 using Twinforge.Game.Content.Animation;
 
-namespace Twinforge.Game.Tests.Combat;
+namespace Twinforge.Game.Tests.combat;
 
 public class AnimationContentTests
 {

@@ -5,7 +5,7 @@ using Twinforge.Game.Battle;
 using Twinforge.Game.Combat;
 using Twinforge.Game.Content.Audio;
 
-namespace Twinforge.Game.Tests.Combat;
+namespace Twinforge.Game.Tests.combat;
 
 /// <summary>A unit that fights no routine of its own and counts the hits its visual reports.</summary>
 public sealed class TestUnit : Monster

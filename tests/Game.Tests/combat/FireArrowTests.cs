@@ -3,7 +3,7 @@ using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Combat;
 
-namespace Twinforge.Game.Tests.Combat;
+namespace Twinforge.Game.Tests.combat;
 
 public class FireArrowTests
 {

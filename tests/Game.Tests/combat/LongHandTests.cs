@@ -2,7 +2,7 @@ using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Combat;
 
-namespace Twinforge.Game.Tests.Combat;
+namespace Twinforge.Game.Tests.combat;
 
 public class LongHandTests
 {

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Battle;
 using Twinforge.Game.Combat;
 using Twinforge.Game.Content.Audio;
 
-namespace Twinforge.Game.Tests.Combat;
+namespace Twinforge.Game.Tests.combat;
 
 public class ProjectileTests
 {
@@ -128,7 +129,7 @@ public class ProjectileTests
     public void A_shot_flies_on_and_hits_after_its_target_has_moved_and_its_shooter_is_gone()
     {
         using var f = new CombatFixture();
-        var shooter = f.Unit(Vector3.Zero, enemy: false, kind: Battle.MonsterType.Ranged);
+        var shooter = f.Unit(Vector3.Zero, enemy: false, kind: MonsterType.Ranged);
         var target = f.Unit(new Vector3(0f, 0f, 5f), enemy: true);
         var bullet = Fire(f, "SimpleBullet", target, from: shooter.transform.position + Muzzle);
         using (f.host.Enter()) EngineObject.Destroy(shooter.gameObject);
