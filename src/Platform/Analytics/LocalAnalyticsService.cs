@@ -5,12 +5,12 @@ namespace Twinforge.Platform.Analytics;
 
 /// <summary>
 /// A local stand-in for the analytics service: events and user properties go to a SQLite store in
-/// the data folder. Its dependency check is the opening of that store; it answers from a frame
-/// step a couple of frames later, as a real service answers asynchronously on the main thread.
+/// the data folder. Its dependency check is the opening of that store; it answers from its next
+/// frame step, never inside the call, as a real service answers asynchronously on the main thread.
 /// </summary>
 public sealed class LocalAnalyticsService : Behaviour, IAnalyticsService
 {
-    public const int DEPENDENCY_CHECK_FRAMES = 2;
+    public const int DEPENDENCY_CHECK_FRAMES = 1;
 
     private Action<DependencyStatus>? pendingCheck;
     private int framesToResult;

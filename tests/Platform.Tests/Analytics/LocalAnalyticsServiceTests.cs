@@ -6,16 +6,18 @@ namespace Twinforge.Platform.Tests.Analytics;
 public class LocalAnalyticsServiceTests
 {
     [Fact]
-    public void The_dependency_check_answers_two_frames_later_and_events_are_stored()
+    public void The_dependency_check_answers_from_the_next_frame_and_events_are_stored()
     {
         using var host = new HeadlessHost();
         var service = host.Build(_ => new GameObject("Analytics").AddComponent<LocalAnalyticsService>());
         var answers = new List<(DependencyStatus, int)>();
-        using (host.Enter()) service.CheckAndFixDependencies(s => answers.Add((s, host.scene.time.frameCount)));
         host.Step();
+        using (host.Enter()) service.CheckAndFixDependencies(s => answers.Add((s, host.scene.time.frameCount)));
         Assert.Empty(answers);
         host.Step();
         Assert.Equal([(DependencyStatus.Available, 2)], answers);
+        host.Step();
+        Assert.Single(answers);
 
         using (host.Enter())
         {
