@@ -8,8 +8,6 @@ public sealed class NotificationQueue
 {
     private readonly Queue<Action> pending = new();
 
-    public int Count => pending.Count;
-
     public void Post(Action notification) => pending.Enqueue(notification);
 
     /// <summary>Delivers what was queued before this call; notifications posted by handlers wait for the next one.</summary>

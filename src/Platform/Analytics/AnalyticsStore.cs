@@ -23,13 +23,7 @@ public sealed class AnalyticsStore : IDisposable
     private SqliteCommand? insertEntry;
     private SqliteCommand? insertParameter;
 
-    private AnalyticsStore(SqliteConnection connection, string filePath)
-    {
-        this.connection = connection;
-        this.filePath = filePath;
-    }
-
-    public string filePath { get; }
+    private AnalyticsStore(SqliteConnection connection) => this.connection = connection;
 
     public static string PathIn(string dataDir) => Path.Combine(dataDir, FILE_NAME);
 
@@ -171,7 +165,7 @@ public sealed class AnalyticsStore : IDisposable
                     Execute(connection, "CREATE TABLE parameters(entry_id INTEGER NOT NULL, position INTEGER NOT NULL, name TEXT NOT NULL, value, PRIMARY KEY(entry_id, position))");
                 }
             }
-            return new AnalyticsStore(connection, path);
+            return new AnalyticsStore(connection);
         }
         catch
         {

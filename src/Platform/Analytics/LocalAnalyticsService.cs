@@ -17,9 +17,6 @@ public sealed class LocalAnalyticsService : Behaviour, IAnalyticsService
     private AnalyticsStore? store;
     private bool storeFailed;
 
-    /// <summary>The folder of the store; null means the engine's data folder.</summary>
-    public string? dataPath;
-
     public void CheckAndFixDependencies(Action<DependencyStatus> onResult)
     {
         if (pendingCheck is null) framesToResult = DEPENDENCY_CHECK_FRAMES;
@@ -58,7 +55,7 @@ public sealed class LocalAnalyticsService : Behaviour, IAnalyticsService
         if (storeFailed) return false;
         try
         {
-            store = AnalyticsStore.Open(dataPath ?? EngineContext.Require().dataPath);
+            store = AnalyticsStore.Open(EngineContext.Require().dataPath);
             return true;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)

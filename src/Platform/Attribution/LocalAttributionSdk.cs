@@ -21,8 +21,6 @@ public sealed class LocalAttributionSdk : Behaviour, IAttributionSdk
     private bool delivered;
 
     public AttributionOptions options = new();
-    /// <summary>The folder of attribution.json; null means the engine's data folder.</summary>
-    public string? dataPath;
 
     public event Action<IReadOnlyDictionary<string, object?>>? ConversionDataSucceeded;
 
@@ -39,7 +37,7 @@ public sealed class LocalAttributionSdk : Behaviour, IAttributionSdk
     {
         if (!string.IsNullOrEmpty(options.campaign))
             return new() { [STATUS_KEY] = NON_ORGANIC, ["media_source"] = "local", [CAMPAIGN_KEY] = options.campaign };
-        var path = Path.Combine(dataPath ?? EngineContext.Require().dataPath, FILE_NAME);
+        var path = Path.Combine(EngineContext.Require().dataPath, FILE_NAME);
         if (!File.Exists(path)) return Organic();
         try
         {
