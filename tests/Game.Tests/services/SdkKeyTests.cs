@@ -6,7 +6,7 @@ namespace Twinforge.Game.Tests.services;
 public class SdkKeyTests
 {
     [Theory]
-    [InlineData("5c2e9a07b", true)]
+    [InlineData("0a1b2c3d4", true)]
     [InlineData("0123456789", false)]
     [InlineData("01234567", false)]
     [InlineData("5C2E9A07B", false)]
