@@ -11,12 +11,15 @@ namespace Twinforge.Game.Scenes.Capture;
 /// </summary>
 public static class PortraitCapture
 {
+    /// <summary>Width and height of the window a capture runs in, and so of every portrait.</summary>
+    public const int SIZE = 256;
+
     /// <summary>Game seconds before each shot, so the idle pose and the new visual settle.</summary>
     public const float DELAY = 0.25f;
 
     /// <summary>In front of the unit and a little to its side: heroes face +z, toward the enemy rows.</summary>
     public static readonly Vector3 CameraPosition = new(1.1f, 1.5f, 3.4f);
-    public static readonly Vector3 CameraLookAt = new(0f, 0.62f, 0f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0.72f, 0f);
 
     /// <summary>
     /// Builds the studio into the scene; the photographer starts with the scene's first frame and

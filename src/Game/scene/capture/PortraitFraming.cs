@@ -9,7 +9,7 @@ namespace Twinforge.Game.Scenes.Capture;
 public sealed class PortraitFraming : Behaviour
 {
     /// <summary>Field of view across the centred square, in degrees.</summary>
-    public const float SQUARE_FOV = 34f;
+    public const float SQUARE_FOV = 32f;
 
     public Camera cam = null!;
 
