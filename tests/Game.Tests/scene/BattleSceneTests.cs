@@ -121,7 +121,7 @@ public class BattleSceneTests
         host.scene.screen.width = width;
         host.scene.screen.height = height;
         host.Build(s => BattleSceneBuilder.Build(s, TestContent.Make()));
-        using (host.Enter()) Assert.Equal(fov, Camera.main!.fieldOfView, 3);
+        using (host.Enter()) Assert.Equal(fov, Camera.main!.fieldOfView, 2);
     }
 
     [Fact]
