@@ -28,7 +28,7 @@ public class GrabberTests
         stage.Move(stage.PointerFor(over));
         AssertNear(over, hero.transform.position);
         var cursor = stage.grabber.cellCursor.transform.position;
-        AssertNear(new Vector3(1f, 0.02f, 1f), cursor);
+        AssertNear(new Vector3(1f, GrabberSetup.CURSOR_HEIGHT, 1f), cursor);
 
         stage.Release(stage.PointerFor(over));
         Assert.Null(stage.grabber.selectedMonster);
@@ -160,7 +160,7 @@ public class GrabberTests
         stage.Move(stage.PointerFor(outside));
 
         var cursor = stage.grabber.cellCursor.transform.position;
-        AssertNear(new Vector3(3f, 0.02f, 1f), cursor);
+        AssertNear(new Vector3(3f, GrabberSetup.CURSOR_HEIGHT, 1f), cursor);
         // Saved with a changed order, so that a save at the drop would show.
         stage.In(() =>
         {

@@ -29,13 +29,7 @@ internal sealed class PlacementStage : IDisposable
         manager = host.Build(scene =>
         {
             var built = BattleSceneBuilder.Build(scene, content);
-            if (scene.FindFirstObjectOfType<Grabber>(includeInactive: true) is null)
-            {
-                var grabber = new GameObject(nameof(Grabber)).AddComponent<Grabber>();
-                grabber.cellCursor = new GameObject("CellCursor");
-                grabber.cellCursor.transform.position = new Vector3(0f, 0.02f, 0f);
-                grabber.cellCursor.SetActive(false);
-            }
+            if (scene.FindFirstObjectOfType<Grabber>(includeInactive: true) is null) GrabberSetup.Build();
             return built;
         });
         grabber = host.scene.FindFirstObjectOfType<Grabber>(includeInactive: true)!;
