@@ -61,8 +61,7 @@ public class FullFightTests
         var living = Monster.All.Where(u => u.Hp > 0).ToList();
         Assert.NotEmpty(living);
         Assert.All(living, u => Assert.Equal(!win, u.IsEnemy));
-        var victory = (int)Combat.HeroActionType.Victory;
-        Assert.All(living, u => Assert.Equal(victory, u.AC.GetComponent<Animator>()!.GetInteger("stage")));
+        Assert.All(living, u => Assert.True(u.AC.GetComponent<Animator>()!.GetCurrentStateInfo().IsName("Victory")));
     }
 
     [Fact]
