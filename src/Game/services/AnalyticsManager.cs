@@ -69,6 +69,12 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
 
     protected override void Start()
     {
+        // A second instance destroys itself when created, but its end comes after this frame's starts.
+        if (!ReferenceEquals(I, this))
+        {
+            enabled = false;
+            return;
+        }
         var state = run.Value;
         if (state.started) throw new InvalidOperationException("The analytics manager was already started");
         state.started = true;

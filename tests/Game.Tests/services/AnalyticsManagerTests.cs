@@ -111,4 +111,17 @@ public class AnalyticsManagerTests
         Assert.True(next.host.StepUntil(() => next.analytics.AnalyticsInitialized));
         Assert.DoesNotContain(next.host.log.Entries, e => e.level == LogLevel.Error);
     }
+
+    [Fact]
+    public void A_second_manager_in_the_scene_removes_itself_without_starting()
+    {
+        using var s = new ServicesHost();
+        s.host.Build(_ => new GameObject("Duplicate").AddComponent<AnalyticsManager>());
+        Assert.True(s.host.StepUntil(() => s.analytics.AnalyticsInitialized));
+        s.In(() => AnalyticsManager.LogEvent("win"));
+        s.host.StepFrames(2);
+        Assert.Equal(["win"], s.Stored());
+        var error = Assert.Single(s.host.log.Entries, e => e.level == LogLevel.Error);
+        Assert.Contains("2 instances of AnalyticsManager", error.message);
+    }
 }
