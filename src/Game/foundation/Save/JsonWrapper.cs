@@ -1,0 +1,13 @@
+using Twinforge.Engine;
+
+namespace Quorval;
+
+/// <summary>Records to JSON text and back, through the engine's JSON utility.</summary>
+public static class JsonWrapper
+{
+    public static string ToJson(object record) => JsonUtility.ToJson(record);
+
+    /// <summary>Text after a NUL is ignored, so padded plaintext reads as it is.</summary>
+    /// <exception cref="FormatException">The text is not a JSON object of fitting values.</exception>
+    public static T FromJson<T>(string json) => JsonUtility.FromJson<T>(json);
+}

@@ -1,0 +1,130 @@
+using System.Security.Cryptography;
+using System.Text;
+using Twinforge.Engine;
+
+namespace Quorval;
+
+/// <summary>
+/// Stores whole records in the engine's key-value store: one key per record type, the value
+/// encrypted, Base64-encoded and tagged with this device. Main thread only.
+/// </summary>
+public static class LocalData
+{
+    public const string PREFIX = "Quorval";
+    public const int UID_LENGTH = 5;
+    private const string NO_DEVICE_ID = "n/a";
+    private const string UNSUPPORTED_DEVICE_ID = "unsupported";
+
+    private static readonly UTF8Encoding encoder = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly Dictionary<string, byte[]> cache = new();
+    private static EngineContext? cacheOwner;
+    private static string? deviceTag;
+
+    /// <summary>The device tag: the same for the whole process and on every run on this device.</summary>
+    public static string uid => deviceTag ??= MakeDeviceTag();
+
+    /// <summary>The record of type T, or none when it is absent, too short or from another device.</summary>
+    /// <exception cref="FormatException">The tagged value is not Base64 or its JSON cannot be read.</exception>
+    /// <exception cref="CryptographicException">The tagged value does not decrypt.</exception>
+    public static T? Load<T>(bool encrypt) where T : class
+    {
+        var key = GetKey(typeof(T).Name);
+        BindCache();
+        if (!Prefs.HasKey(key)) return null;
+        if (!encrypt) return JsonWrapper.FromJson<T>(Prefs.GetString(key));
+        if (cache.TryGetValue(key, out var cached)) return JsonWrapper.FromJson<T>(encoder.GetString(cached));
+        var body = LoadWithId(key);
+        if (body is null) return null;
+        var record = Decode<T>(body, out var bytes);
+        // Cached only once it parsed, so a bad value is read again rather than served from memory.
+        cache[key] = bytes;
+        return record;
+    }
+
+    public static void Save<T>(T data, bool encrypt) where T : class
+    {
+        var key = GetKey(typeof(T).Name);
+        BindCache();
+        var text = JsonWrapper.ToJson(data);
+        // Progress that this run could not read must not vanish under the first save.
+        if (!cache.ContainsKey(key)) KeepIfUnreadable<T>(key, encrypt);
+        if (!encrypt)
+        {
+            Prefs.SetString(key, text);
+            return;
+        }
+        var bytes = encoder.GetBytes(text);
+        cache[key] = bytes;
+        SaveWithId(key, Convert.ToBase64String(Security.Encrypt(bytes)));
+    }
+
+    public static string GetKey(string className) => "D" + Security.GetMD5(PREFIX + className)[..15];
+
+    public static void SaveWithId(string key, string value) => Prefs.SetString(key, InsertTag(value, uid));
+
+    /// <summary>The stored value without its tag; none when absent, too short or tagged for another device.</summary>
+    public static string? LoadWithId(string key) => Prefs.HasKey(key) ? RemoveTag(Prefs.GetString(key), uid) : null;
+
+    public static string InsertTag(string value, string tag) => value.Insert(value.Length / 3 * 2, tag);
+
+    public static string? RemoveTag(string stored, string tag)
+    {
+        if (stored.Length <= UID_LENGTH) return null;
+        var position = (stored.Length - UID_LENGTH) / 3 * 2;
+        if (string.CompareOrdinal(stored, position, tag, 0, UID_LENGTH) != 0) return null;
+        return stored.Remove(position, UID_LENGTH);
+    }
+
+    private static T Decode<T>(string base64, out byte[] bytes)
+    {
+        bytes = Security.Decrypt(Convert.FromBase64String(base64));
+        return JsonWrapper.FromJson<T>(encoder.GetString(bytes));
+    }
+
+    private static void KeepIfUnreadable<T>(string key, bool encrypt) where T : class
+    {
+        if (!Prefs.HasKey(key)) return;
+        var stored = Prefs.GetString(key);
+        if (stored.Length == 0) return;
+        var problem = ProblemOf<T>(stored, encrypt);
+        if (problem is not null) UnreadableRecords.Keep(key, stored, problem);
+    }
+
+    private static string? ProblemOf<T>(string stored, bool encrypt) where T : class
+    {
+        try
+        {
+            if (!encrypt)
+            {
+                JsonWrapper.FromJson<T>(stored);
+                return null;
+            }
+            var body = RemoveTag(stored, uid);
+            if (body is null) return stored.Length <= UID_LENGTH ? "too short" : "tagged for another device";
+            Decode<T>(body, out _);
+            return null;
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException)
+        {
+            return e.Message;
+        }
+    }
+
+    // Another engine context is another store (a new run, another data folder): bytes cached
+    // for the old one would hide what the new one holds.
+    private static void BindCache()
+    {
+        var context = EngineContext.Require();
+        if (ReferenceEquals(context, cacheOwner)) return;
+        cache.Clear();
+        cacheOwner = context;
+    }
+
+    private static string MakeDeviceTag()
+    {
+        var id = Device.uniqueIdentifier;
+        if (id == NO_DEVICE_ID) id = UNSUPPORTED_DEVICE_ID;
+        Log.Info("deviceUniqueIdentifier = " + id);
+        return Security.Encrypt(id)[..UID_LENGTH];
+    }
+}

@@ -1,0 +1,32 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Quorval;
+
+/// <summary>The save store's cipher and hex digests. Main thread only: the transforms are shared.</summary>
+public static class Security
+{
+    private static readonly UTF8Encoding encoder = new(encoderShouldEmitUTF8Identifier: false);
+    private static ZeroPaddedAes? cipher;
+
+    private static ZeroPaddedAes Cipher => cipher ??= new ZeroPaddedAes(CipherSettings.Current.save);
+
+    public static ICryptoTransform encryptor => Cipher.encryptor;
+    public static ICryptoTransform decryptor => Cipher.decryptor;
+
+    public static byte[] Encrypt(byte[] buffer) => Cipher.Encrypt(buffer);
+
+    /// <summary>The padded plaintext: zero bytes that filled the last block stay at its end.</summary>
+    /// <exception cref="CryptographicException">The length is not a whole number of blocks.</exception>
+    public static byte[] Decrypt(byte[] buffer) => Cipher.Decrypt(buffer);
+
+    public static byte[] Transform(byte[] buffer, ICryptoTransform transform) => ZeroPaddedAes.Transform(buffer, transform);
+
+    /// <summary>Base64 of the encrypted UTF-8 bytes; the same text always gives the same result.</summary>
+    public static string Encrypt(string unencrypted) => Convert.ToBase64String(Encrypt(encoder.GetBytes(unencrypted)));
+
+    /// <summary>MD5 digest as 32 uppercase hexadecimal characters.</summary>
+    public static string GetMD5(byte[] raw) => Convert.ToHexString(MD5.HashData(raw));
+
+    public static string GetMD5(string input) => GetMD5(encoder.GetBytes(input));
+}
