@@ -5,7 +5,7 @@ public readonly struct AnimatorStateInfo
 {
     internal AnimatorStateInfo(string name, int shortNameHash, int fullPathHash, float normalizedTime, float length, bool loop, float speed)
     {
-        this.name = name;
+        nameValue = name;
         this.shortNameHash = shortNameHash;
         this.fullPathHash = fullPathHash;
         this.normalizedTime = normalizedTime;
@@ -14,7 +14,10 @@ public readonly struct AnimatorStateInfo
         this.speed = speed;
     }
 
-    public string name { get; }
+    private readonly string? nameValue;
+
+    /// <summary>Empty for an animator without a controller.</summary>
+    public string name => nameValue ?? "";
     public int shortNameHash { get; }
     /// <summary>Hash of "Base Layer." and the name.</summary>
     public int fullPathHash { get; }

@@ -12,6 +12,7 @@ namespace Twinforge.Game.Combat;
 public abstract class Bullet : Behaviour
 {
     public const float DESTROY_SOUND_VOLUME = 0.5f;
+    public const string VFX_POOL = "VFXPool";
 
     /// <summary>Closer than this, the aim point counts as reached and the flight has no direction.</summary>
     protected const float MIN_AIM_DISTANCE = 0.00001f;
@@ -36,6 +37,8 @@ public abstract class Bullet : Behaviour
     protected override void OnDestroy()
     {
         if (destroyFx is null) return;
+        // Effect templates are authored unrotated, so spawning unrotated keeps the template's own pose.
+        PoolManager.For(gameObject.scene)[VFX_POOL].Spawn(destroyFx, transform.position, Quaternion.Identity);
         if (destroySound is not null) AudioManager.PlaySound(destroySound, DESTROY_SOUND_VOLUME);
     }
 

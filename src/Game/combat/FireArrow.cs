@@ -16,6 +16,8 @@ public sealed class FireArrow : Bullet
 
     public float targetPosY = 0.02f;
     public float aoeDamageRange = 1.5f;
+    public ParticleEffect[] arrFireFx = [];
+    public Gradient[] colorByLevel = [];
 
     private Vector3 start;
     private Vector3 landing;
@@ -25,6 +27,12 @@ public sealed class FireArrow : Bullet
     public override void Launch(int level, Monster startTarget, int damage, bool targetIsEnemy)
     {
         base.Launch(level, startTarget, damage, targetIsEnemy);
+        if (colorByLevel.Length > 0)
+        {
+            // Levels past the last entry keep the last colour.
+            var colour = colorByLevel[Math.Clamp(level, 0, colorByLevel.Length - 1)];
+            foreach (var fx in arrFireFx) colour.ApplyTo(fx);
+        }
         var own = transform.position;
         var aim = Alive(startTarget) ? startTarget.transform.position : own;
         landing = new Vector3(aim.X, targetPosY, aim.Z);

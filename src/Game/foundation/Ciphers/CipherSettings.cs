@@ -34,7 +34,7 @@ public sealed class CipherSettings(CipherKeyMaterial save, CipherKeyMaterial she
             throw new InvalidDataException($"Cipher settings cannot be read from {path}: {e.Message}", e);
         }
         try { return Parse(text); }
-        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or KeyNotFoundException or FormatException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or FormatException)
         {
             throw new InvalidDataException($"Cipher settings in {path} are invalid: {e.Message}", e);
         }
@@ -44,12 +44,17 @@ public sealed class CipherSettings(CipherKeyMaterial save, CipherKeyMaterial she
     {
         using var document = JsonDocument.Parse(json);
         var root = document.RootElement;
-        return new CipherSettings(ReadMaterial(root.GetProperty("save")), ReadMaterial(root.GetProperty("sheet")));
+        return new CipherSettings(ReadMaterial(Required(root, "save")), ReadMaterial(Required(root, "sheet")));
     }
 
     private static CipherKeyMaterial ReadMaterial(JsonElement element) => new(
-        ReadTable(element.GetProperty("keyTable")), element.GetProperty("keyFactor").GetInt32(),
-        ReadTable(element.GetProperty("vectorTable")), element.GetProperty("vectorFactor").GetInt32());
+        ReadTable(Required(element, "keyTable")), Required(element, "keyFactor").GetInt32(),
+        ReadTable(Required(element, "vectorTable")), Required(element, "vectorFactor").GetInt32());
+
+    private static JsonElement Required(JsonElement parent, string name) =>
+        parent.ValueKind == JsonValueKind.Object && parent.TryGetProperty(name, out var value)
+            ? value
+            : throw new FormatException($"\"{name}\" is missing");
 
     private static byte[] ReadTable(JsonElement array)
     {

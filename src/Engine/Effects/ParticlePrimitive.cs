@@ -1,0 +1,10 @@
+namespace Twinforge.Engine;
+
+/// <summary>What the backend draws for each particle.</summary>
+public enum ParticlePrimitive
+{
+    Sphere,
+    Cube,
+    /// <summary>A square facing the camera.</summary>
+    Quad,
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Twinforge.Engine;
+
+/// <summary>
+/// Records where its object has been for the last <see cref="time"/> seconds, for the backend to
+/// draw as a ribbon that narrows and fades from the object back to the oldest point. The points live
+/// in a ring allocated once; the backend draws from the points to <see cref="headPosition"/>.
+/// </summary>
+public sealed class TrailRenderer : Behaviour
+{
+    /// <summary>Seconds a point lives.</summary>
+    public float time = 0.5f;
+    public float startWidth = 0.2f;
+    public float endWidth;
+    public Color startColor = Color.white;
+    public Color endColor = Color.white.WithAlpha(0f);
+    /// <summary>How far the object moves before the trail takes a new point.</summary>
+    public float minVertexDistance = 0.1f;
+    /// <summary>Ring size; points are spaced in time so that a whole trail fits at any frame rate.</summary>
+    public int maxPoints = 64;
+    public bool emitting = true;
+
+    private TrailPoint[] ring = [];
+    private int oldest;
+    private int count;
+
+    public int pointCount => count;
+
+    /// <summary>Where the object stood at the last record; the ribbon's newest end.</summary>
+    public Vector3 headPosition { get; private set; }
+
+    /// <summary>The point at the index, oldest first.</summary>
+    public TrailPoint GetPoint(int index)
+    {
+        if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
+        return ring[(oldest + index) % ring.Length];
+    }
+
+    /// <summary>How far through its life the point is, 0 new to 1 about to vanish.</summary>
+    public float LifeFraction(int index) => time <= 0f ? 1f : Mathf.Clamp01((Time.time - GetPoint(index).time) / time);
+
+    public float WidthAt(float lifeFraction) => Mathf.Lerp(startWidth, endWidth, lifeFraction);
+
+    public Color ColorAt(float lifeFraction) => Color.Lerp(startColor, endColor, lifeFraction);
+
+    public void Clear()
+    {
+        count = 0;
+        oldest = 0;
+    }
+
+    protected internal override void OnEnable()
+    {
+        gameObject.scene.GetSystem<EffectsSystem>().Register(this);
+        // A reused object must not draw a streak from where it stood before.
+        Clear();
+        headPosition = transform.position;
+    }
+
+    protected internal override void OnDisable()
+    {
+        gameObject.scene.FindSystem<EffectsSystem>()?.Unregister(this);
+        Clear();
+    }
+
+    protected internal override void LateUpdate() => Record(transform.position, Time.time);
+
+    private void Record(Vector3 position, float now)
+    {
+        if (ring.Length < Math.Max(2, maxPoints))
+        {
+            ring = new TrailPoint[Math.Max(2, maxPoints)];
+            Clear();
+        }
+        headPosition = position;
+        while (count > 0 && now - ring[oldest].time > time)
+        {
+            oldest = (oldest + 1) % ring.Length;
+            count--;
+        }
+        if (!emitting) return;
+        if (count > 0)
+        {
+            var newest = ring[(oldest + count - 1) % ring.Length];
+            if (Vector3.Distance(newest.position, position) < minVertexDistance) return;
+            if (now - newest.time < time / (ring.Length - 1)) return;
+        }
+        if (count == ring.Length)
+        {
+            oldest = (oldest + 1) % ring.Length;
+            count--;
+        }
+        ring[(oldest + count) % ring.Length] = new TrailPoint(position, now);
+        count++;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace Twinforge.Engine;
+
+/// <summary>
+/// Keeps despawned objects inactive under a holder object and hands them out again for the same
+/// template, so effects that come and go all the time are built only once.
+/// </summary>
+public sealed class ObjectPool
+{
+    private readonly PoolSystem system;
+    private readonly Dictionary<Prefab, Stack<PooledInstance>> idle = new();
+    private GameObject? holder;
+
+    internal ObjectPool(string name, PoolSystem system)
+    {
+        this.name = name;
+        this.system = system;
+    }
+
+    public string name { get; }
+
+    /// <summary>An inactive instance of the template, reactivated at the pose, or a new one.</summary>
+    public GameObject Spawn(Prefab template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var instance = TakeIdle(template);
+        GameObject go;
+        if (instance is null)
+        {
+            // Posed inside the build, so its components wake and enable where they belong.
+            go = system.scene.Build(() =>
+            {
+                var made = template.Instantiate(parent);
+                made.transform.SetPositionAndRotation(position, rotation);
+                return made;
+            });
+            instance = new PooledInstance(go, template, this, go.GetComponentsInChildren<ParticleEffect>(includeInactive: true));
+            system.Track(instance);
+            MarkSpawned(instance);
+            return go;
+        }
+        go = instance.gameObject;
+        go.transform.SetParent(parent, worldPositionStays: false);
+        go.transform.SetPositionAndRotation(position, rotation);
+        MarkSpawned(instance);
+        go.SetActive(true);
+        return go;
+    }
+
+    /// <summary>Deactivates the object and keeps it for a later spawn; a delay runs on scaled time.</summary>
+    public void Despawn(GameObject go, float delay = 0f)
+    {
+        var instance = system.Find(go);
+        if (instance is null || instance.pool != this || !instance.spawned || !EngineObject.Alive(go))
+        {
+            Log.Warning($"Pool '{name}': '{go.name}' was not spawned here");
+            return;
+        }
+        if (delay > 0f)
+        {
+            system.DespawnLater(instance, delay);
+            return;
+        }
+        instance.spawned = false;
+        go.SetActive(false);
+        go.transform.SetParent(Holder().transform, worldPositionStays: false);
+        if (!idle.TryGetValue(instance.template, out var stack))
+        {
+            stack = new Stack<PooledInstance>();
+            idle.Add(instance.template, stack);
+        }
+        stack.Push(instance);
+    }
+
+    public bool IsSpawned(GameObject go) => system.Find(go) is { } instance && instance.pool == this && instance.spawned;
+
+    private PooledInstance? TakeIdle(Prefab template)
+    {
+        if (!idle.TryGetValue(template, out var stack)) return null;
+        while (stack.Count > 0)
+        {
+            var instance = stack.Pop();
+            if (EngineObject.Alive(instance.gameObject)) return instance;
+        }
+        return null;
+    }
+
+    private void MarkSpawned(PooledInstance instance)
+    {
+        instance.spawned = true;
+        instance.generation++;
+    }
+
+    private GameObject Holder()
+    {
+        if (!EngineObject.Alive(holder)) holder = new GameObject(name, scene: system.scene);
+        return holder!;
+    }
+}
