@@ -14,6 +14,9 @@ public static class BattleSceneBuilder
     public static readonly Vector3 CameraLookAt = new(0f, 0f, 2.5f);
     public const float CAMERA_FOV = 50f;
 
+    /// <summary>The game's scene, with its authored content.</summary>
+    public static GameManager Build(Scene scene) => Build(scene, BattleContent.Authored());
+
     /// <summary>The scene with the given content; its managers wake as the build ends and start on the first frame.</summary>
     public static GameManager Build(Scene scene, BattleContent content) => scene.Build(() =>
     {
