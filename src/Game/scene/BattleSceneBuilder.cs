@@ -2,6 +2,7 @@ using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Content.Audio;
+using Twinforge.Game.Scenes.UI;
 using Twinforge.Game.Services;
 using Twinforge.Game.UI;
 
@@ -42,7 +43,7 @@ public static class BattleSceneBuilder
         manager.maps2 = Sceneries.Props(board.transform);
         manager.cellMark = Sceneries.CellMark(board.transform);
 
-        new GameObject(nameof(UIManager)).AddComponent<UIManager>();
+        HudBuilder.Build(scene);
         BuildNewUnitPopup();
         new GameObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
         GameAudio.CreateAudioManager();
