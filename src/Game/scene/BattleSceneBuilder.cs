@@ -2,6 +2,7 @@ using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Content.Audio;
+using Twinforge.Game.Scenes.Capture;
 using Twinforge.Game.Scenes.UI;
 using Twinforge.Game.Services;
 using Twinforge.Game.UI;
@@ -16,7 +17,7 @@ public static class BattleSceneBuilder
     public const float CAMERA_FOV = 50f;
 
     /// <summary>The game's scene, with its authored content.</summary>
-    public static GameManager Build(Scene scene) => Build(scene, BattleContent.Authored());
+    public static void Build(Scene scene) => Build(scene, BattleContent.Authored());
 
     /// <summary>The scene with the given content; its managers wake as the build ends and start on the first frame.</summary>
     public static GameManager Build(Scene scene, BattleContent content) => scene.Build(() =>
@@ -33,8 +34,8 @@ public static class BattleSceneBuilder
         manager.monsterResource = new MonsterResource
         {
             datas = [UnitTemplates.Melee(effects), UnitTemplates.Ranged(effects)],
-            meleeAvatars = Avatars.Of(MonsterType.Melee),
-            rangedAvatars = Avatars.Of(MonsterType.Ranged),
+            meleeAvatars = PortraitSprites.Load(MonsterType.Melee),
+            rangedAvatars = PortraitSprites.Load(MonsterType.Ranged),
         };
         manager.monsterContainer = units.transform;
         manager.spawnMonsterFx = effects.spawn;
@@ -42,6 +43,7 @@ public static class BattleSceneBuilder
         manager.maps = Sceneries.Grounds(board.transform);
         manager.maps2 = Sceneries.Props(board.transform);
         manager.cellMark = Sceneries.CellMark(board.transform);
+        GrabberSetup.Build(board.transform);
 
         HudBuilder.Build(scene);
         BuildNewUnitPopup();

@@ -13,7 +13,13 @@ public class BattleSceneTests
     public void The_authored_scene_starts_on_the_first_level_with_the_starting_hero()
     {
         using var host = new HeadlessHost();
-        var manager = host.Build(BattleSceneBuilder.Build);
+        host.Build(scene =>
+        {
+            BattleSceneBuilder.Build(scene);
+            return scene;
+        });
+        GameManager manager;
+        using (host.Enter()) manager = GameManager.I!;
         host.Step();
         Assert.True(manager.levelResource.levels.Length >= 100);
         Assert.Equal(1, manager.Level);
