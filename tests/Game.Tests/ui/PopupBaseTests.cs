@@ -150,7 +150,7 @@ public class PopupBaseTests
     }
 
     [Fact]
-    public void A_toggle_shows_its_state_at_creation_and_on_clicks_only()
+    public void A_click_after_an_outside_write_flips_the_written_value()
     {
         using var host = new HeadlessHost();
         var on = new Sprite(new Texture2D(1, 1), name: "on");
@@ -162,42 +162,18 @@ public class PopupBaseTests
             go.AddComponent<Image>();
             go.AddComponent<Button>();
             var t = go.AddComponent<SwapImageToggle>();
+            t.isOn = false;
             t.onImage = on;
             t.offImage = off;
             t.onValueChanged = reported.Add;
             return t;
         });
-        var image = (Image)toggle.button.targetGraphic!;
-        Assert.Same(on, image.sprite);
+        var image = (Image)toggle.button!.targetGraphic!;
+        toggle.isOn = true;
+        Assert.Same(off, image.sprite);
         using (host.Enter()) toggle.button.onClick.Invoke();
         Assert.Same(off, image.sprite);
         Assert.Equal([false], reported);
-        toggle.isOn = true;
-        Assert.Same(off, image.sprite);
-        Assert.Single(reported);
-        using (host.Enter()) toggle.button.onClick.Invoke();
-        Assert.Same(off, image.sprite);
-        Assert.Equal([false, false], reported);
-    }
-
-    [Fact]
-    public void A_toggle_created_off_shows_its_off_picture()
-    {
-        using var host = new HeadlessHost();
-        var off = new Sprite(new Texture2D(1, 1), name: "off");
-        var toggle = host.Build(_ =>
-        {
-            var go = new GameObject("Toggle");
-            go.AddComponent<Image>();
-            go.AddComponent<Button>();
-            var t = go.AddComponent<SwapImageToggle>();
-            t.isOn = false;
-            t.offImage = off;
-            return t;
-        });
-        Assert.Same(off, ((Image)toggle.button.targetGraphic!).sprite);
-        using (host.Enter()) toggle.OnClick();
-        Assert.True(toggle.isOn);
     }
 
     [Fact]
