@@ -4,10 +4,13 @@ using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Scenes.UI;
 
-/// <summary>The top bar: coins and the coins-for-video button, the level with its progress bar, the reward icons.</summary>
+/// <summary>
+/// The top bar: coins and the coins-for-video button, the level with its progress bar, and the
+/// reward icons in the right column under the corner that the settings button takes.
+/// </summary>
 internal static class TopBarBuilder
 {
-    public const float HEIGHT = 420f;
+    public const float HEIGHT = 560f;
     private const int PROGRESS_STEPS = 9;
     private const float STEP_SPACING = 52f;
     private const float ICON_BUTTON = 150f;
@@ -72,7 +75,7 @@ internal static class TopBarBuilder
 
     private static Button BuildDaily(Transform bar, UIManager ui)
     {
-        var group = UiKit.Node(bar, "DailyReward", UiKit.TopRight, new Vector2(-100f, -100f), new Vector2(ICON_BUTTON), UiKit.Centre);
+        var group = UiKit.Node(bar, "DailyReward", UiKit.TopRight, new Vector2(-100f, -255f), new Vector2(ICON_BUTTON), UiKit.Centre);
         ui.dailyRewardGroup = group.gameObject;
         var button = IconButton(group, ui.ShowDailyRewardPopup);
         HudIcons.Gift(UiKit.FaceOf(button), ICON_BUTTON);
@@ -83,7 +86,7 @@ internal static class TopBarBuilder
 
     private static Button BuildIdle(Transform bar, UIManager ui)
     {
-        var group = UiKit.Node(bar, "IdleReward", UiKit.TopRight, new Vector2(-100f, -285f), new Vector2(ICON_BUTTON), UiKit.Centre);
+        var group = UiKit.Node(bar, "IdleReward", UiKit.TopRight, new Vector2(-100f, -445f), new Vector2(ICON_BUTTON), UiKit.Centre);
         ui.idleRewardGroup = group.gameObject;
         var button = IconButton(group, ui.ShowIdleRewardPopup);
         HudIcons.Clock(UiKit.FaceOf(button), ICON_BUTTON);
