@@ -81,7 +81,9 @@ public static class HudBuilder
     private static Text BuildToast(Transform root)
     {
         var toast = UiKit.Label(root, "ToastText", "", 54, Color.white, UiKit.Centre, Vector2.Zero, new Vector2(1000f, 110f));
-        toast.outlineWidth = 4f;
+        // Thick outline: the toast rises over the bottom buttons.
+        toast.outlineWidth = 6f;
+        toast.fontStyle = FontStyle.Bold;
         toast.gameObject.SetActive(false);
         return toast;
     }
