@@ -74,8 +74,11 @@ public class EndGamePopupTests
         s.Press(s.popup.claimButton);
         Assert.Equal("REWARD VIDEO NOT AVAILABLE", s.ui.toastText.text);
         var toast = s.ui.toastTextTween;
+        s.Seconds(0.2);
+        var drawn = s.In(() => UIWorld.Of(s.host.scene).BuildDrawList().Select(item => item.graphic).ToList());
+        Assert.True(drawn.IndexOf(s.ui.toastText) > drawn.IndexOf(s.popup.bg), "the toast shows over the popup");
         var frozen = s.popup.spinArrow.localPosition;
-        s.Seconds(0.5);
+        s.Seconds(0.3);
         s.Press(s.popup.claimButton);
         Assert.Same(toast, s.ui.toastTextTween);
         Assert.Equal(frozen, s.popup.spinArrow.localPosition);
