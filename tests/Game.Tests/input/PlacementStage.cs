@@ -1,6 +1,7 @@
 using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Rewards;
 using Twinforge.Game.Scenes;
 
 namespace Twinforge.Game.Tests.Input;
@@ -19,13 +20,17 @@ internal sealed class PlacementStage : IDisposable
         host = new HeadlessHost();
         using (host.Enter())
         {
+            // Consent was given on an earlier start: no question covers the board.
+            Prefs.SetInt(GDPRPopup.ADS_GDPR_KEY, GDPRPopup.CONSENT_GIVEN);
             var data = UserData.Load();
             data.units.AddRange(heroes);
             data.coin = 1000;
+            // Past the first level, whose tutorial locks dragging until its drag step.
+            data.level = 1;
             data.Save();
         }
         var level = new LevelData { enemies = [new MonsterIngameData(MonsterType.Melee, 0, EnemyCell)] };
-        var content = new BattleContent(SheetContent.Load(), new LevelResource { levels = [level] });
+        var content = new BattleContent(SheetContent.Load(), new LevelResource { levels = [level, level] });
         manager = host.Build(scene => BattleSceneBuilder.Build(scene, content));
         grabber = host.scene.FindFirstObjectOfType<Grabber>(includeInactive: true)!;
         host.Step();
