@@ -5,8 +5,6 @@ namespace Twinforge.Desktop.Tests.Support;
 /// <summary>Runs the built executable as a player would start it, on the tests' virtual screen when it needs a window.</summary>
 public static class GameProcess
 {
-    /// <summary>Tests that start the game share this collection, so they do not time each other.</summary>
-    public const string COLLECTION = "game processes";
 
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 

@@ -95,6 +95,10 @@ public sealed class WindowFixture : IDisposable
     }
 }
 
+/// <summary>
+/// Everything that opens a window runs here, one test at a time: windows on one screen take each
+/// other's focus, and frame figures should not time each other.
+/// </summary>
 [CollectionDefinition(NAME)]
 public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 {

@@ -7,7 +7,7 @@ namespace Twinforge.Desktop.Tests.Window;
 /// a picture of the last one. What the picture shows is the game's; that the renderer puts things
 /// where the camera says is checked on a board of its own in <see cref="WorldRenderTests"/>.
 /// </summary>
-[Collection(GameProcess.COLLECTION)]
+[Collection(WindowCollection.NAME)]
 public class BattlefieldScreenshotTests(BattlefieldScreenshotTests.Shot shot) : IClassFixture<BattlefieldScreenshotTests.Shot>
 {
     [WindowFact]

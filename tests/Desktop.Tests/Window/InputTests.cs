@@ -22,7 +22,7 @@ public class InputTests(WindowFixture window)
     [WindowFact]
     public void Escape_reaches_the_game_instead_of_closing_the_window()
     {
-        var seen = Drive("key --window %1 Escape");
+        var seen = Drive("windowraise %1 windowfocus --sync %1 key Escape");
         Assert.Contains(seen, e => e.kind == "escape");
         Assert.True(window.Invoke(_ => !Raylib_cs.Raylib.WindowShouldClose()), "the window stays open");
     }
