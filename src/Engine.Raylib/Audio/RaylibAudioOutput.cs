@@ -29,8 +29,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public bool IsReady { get; }
 
-    public int cachedClips => sounds.Count;
-
     public void PlayMusic(AudioClip clip, bool loop, float volume)
     {
         if (!IsReady) return;

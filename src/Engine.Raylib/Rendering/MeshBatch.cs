@@ -21,9 +21,6 @@ public sealed unsafe class MeshBatch : IDisposable
 
     public int vertexCount { get; private set; }
 
-    /// <summary>Draw calls the last <see cref="Draw"/> made.</summary>
-    public int drawCalls { get; private set; }
-
     public void Begin()
     {
         foreach (var chunk in chunks) chunk.vertices = chunk.indices = 0;
@@ -63,7 +60,6 @@ public sealed unsafe class MeshBatch : IDisposable
     /// <summary>Uploads what was added and draws it; nothing when empty.</summary>
     public void Draw(Material material)
     {
-        drawCalls = 0;
         foreach (var chunk in chunks)
         {
             if (chunk.indices == 0) continue;
@@ -77,7 +73,6 @@ public sealed unsafe class MeshBatch : IDisposable
             drawn.VertexCount = chunk.vertices;
             drawn.TriangleCount = chunk.indices / 3;
             DrawMesh(drawn, material, Matrix4x4.Identity);
-            drawCalls++;
         }
     }
 

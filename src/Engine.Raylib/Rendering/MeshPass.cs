@@ -33,11 +33,8 @@ public sealed unsafe class MeshPass : IDisposable
         material.Shader = LitShader.Load();
     }
 
-    public int drawCalls { get; private set; }
-
     public void Draw(List<MeshRenderer> renderers, in CameraView view)
     {
-        drawCalls = 0;
         opaque.Begin();
         outlines.Begin();
         seeThrough.Begin();
@@ -89,7 +86,6 @@ public sealed unsafe class MeshPass : IDisposable
     {
         if (batch.vertexCount == 0) return;
         batch.Draw(material);
-        drawCalls += batch.drawCalls;
     }
 
     /// <summary>A scale in the mesh's own frame that adds about the same world width on every side.</summary>

@@ -20,11 +20,8 @@ public sealed unsafe class ParticlePass : IDisposable
         ball = MakeBall();
     }
 
-    public int particlesDrawn { get; private set; }
-
     public void Draw(EffectsSystem? effects, in CameraView view)
     {
-        particlesDrawn = 0;
         if (effects is null) return;
         var list = effects.particleEffects;
         Rlgl.DrawRenderBatchActive();
@@ -51,7 +48,6 @@ public sealed unsafe class ParticlePass : IDisposable
                 Corner(centre - (view.right + view.up) * half, 0f, 1f);
                 Corner(centre + (view.right - view.up) * half, 1f, 1f);
                 Corner(centre + (view.right + view.up) * half, 1f, 0f);
-                particlesDrawn++;
             }
             Rlgl.End();
             Rlgl.SetTexture(0);

@@ -40,19 +40,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Added to the window cameras' positions this frame (the vibration shake).</summary>
     public Vector3 shake { get; set; }
 
-    /// <summary>Mesh draw calls of the last frame, for benchmarks and the developer overlay.</summary>
-    public int meshDrawCalls { get; private set; }
-
-    /// <summary>UI graphics drawn in the last frame.</summary>
-    public int uiItems { get; private set; }
-
     /// <summary>Lets the scene's text layout measure with the font that draws it.</summary>
     public void Attach(Scene scene) => UIWorld.Of(scene).textMeasurer = font;
 
     public void Draw(Scene scene)
     {
         var world = RenderWorld.Of(scene);
-        meshDrawCalls = 0;
         textures.SweepReleased();
         ServeRequests(world);
 
@@ -74,9 +67,7 @@ public sealed class SceneRenderer : IDisposable
         if (!drewWindow) ClearBackground(Raylib_cs.Color.Black);
 
         var ui = UIWorld.Of(scene);
-        var items = ui.BuildDrawList();
-        uiItems = items.Count;
-        uiPainter.Draw(items, height);
+        uiPainter.Draw(ui.BuildDrawList(), height);
         overlayPainter.Draw(ui.overlay.commands, height);
     }
 
@@ -120,7 +111,6 @@ public sealed class SceneRenderer : IDisposable
         Collect(world, view.camera);
         Begin3D(view);
         meshPass.Draw(meshes, view);
-        meshDrawCalls += meshPass.drawCalls;
         billboardPass.Draw(billboards, view, textures);
         var effects = world.scene.FindSystem<EffectsSystem>();
         trailPass.Draw(effects, view);

@@ -12,8 +12,6 @@ public sealed unsafe class TextureCache : IDisposable
 {
     private readonly List<GpuTexture> all = new();
 
-    public int count => all.Count;
-
     /// <summary>The texture to sample for an engine texture; flipped tells that its rows run bottom-up (render targets).</summary>
     public bool TryGet(Texture texture, out Raylib_cs.Texture2D native, out bool flipped)
     {
