@@ -1,0 +1,40 @@
+using System.Globalization;
+using Twinforge.Engine.Raylib;
+
+namespace Twinforge.Desktop.Benchmarks;
+
+/// <summary>Runs benchmarks and prints one 'NAME VALUE UNIT' line each; notes go to the error stream.</summary>
+public static class BenchCommand
+{
+    public static int Run(IReadOnlyList<string> names, TextWriter output, TextWriter errors)
+    {
+        var chosen = new List<Benchmark>();
+        if (names.Count == 0) chosen.AddRange(BenchmarkRegistry.All);
+        foreach (var name in names)
+        {
+            if (BenchmarkRegistry.Find(name) is { } benchmark) chosen.Add(benchmark);
+            else
+            {
+                errors.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", BenchmarkRegistry.All.Select(b => b.name))}");
+                return 2;
+            }
+        }
+        using var environment = new BenchEnvironment();
+        foreach (var benchmark in chosen)
+        {
+            try
+            {
+                var value = benchmark.measure(environment);
+                output.WriteLine($"{benchmark.name} {Format(value)} {benchmark.unit}");
+            }
+            catch (WindowUnavailableException e)
+            {
+                errors.WriteLine($"skipped {benchmark.name}: {e.Message}");
+            }
+        }
+        return 0;
+    }
+
+    public static string Format(double value) =>
+        Math.Max(value, 0).ToString("0.###", CultureInfo.InvariantCulture);
+}

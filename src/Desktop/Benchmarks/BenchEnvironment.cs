@@ -1,0 +1,40 @@
+using Twinforge.Engine.Raylib;
+
+namespace Twinforge.Desktop.Benchmarks;
+
+/// <summary>
+/// What benchmarks share during one bench run: a throw-away data folder and, for those that need
+/// it, one window (opening a window per benchmark would time the driver, not the game).
+/// </summary>
+public sealed class BenchEnvironment : IDisposable
+{
+    private EngineContext? windowContext;
+    private RaylibHost? window;
+
+    public BenchEnvironment()
+    {
+        dataPath = Path.Combine(Path.GetTempPath(), "twinforge-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataPath);
+    }
+
+    public string dataPath { get; }
+
+    /// <summary>The shared window: fixed steps, no frame-rate cap. Throws when no window can be opened.</summary>
+    public RaylibHost Window()
+    {
+        if (window is not null) return window;
+        windowContext = new EngineContext(Path.Combine(dataPath, "window"));
+        Directory.CreateDirectory(windowContext.dataPath);
+        windowContext.AddLogSink(new ConsoleLogSink(includeInfo: false));
+        window = new RaylibHost(new HostOptions { fixedStep = true, targetFrameRate = 0 }, windowContext);
+        return window;
+    }
+
+    public void Dispose()
+    {
+        window?.Dispose();
+        windowContext?.Dispose();
+        try { Directory.Delete(dataPath, recursive: true); }
+        catch (IOException) { }
+    }
+}

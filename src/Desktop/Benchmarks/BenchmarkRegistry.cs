@@ -1,0 +1,18 @@
+namespace Twinforge.Desktop.Benchmarks;
+
+/// <summary>Every benchmark the bench command knows, in the order it runs them. Add a figure by adding a line.</summary>
+public static class BenchmarkRegistry
+{
+    public static IReadOnlyList<Benchmark> All { get; } =
+    [
+        new("engine.empty_frame_us", "us", EngineBenchmarks.EmptyFrameMicroseconds),
+        new("window.empty_ms", "ms", WindowBenchmarks.EmptyFrameMilliseconds),
+    ];
+
+    public static Benchmark? Find(string name)
+    {
+        foreach (var benchmark in All)
+            if (benchmark.name == name) return benchmark;
+        return null;
+    }
+}

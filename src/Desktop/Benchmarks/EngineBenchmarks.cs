@@ -1,0 +1,13 @@
+namespace Twinforge.Desktop.Benchmarks;
+
+/// <summary>Figures of the engine alone, without a window.</summary>
+public static class EngineBenchmarks
+{
+    /// <summary>One frame of an empty scene: the frame loop's own overhead.</summary>
+    public static double EmptyFrameMicroseconds(BenchEnvironment environment)
+    {
+        using var host = new HeadlessHost(Path.Combine(environment.dataPath, "engine"));
+        host.StepFrames(5_000);
+        return Timing.BestOf(5, 50_000, () => host.Step()) * 1e6;
+    }
+}

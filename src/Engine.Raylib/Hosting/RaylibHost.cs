@@ -1,0 +1,145 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Twinforge.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: opens it, feeds its input into the scene, steps the scene once per frame
+/// and draws it at the scene's draw point, until the window closes or the frame budget is spent.
+/// Every call into raylib happens on the thread that made the host.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private readonly HostOptions options;
+    private readonly EngineContext context;
+    private readonly CameraShake shake = new();
+    private int appliedFrameRate = -1;
+    private bool disposed;
+
+    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display or OpenGL.</summary>
+    public RaylibHost(HostOptions options, EngineContext context)
+    {
+        this.options = options;
+        this.context = context;
+        if (DisplayProbe.Problem() is { } problem)
+            throw new WindowUnavailableException($"The window could not be opened: {problem}");
+        using (context.MakeCurrent())
+        {
+            RaylibTraceLog.Route();
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            InitWindow(options.width, options.height, options.title);
+            // Closing a window that never opened crashes raylib, so it is left alone.
+            if (!IsWindowReady())
+                throw new WindowUnavailableException("The window could not be opened: no display, or no OpenGL 3.3 driver");
+            // Escape belongs to the game (the developer panel), not to quitting.
+            SetExitKey(KeyboardKey.Null);
+            var fontFolder = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
+            font = UiFont.Load(Path.Combine(fontFolder, "ui.otf"), Path.Combine(fontFolder, "chars.txt"));
+            renderer = new SceneRenderer(font);
+            audio = new RaylibAudioOutput();
+            context.sound.output = audio;
+            context.Vibrated += Vibrate;
+        }
+    }
+
+    public UiFont font { get; }
+    public SceneRenderer renderer { get; }
+    public RaylibAudioOutput audio { get; }
+
+    /// <summary>True while the window is minimised or has lost the focus.</summary>
+    public bool paused { get; private set; }
+
+    /// <summary>Raised with the new value when <see cref="paused"/> changes.</summary>
+    public event Action<bool>? PauseChanged;
+
+    public int framesRun { get; private set; }
+
+    /// <summary>Raised after each frame is on the screen, with the number of frames run so far.</summary>
+    public event Action<int>? FrameShown;
+
+    /// <summary>Makes the window's shake play, as a phone's vibration would be felt.</summary>
+    public void Vibrate() => shake.Start();
+
+    /// <summary>
+    /// Runs frames until the window closes or the frame budget (default: the options') is spent;
+    /// the last frame is captured when the options ask for it.
+    /// </summary>
+    public void Run(Scene scene, int? frameBudget = null)
+    {
+        var budget = frameBudget ?? options.maxFrames;
+        var first = framesRun;
+        using var scope = context.MakeCurrent();
+        scene.MakeActive();
+        scene.Draw += renderer.Draw;
+        try
+        {
+            SyncScreen(scene.screen);
+            var quitting = false;
+            while (!quitting)
+            {
+                // A close request still gets its frame drawn, so a screenshot shows the last state.
+                quitting = WindowShouldClose() || budget is { } max && framesRun - first + 1 >= max;
+                RunFrame(scene, capture: quitting ? options.screenshotPath : null);
+            }
+        }
+        finally
+        {
+            scene.Draw -= renderer.Draw;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        using (context.MakeCurrent())
+        {
+            context.Vibrated -= Vibrate;
+            if (ReferenceEquals(context.sound.output, audio)) context.sound.output = null;
+            audio.Dispose();
+            renderer.Dispose();
+            font.Dispose();
+            CloseWindow();
+        }
+    }
+
+    private void RunFrame(Scene scene, string? capture)
+    {
+        UpdatePause();
+        ApplyFrameRate();
+        if (IsWindowResized()) SyncScreen(scene.screen);
+        InputFeeder.Feed(scene.input, scene.screen.height);
+        var seconds = options.fixedStep ? HostOptions.FIXED_STEP : GetFrameTime();
+        renderer.shake = shake.Advance((float)seconds);
+        audio.Update();
+
+        BeginDrawing();
+        scene.Step(seconds);
+        if (capture is not null) Screenshot.Write(capture);
+        EndDrawing();
+        framesRun++;
+        FrameShown?.Invoke(framesRun);
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = options.targetFrameRate ?? context.device.targetFrameRate;
+        if (wanted == appliedFrameRate) return;
+        appliedFrameRate = wanted;
+        SetTargetFPS(Math.Max(wanted, 0));
+    }
+
+    private void UpdatePause()
+    {
+        var now = IsWindowMinimized() || !IsWindowFocused();
+        if (now == paused) return;
+        paused = now;
+        PauseChanged?.Invoke(now);
+    }
+
+    private static void SyncScreen(ScreenInfo screen)
+    {
+        screen.width = GetScreenWidth();
+        screen.height = GetScreenHeight();
+    }
+}

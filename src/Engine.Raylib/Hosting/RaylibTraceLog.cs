@@ -1,0 +1,40 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Twinforge.Engine.Raylib;
+
+/// <summary>
+/// Sends raylib's warnings and errors into the game's log instead of the console. Raylib calls
+/// back on the thread that made the call, which is the host's, where its engine context is current.
+/// </summary>
+public static unsafe class RaylibTraceLog
+{
+    public static void Route()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetTraceLogCallback(&OnMessage);
+    }
+
+    /// <summary>The game's level for a raylib level; null for the chatter below warnings.</summary>
+    public static LogLevel? LevelOf(TraceLogLevel level) => level switch
+    {
+        TraceLogLevel.Warning => LogLevel.Warning,
+        TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
+        _ => null,
+    };
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMessage(int level, sbyte* text, sbyte* args)
+    {
+        if (LevelOf((TraceLogLevel)level) is not { } mapped) return;
+        try
+        {
+            Log.Write(mapped, "raylib: " + Logging.GetLogMessage((nint)text, (nint)args));
+        }
+        catch (Exception)
+        {
+            // An exception must not unwind into native code; the message is lost, the game goes on.
+        }
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Twinforge.Engine.Raylib;
+
+/// <summary>
+/// Draws a scene at its draw point: one-off render requests, cameras that render into textures,
+/// then the window's cameras by depth (3D, then their labels in 2D).
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private const int GL_SRC_ALPHA = 0x0302;
+    private const int GL_ONE_MINUS_SRC_ALPHA = 0x0303;
+    private const int GL_ONE = 1;
+    private const int GL_FUNC_ADD = 0x8006;
+
+    private readonly MeshPass meshPass = new();
+    private readonly BillboardPass billboardPass = new();
+    private readonly WorldTextPass textPass = new();
+    private readonly List<MeshRenderer> meshes = new();
+    private readonly List<BillboardRenderer> billboards = new();
+    private readonly List<TextMesh> texts = new();
+
+    public SceneRenderer(UiFont font)
+    {
+        this.font = font;
+    }
+
+    public UiFont font { get; }
+    public TextureCache textures { get; } = new();
+
+    /// <summary>Added to the window cameras' positions this frame (the vibration shake).</summary>
+    public Vector3 shake { get; set; }
+
+    /// <summary>Mesh draw calls of the last frame, for benchmarks and the developer overlay.</summary>
+    public int meshDrawCalls { get; private set; }
+
+    public void Draw(Scene scene)
+    {
+        var world = RenderWorld.Of(scene);
+        meshDrawCalls = 0;
+        textures.SweepReleased();
+        ServeRequests(world);
+
+        var cameras = world.CamerasByDepth();
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].targetTexture is { } target) RenderToTexture(world, cameras[i], target);
+
+        var drewWindow = false;
+        var width = GetScreenWidth();
+        var height = GetScreenHeight();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.targetTexture is not null) continue;
+            Clear(camera, transparent: false, width, height);
+            RenderCamera(world, new CameraView(camera, width, height, shake));
+            drewWindow = true;
+        }
+        if (!drewWindow) ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    public void Dispose()
+    {
+        meshPass.Dispose();
+        textures.Dispose();
+    }
+
+    private void ServeRequests(RenderWorld world)
+    {
+        while (world.requests.TryDequeue(out var request))
+        {
+            if (RenderToTexture(world, request.camera, request.target) && request.readback is { } readback
+                && textures.TryGetTarget(request.target, out var target))
+                TextureCache.ReadBack(target, readback);
+            request.Complete();
+        }
+    }
+
+    private bool RenderToTexture(RenderWorld world, Camera camera, RenderTexture texture)
+    {
+        if (!textures.TryGetTarget(texture, out var target)) return false;
+        BeginTextureMode(target);
+        if (texture.transparent)
+        {
+            // Keeps soft edges opaque enough when the picture is later drawn over the UI.
+            Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
+            BeginBlendMode(BlendMode.CustomSeparate);
+        }
+        Clear(camera, texture.transparent, texture.width, texture.height);
+        RenderCamera(world, new CameraView(camera, texture.width, texture.height, Vector3.Zero));
+        if (texture.transparent) EndBlendMode();
+        EndTextureMode();
+        return true;
+    }
+
+    private void RenderCamera(RenderWorld world, in CameraView view)
+    {
+        Collect(world, view.camera);
+        Begin3D(view);
+        meshPass.Draw(meshes, view);
+        meshDrawCalls += meshPass.drawCalls;
+        billboardPass.Draw(billboards, view, textures);
+        End3D();
+        textPass.Draw(texts, view, font);
+    }
+
+    private void Collect(RenderWorld world, Camera camera)
+    {
+        meshes.Clear();
+        billboards.Clear();
+        texts.Clear();
+        var renderers = world.renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!camera.Sees(r)) continue;
+            switch (r)
+            {
+                case MeshRenderer mesh: meshes.Add(mesh); break;
+                case BillboardRenderer billboard: billboards.Add(billboard); break;
+                case TextMesh text: texts.Add(text); break;
+            }
+        }
+    }
+
+    private static void Clear(Camera camera, bool transparent, int width, int height)
+    {
+        var background = camera.backgroundColor;
+        if (!transparent) background = background.WithAlpha(1f);
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                ClearBackground(NativeColor.From(background));
+                break;
+            case CameraClearFlags.Skybox:
+                // A sky: the background colour at the horizon, lighter towards the top.
+                ClearBackground(NativeColor.From(background));
+                DrawRectangleGradientV(0, 0, width, height, NativeColor.From(Color.Lerp(background, Color.white, 0.35f).WithAlpha(background.a)), NativeColor.From(background));
+                break;
+            case CameraClearFlags.Depth:
+                // glClear honours the colour mask: only depth is cleared.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private static void Begin3D(in CameraView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibSpace.ToNative(RaylibSpace.Projection(view.projection)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibSpace.ToNative(RaylibSpace.View(view.view)));
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+}

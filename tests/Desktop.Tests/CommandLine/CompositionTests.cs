@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Twinforge.Desktop.Tests.CommandLine;
+
+public class CompositionTests
+{
+    [Fact]
+    public void The_context_keeps_its_data_and_log_in_the_given_folder()
+    {
+        using var folder = new Support.TempFolder();
+        var dataDir = Path.Combine(folder.path, "new", "data");
+        using (var context = GameComposition.CreateContext(new LaunchOptions { dataDir = dataDir }))
+        {
+            Assert.Equal(Path.GetFullPath(dataDir), context.dataPath);
+            using (context.MakeCurrent()) Log.Warning("written to the file");
+        }
+        Assert.Contains("written to the file", File.ReadAllText(Path.Combine(dataDir, FileLogSink.FILE_NAME)));
+    }
+
+    [Fact]
+    public void A_seed_makes_the_random_draws_repeat()
+    {
+        using var folder = new Support.TempFolder();
+        int[] Draws()
+        {
+            using var context = GameComposition.CreateContext(new LaunchOptions { dataDir = folder.path, seed = 42 });
+            return [context.random.Range(0, 1000), context.random.Range(0, 1000), context.random.Range(0, 1000)];
+        }
+        Assert.Equal(Draws(), Draws());
+    }
+
+    [Fact]
+    public void Without_the_game_builder_the_empty_battlefield_is_built()
+    {
+        Assert.IsType<EmptyBattlefield>(GameComposition.SceneBuilder());
+    }
+}
