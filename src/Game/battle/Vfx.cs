@@ -1,0 +1,22 @@
+using System.Numerics;
+using Twinforge.Engine;
+
+namespace Twinforge.Game.Battle;
+
+/// <summary>Spawns the battle's particle effects from the effect pool.</summary>
+internal static class Vfx
+{
+    public const string POOL = "VFXPool";
+
+    public static void Spawn(Prefab? template, Vector3 position, Quaternion rotation)
+    {
+        if (template is null) return;
+        PoolManager.Pools[POOL].Spawn(template, position, rotation);
+    }
+
+    /// <summary>
+    /// At a ground point. An effect template keeps its own height and rotation on the nodes below
+    /// its root, so the root goes on the ground unturned.
+    /// </summary>
+    public static void SpawnOnGround(Prefab? template, float x, float z) => Spawn(template, new Vector3(x, 0f, z), Quaternion.Identity);
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Twinforge.Engine;
+using Twinforge.Game.Battle;
+
+namespace Twinforge.Game.Combat;
+
+/// <summary>A ball that swells in place before it flies, and hits for triple damage.</summary>
+public sealed class LightningBall : StraightBullet
+{
+    public const float AIM_HEIGHT = 0.4f;
+    public const float FLIGHT_LENGTH = 10f;
+    public const float START_SCALE = 0.5f;
+    public const float GROW_TIME = 0.3f;
+    public const int DAMAGE_FACTOR = 3;
+
+    // A fallen body still stops the ball: the hit deals nothing but repeats the unit's death steps.
+    protected override bool HitsFallenUnits => true;
+
+    public override void Launch(int level, Monster startTarget, int damage, bool targetIsEnemy)
+    {
+        base.Launch(level, startTarget, damage, targetIsEnemy);
+        var aim = AimPoint(AIM_HEIGHT);
+        var start = transform.position;
+        var direction = DirectionTo(start, aim);
+        transform.LookAt(aim);
+        transform.localScale = new Vector3(START_SCALE);
+        var end = start + direction * FLIGHT_LENGTH;
+        var flight = direction == Vector3.Zero ? 0f : FlightTime(FLIGHT_LENGTH);
+        move = Tweens.Sequence()
+            .Append(transform.DOScale(1f, GROW_TIME))
+            .Append(transform.DOMove(end, flight))
+            .SetTarget(gameObject)
+            .OnComplete(EndFlight);
+    }
+
+    public override void OnHitTarget(Monster target) => target.TakeDamage(unchecked(DAMAGE_FACTOR * damage));
+}

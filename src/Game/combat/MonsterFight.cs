@@ -1,0 +1,133 @@
+using System.Collections;
+using System.Numerics;
+using Twinforge.Engine;
+using Twinforge.Game.Combat;
+using Twinforge.Game.Rewards;
+
+namespace Twinforge.Game.Battle;
+
+/// <summary>The fighting half of a unit: the fight routine, targets, walking, hits and death.</summary>
+public abstract partial class Monster
+{
+    public const int FURY_PER_ATTACK_MIN = 25;
+    public const int FURY_PER_ATTACK_MAX = 40;
+    public const int MAX_FURY = int.MaxValue;
+
+    /// <summary>Seconds a fallen unit stays on the field.</summary>
+    private const float CORPSE_SECONDS = 10f;
+
+    private static readonly Vector3 HeroHitPoint = new(0f, 0.8f, 0.2f);
+    private static readonly Vector3 EnemyHitPoint = new(0f, 0.8f, -0.2f);
+
+    public Monster? target { get; set; }
+    public Routine? fightRoutine;
+
+    /// <summary>The target still exists and lives.</summary>
+    public bool TargetOK => Alive(target) && target!.Hp > 0;
+
+    public void StartFight()
+    {
+        levelGO?.SetActive(false);
+        fightRoutine = StartRoutine(Fight());
+    }
+
+    public IEnumerator Fight()
+    {
+        // Spread the first searches: hero melee, hero ranged, enemy melee, enemy ranged.
+        var frames = (IsEnemy ? 2 : 0) + (Type == MonsterType.Ranged ? 1 : 0);
+        for (var i = 0; i < frames; i++) yield return null;
+        rootBar.SetActive(true);
+        while (true)
+        {
+            target = FindTarget();
+            if (target is null)
+            {
+                AC.Victory();
+                yield break;
+            }
+            yield return MoveAndAttack();
+        }
+    }
+
+    /// <summary>The nearest living opponent; among equal distances the one created first.</summary>
+    public Monster? FindTarget()
+    {
+        Monster? best = null;
+        var bestDistance = float.PositiveInfinity;
+        var own = transform;
+        foreach (var unit in All)
+        {
+            if (unit.IsEnemy == IsEnemy || unit.Hp <= 0) continue;
+            var d = CalDistance(own, unit.transform);
+            if (best is not null && !(d < bestDistance)) continue;
+            best = unit;
+            bestDistance = d;
+        }
+        return best;
+    }
+
+    public static float CalDistance(Transform t1, Transform t2)
+    {
+        var a = t1.position;
+        var b = t2.position;
+        var dx = a.X - b.X;
+        var dy = a.Y - b.Y;
+        var dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dy * dy + dz * dz);
+    }
+
+    /// <summary>Walks straight at the target, one step per physics step, until within attack range.</summary>
+    public IEnumerator MoveToTarget()
+    {
+        while (TargetOK && CalDistance(transform, target!.transform) > attackRange)
+        {
+            var goal = target.transform.position;
+            transform.position = Mathf.MoveTowards(transform.position, goal, speed * Time.fixedDeltaTime);
+            AC.transform.LookAt(target.transform.position);
+            yield return WaitFixed.Step;
+        }
+    }
+
+    /// <summary>The kind's engagement with the current target; ends once the target is lost.</summary>
+    public abstract IEnumerator MoveAndAttack();
+
+    /// <summary>The hit moment of an attack animation.</summary>
+    public virtual void OnAttack()
+    {
+        OnNormalAttack();
+        Fury += GameRandom.Range(FURY_PER_ATTACK_MIN, FURY_PER_ATTACK_MAX + 1);
+        if (Fury == MAX_FURY) AC.Skill();
+    }
+
+    protected abstract void OnNormalAttack();
+
+    public virtual void OnSkill() => Fury = 0;
+
+    public void TakeDamage(int damage)
+    {
+        if (Hp > 0)
+        {
+            AudioManager.PlaySound(AudioManager.I!.GetRandomHitSound(), 0.5f);
+            Vfx.Spawn(hitFx, transform.TransformPoint(IsEnemy ? EnemyHitPoint : HeroHitPoint), Quaternion.Identity);
+        }
+        Hp -= damage;
+        if (Hp < 0) Hp = 0;
+        if (healthBar.gameObject.activeInHierarchy) healthBar.fillAmount = (float)Hp / (float)maxHp;
+        if (Hp != 0) return;
+        if (fightRoutine is not null) StopRoutine(fightRoutine);
+        AC.Die();
+        rootBar.SetActive(false);
+        Destroy(gameObject, CORPSE_SECONDS);
+        GameManager.I!.CheckEndgame();
+    }
+
+    /// <summary>Keeps the visual turned to the target until the target is lost.</summary>
+    protected IEnumerator FaceTargetWhileItLives()
+    {
+        while (TargetOK)
+        {
+            AC.transform.LookAt(target!.transform.position);
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using System.Collections;
+using Twinforge.Engine;
+using Twinforge.Game.Battle;
+
+namespace Twinforge.Game.Combat;
+
+/// <summary>Shoots from where it stands, at any distance.</summary>
+public class RangedHero : Monster
+{
+    public RangedHeroCustomData[] customDatas = [];
+    public Transform defaultBulletStartPos = null!;
+
+    public override MonsterType Type => MonsterType.Ranged;
+
+    private RangedHeroCustomData CustomData => customDatas[Level];
+
+    public override bool ChangeLevel(int level)
+    {
+        if (customDatas.Length != arrActionControllerTemplate.Length) Log.Error("Mỗi AC phải tương ứng với 1 customDatas");
+        return base.ChangeLevel(level);
+    }
+
+    public override IEnumerator MoveAndAttack()
+    {
+        if (TargetOK) AC.Attack();
+        yield return FaceTargetWhileItLives();
+    }
+
+    protected override void OnNormalAttack() => Launch(CustomData.bulletTemplate);
+
+    public override void OnSkill()
+    {
+        base.OnSkill();
+        Launch(CustomData.specialBulletTemplate);
+        AC.Attack();
+    }
+
+    private void Launch(Prefab template)
+    {
+        var bullet = Instantiate<Bullet>(template);
+        var points = AC.points;
+        var start = points is { Length: > 0 } ? points[0] : defaultBulletStartPos;
+        bullet.transform.position = start.position;
+        // The projectile lives on its own from here.
+        bullet.Launch(Level, target!, Damage, !IsEnemy);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Twinforge.Engine;
+using Twinforge.Game.Battle;
+
+namespace Twinforge.Game.Combat;
+
+/// <summary>
+/// The unguided kinds: fly toward where the target stood at launch and hit the first unit of
+/// the target side they touch; units of their own side do not stop them.
+/// </summary>
+public abstract class StraightBullet : Bullet
+{
+    public Tween? move;
+
+    private Action? endFlight;
+
+    /// <summary>Whether a fallen unit whose body still stands stops this projectile.</summary>
+    protected virtual bool HitsFallenUnits => false;
+
+    protected Action EndFlight => endFlight ??= () => Destroy(gameObject);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var unit = other.gameObject.GetComponent<Monster>();
+        if (unit is null || unit.IsEnemy != targetIsEnemy) return;
+        if (!HitsFallenUnits && unit.Hp <= 0) return;
+        OnHitTarget(unit);
+        move?.Kill();
+        Destroy(gameObject);
+    }
+
+    /// <summary>The target's root at the given height, where the projectile aims; here when there is no target.</summary>
+    protected Vector3 AimPoint(float height)
+    {
+        if (startTarget is null || !Alive(startTarget)) return transform.position;
+        var p = startTarget.transform.position;
+        return new Vector3(p.X, height, p.Z);
+    }
+
+    /// <summary>Turns toward the aim point and flies a straight move of the given length, or ends now without a direction.</summary>
+    protected void FlyStraight(Vector3 aim, Vector3 direction, float length)
+    {
+        transform.LookAt(aim);
+        if (direction == Vector3.Zero)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        var end = transform.position + direction * length;
+        move = transform.DOMove(end, FlightTime(length)).OnComplete(EndFlight);
+    }
+}

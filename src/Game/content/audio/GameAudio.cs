@@ -1,0 +1,74 @@
+using Twinforge.Engine;
+using Twinforge.Game.Rewards;
+
+namespace Twinforge.Game.Content.Audio;
+
+/// <summary>
+/// The game's clips, synthesised once per process on first use (they never change, so every scene
+/// shares them), and the wiring of the audio front's clip fields.
+/// </summary>
+public static class GameAudio
+{
+    private static readonly Lazy<Bank> bank = new(() => new Bank());
+
+    public static AudioClip Click => bank.Value.click;
+    public static AudioClip Win => bank.Value.win;
+    public static AudioClip Lose => bank.Value.lose;
+    public static AudioClip Reward => bank.Value.reward;
+    public static AudioClip LevelUp => bank.Value.levelUp;
+    public static AudioClip Music => bank.Value.music;
+    public static AudioClip Swing => bank.Value.swing;
+    public static AudioClip Shot => bank.Value.shot;
+    public static AudioClip Skill => bank.Value.skill;
+    public static AudioClip Impact => bank.Value.impact;
+    public static IReadOnlyList<AudioClip> Hits => bank.Value.hits;
+    public static IReadOnlyList<AudioClip> Deaths => bank.Value.deaths;
+
+    /// <summary>The scene object of the audio front, with every clip set; the music starts when it starts.</summary>
+    public static AudioManager CreateAudioManager(Transform? parent = null)
+    {
+        var go = new GameObject(nameof(AudioManager), parent);
+        var audio = go.AddComponent<AudioManager>();
+        Fill(audio);
+        return audio;
+    }
+
+    /// <summary>Gives the audio front every clip it plays.</summary>
+    public static void Fill(AudioManager audio)
+    {
+        var b = bank.Value;
+        audio.backgroundMusic = b.music;
+        audio.buttonClick = b.click;
+        audio.win = b.win;
+        audio.lose = b.lose;
+        audio.reward = b.reward;
+        audio.levelUp = b.levelUp;
+        audio.hitSounds = [.. b.hits];
+        audio.dieSounds = [.. b.deaths];
+    }
+
+    private sealed class Bank
+    {
+        public readonly AudioClip click = Clip("click", SoundRecipes.Click());
+        public readonly AudioClip win = Clip("win", SoundRecipes.Win());
+        public readonly AudioClip lose = Clip("lose", SoundRecipes.Lose());
+        public readonly AudioClip reward = Clip("reward", SoundRecipes.Reward());
+        public readonly AudioClip levelUp = Clip("levelUp", SoundRecipes.LevelUp());
+        public readonly AudioClip music = Clip("music", SoundRecipes.Music());
+        public readonly AudioClip swing = Clip("swing", SoundRecipes.Swing());
+        public readonly AudioClip shot = Clip("shot", SoundRecipes.Shot());
+        public readonly AudioClip skill = Clip("skill", SoundRecipes.Skill());
+        public readonly AudioClip impact = Clip("impact", SoundRecipes.Impact());
+        public readonly AudioClip[] hits = Variants("hit", SoundRecipes.HIT_VARIANTS, SoundRecipes.Hit);
+        public readonly AudioClip[] deaths = Variants("die", SoundRecipes.DIE_VARIANTS, SoundRecipes.Die);
+
+        private static AudioClip Clip(string name, float[] samples) => new(name, samples, Synth.SAMPLE_RATE);
+
+        private static AudioClip[] Variants(string name, int count, Func<int, float[]> make)
+        {
+            var clips = new AudioClip[count];
+            for (var i = 0; i < count; i++) clips[i] = Clip(name + i, make(i));
+            return clips;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Twinforge.Game.Content.Audio;
+
+public enum Wave
+{
+    Sine,
+    Triangle,
+    Square,
+}

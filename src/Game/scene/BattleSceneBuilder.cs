@@ -1,0 +1,67 @@
+using System.Numerics;
+using Twinforge.Engine;
+using Twinforge.Game.Battle;
+using Twinforge.Game.Content.Audio;
+using Twinforge.Game.Services;
+using Twinforge.Game.UI;
+
+namespace Twinforge.Game.Scenes;
+
+/// <summary>Builds the battle scene in code, as a scene file would: every manager with its fields, the board and the unit templates.</summary>
+public static class BattleSceneBuilder
+{
+    public static readonly Vector3 CameraPosition = new(0f, 9f, -6.5f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0f, 2.5f);
+    public const float CAMERA_FOV = 50f;
+
+    /// <summary>The game's scene, with its authored content.</summary>
+    public static GameManager Build(Scene scene) => Build(scene, BattleContent.Authored());
+
+    /// <summary>The scene with the given content; its managers wake as the build ends and start on the first frame.</summary>
+    public static GameManager Build(Scene scene, BattleContent content) => scene.Build(() =>
+    {
+        BuildCamera();
+        var effects = new EffectSet();
+        var board = new GameObject("Board");
+        var units = new GameObject("Units");
+
+        var managerObject = new GameObject(nameof(GameManager));
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.excelData = content.sheets;
+        manager.levelResource = content.levels;
+        manager.monsterResource = new MonsterResource
+        {
+            datas = [UnitTemplates.Melee(effects), UnitTemplates.Ranged(effects)],
+            meleeAvatars = Avatars.Of(MonsterType.Melee),
+            rangedAvatars = Avatars.Of(MonsterType.Ranged),
+        };
+        manager.monsterContainer = units.transform;
+        manager.spawnMonsterFx = effects.spawn;
+        manager.winFx = EffectSet.WinFx(board.transform);
+        manager.maps = Sceneries.Grounds(board.transform);
+        manager.maps2 = Sceneries.Props(board.transform);
+        manager.cellMark = Sceneries.CellMark(board.transform);
+
+        new GameObject(nameof(UIManager)).AddComponent<UIManager>();
+        BuildNewUnitPopup();
+        new GameObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
+        GameAudio.CreateAudioManager();
+        return manager;
+    });
+
+    private static void BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        go.transform.position = CameraPosition;
+        go.transform.LookAt(CameraLookAt);
+        go.AddComponent<Camera>().fieldOfView = CAMERA_FOV;
+    }
+
+    private static void BuildNewUnitPopup()
+    {
+        var go = new GameObject(nameof(NewUnitPopup));
+        var popup = go.AddComponent<NewUnitPopup>();
+        popup.popup = new GameObject("Popup", go.transform);
+        popup.popup.SetActive(false);
+    }
+}
