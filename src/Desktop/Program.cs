@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Twinforge.Desktop.Autoplay;
 using Twinforge.Desktop.Benchmarks;
+using Twinforge.Desktop.Headless;
 using Twinforge.Engine.Raylib;
 
 namespace Twinforge.Desktop;
@@ -25,6 +27,7 @@ public static class Program
             return EXIT_OK;
         }
         if (options.bench) return BenchCommand.Run(options.benchNames, Console.Out, Console.Error);
+        if (options.headless) return HeadlessCommand.Run(options, Console.Out);
         return Play(options);
     }
 
@@ -57,6 +60,11 @@ public static class Program
                 scene.Build(() => { builder.Build(scene); return scene; });
             }
             host.FrameShown += LogFirstFrame;
+            if (options.autoplay)
+            {
+                var bot = new WindowAutoplay(scene, new AutoPlayer(scene));
+                host.FrameShown += bot.AfterFrame;
+            }
             host.Run(scene);
             using (context.MakeCurrent()) scene.Unload();
         }
