@@ -42,7 +42,7 @@ public static class VisualKinds
     ];
 
     public static ControllerKind ControllerOf(MonsterType kind, int level) =>
-        (kind == MonsterType.Melee ? meleeLine : rangedLine)[Math.Abs(level) % LOOKS_PER_LINE];
+        (kind == MonsterType.Melee ? meleeLine : rangedLine)[Math.Max(0, level) % LOOKS_PER_LINE];
 
     /// <summary>A ranged level's normal shot: straight shots first, then ground arrows, lightning balls, fire arrows.</summary>
     public static Prefab BulletTemplate(int level) => level switch

@@ -15,7 +15,7 @@ public static class BattleSceneBuilder
     public const float CAMERA_FOV = 50f;
 
     /// <summary>The game's scene, with its authored content.</summary>
-    public static GameManager Build(Scene scene) => Build(scene, BattleContent.Authored());
+    public static void Build(Scene scene) => Build(scene, BattleContent.Authored());
 
     /// <summary>The scene with the given content; its managers wake as the build ends and start on the first frame.</summary>
     public static GameManager Build(Scene scene, BattleContent content) => scene.Build(() =>

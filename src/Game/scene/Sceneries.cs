@@ -29,7 +29,7 @@ public static class Sceneries
         {
             var p = palettes[i];
             var root = Group(parent, p.name + "Ground", Vector3.Zero);
-            Part(root.transform, "Ground", PrimitiveType.Plane, new Vector3(0f, -0.01f, 3f), new Vector3(16f, 1f, 22f), p.ground);
+            Part(root.transform, "Ground", PrimitiveType.Plane, new Vector3(0f, -0.01f, 14f), new Vector3(40f, 1f, 60f), p.ground);
             for (var row = 0; row < 6; row++)
                 for (var x = -2; x <= 2; x++)
                 {

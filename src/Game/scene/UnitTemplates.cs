@@ -30,14 +30,7 @@ public static class UnitTemplates
         var (root, hero) = Unit<RangedHero>(nameof(RangedHero), parent, MonsterType.Ranged, effects);
         hero.defaultBulletStartPos = Shapes.Group(root.transform, "BulletStart", new Vector3(0f, 0.7f, 0.4f)).transform;
         hero.customDatas = new RangedHeroCustomData[UnitVisuals.LEVEL_COUNT];
-        for (var level = 0; level < hero.customDatas.Length; level++)
-        {
-            hero.customDatas[level] = new RangedHeroCustomData
-            {
-                bulletTemplate = ProjectileTemplates.NormalFor(level),
-                specialBulletTemplate = ProjectileTemplates.SpecialFor(level),
-            };
-        }
+        for (var level = 0; level < hero.customDatas.Length; level++) hero.customDatas[level] = VisualKinds.CustomData(level);
         return root;
     }));
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Combat;
-using Twinforge.Game.Content.Animation;
-using Twinforge.Game.Content.Audio;
 using Twinforge.Game.Scenes.Looks;
 
 namespace Twinforge.Game.Scenes;
@@ -25,20 +23,15 @@ public static class UnitVisuals
     private static GameObject Build(MonsterType type, int level, Transform? parent)
     {
         var root = new GameObject($"{type}Visual{level}", parent);
-        var animator = root.AddComponent<Animator>();
-        var melee = type == MonsterType.Melee;
-        animator.runtimeAnimatorController = UnitAnimations.Hero(melee ? UnitAnimations.MELEE_ATTACK_LENGTH : UnitAnimations.RANGED_ATTACK_LENGTH);
         var body = Shapes.Group(root.transform, "Body", Vector3.Zero).transform;
-        Transform[] points = melee ? [] : [RangedLooks.Build(body, level)];
+        var melee = type == MonsterType.Melee;
+        Transform[]? points = null;
         if (melee) MeleeLooks.Build(body, level);
-        var outline = root.AddComponent<Outline>();
-        outline.enabled = false;
-        var controller = root.AddComponent<HeroActionController>();
-        controller.points = points;
-        controller.attackSound = melee ? GameAudio.Swing : GameAudio.Shot;
-        controller.skillSound = GameAudio.Skill;
+        else points = [RangedLooks.Build(body, level)];
+        var look = melee ? MeleeLooks.ColorsOf(level) : RangedLooks.ColorsOf(level);
+        VisualKinds.AddController(root, type, level, points, limbColour: look.accent);
         var pose = root.AddComponent<UnitPose>();
-        pose.animator = animator;
+        pose.animator = root.GetComponent<Animator>()!;
         pose.body = body;
         return root;
     }

@@ -2,7 +2,7 @@ using Twinforge.Engine;
 using Twinforge.Game.Content.Audio;
 using Twinforge.Game.Rewards;
 
-namespace Twinforge.Game.Tests.Rewards;
+namespace Twinforge.Game.Tests.rewards;
 
 public class AudioManagerTests
 {

@@ -1,6 +1,6 @@
 using Twinforge.Game.Content.Audio;
 
-namespace Twinforge.Game.Tests.Rewards;
+namespace Twinforge.Game.Tests.rewards;
 
 public class SoundRecipesTests
 {

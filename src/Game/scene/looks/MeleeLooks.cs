@@ -30,8 +30,6 @@ public static class MeleeLooks
 
     private static readonly Action<Transform, LookColors>[] shapes = [Boxer, Tentacle, Spider, Swordsman, Fangs, Root, Alien];
 
-    public static int Count => colorsByLevel.Length;
-
     public static LookColors ColorsOf(int level) => colorsByLevel[level];
 
     public static void Build(Transform body, int level) => shapes[level % shapes.Length](body, colorsByLevel[level]);

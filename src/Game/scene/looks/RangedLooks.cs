@@ -30,8 +30,6 @@ public static class RangedLooks
 
     private static readonly Func<Transform, LookColors, Transform>[] shapes = [Skeleton, Bird, Fangs, Duck, Lens, Tentacle, Frog];
 
-    public static int Count => colorsByLevel.Length;
-
     public static LookColors ColorsOf(int level) => colorsByLevel[level];
 
     /// <summary>Builds the look and gives the point its shots leave from.</summary>
