@@ -61,15 +61,17 @@ public sealed class RaylibHost : IDisposable
     public void Vibrate() => shake.Start();
 
     /// <summary>
-    /// Runs frames until the window closes or the frame budget (default: the options') is spent;
-    /// the last frame is captured when the options ask for it.
+    /// Runs frames until the window closes or the frame budget is spent, and writes the last frame
+    /// to the screenshot path. Both default to the options'.
     /// </summary>
-    public void Run(Scene scene, int? frameBudget = null)
+    public void Run(Scene scene, int? frameBudget = null, string? screenshotPath = null)
     {
         var budget = frameBudget ?? options.maxFrames;
+        var capture = screenshotPath ?? options.screenshotPath;
         var first = framesRun;
         using var scope = context.MakeCurrent();
         scene.MakeActive();
+        renderer.Attach(scene);
         scene.Draw += renderer.Draw;
         try
         {
@@ -79,7 +81,7 @@ public sealed class RaylibHost : IDisposable
             {
                 // A close request still gets its frame drawn, so a screenshot shows the last state.
                 quitting = WindowShouldClose() || budget is { } max && framesRun - first + 1 >= max;
-                RunFrame(scene, capture: quitting ? options.screenshotPath : null);
+                RunFrame(scene, quitting ? capture : null);
             }
         }
         finally

@@ -6,7 +6,8 @@ namespace Twinforge.Engine.Raylib;
 
 /// <summary>
 /// Draws a scene at its draw point: one-off render requests, cameras that render into textures,
-/// then the window's cameras by depth (3D, then their labels in 2D).
+/// the window's cameras by depth (meshes, billboards, trails, particles, then their labels in 2D),
+/// the UI canvases and last the developer overlay.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -18,6 +19,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshPass meshPass = new();
     private readonly BillboardPass billboardPass = new();
     private readonly WorldTextPass textPass = new();
+    private readonly ParticlePass particlePass = new();
+    private readonly TrailPass trailPass = new();
+    private readonly UiPainter uiPainter;
+    private readonly OverlayPainter overlayPainter;
     private readonly List<MeshRenderer> meshes = new();
     private readonly List<BillboardRenderer> billboards = new();
     private readonly List<TextMesh> texts = new();
@@ -25,6 +30,8 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(UiFont font)
     {
         this.font = font;
+        uiPainter = new UiPainter(font, textures);
+        overlayPainter = new OverlayPainter(font);
     }
 
     public UiFont font { get; }
@@ -35,6 +42,12 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Mesh draw calls of the last frame, for benchmarks and the developer overlay.</summary>
     public int meshDrawCalls { get; private set; }
+
+    /// <summary>UI graphics drawn in the last frame.</summary>
+    public int uiItems { get; private set; }
+
+    /// <summary>Lets the scene's text layout measure with the font that draws it.</summary>
+    public void Attach(Scene scene) => UIWorld.Of(scene).textMeasurer = font;
 
     public void Draw(Scene scene)
     {
@@ -59,11 +72,18 @@ public sealed class SceneRenderer : IDisposable
             drewWindow = true;
         }
         if (!drewWindow) ClearBackground(Raylib_cs.Color.Black);
+
+        var ui = UIWorld.Of(scene);
+        var items = ui.BuildDrawList();
+        uiItems = items.Count;
+        uiPainter.Draw(items, height);
+        overlayPainter.Draw(ui.overlay.commands, height);
     }
 
     public void Dispose()
     {
         meshPass.Dispose();
+        particlePass.Dispose();
         textures.Dispose();
     }
 
@@ -102,6 +122,9 @@ public sealed class SceneRenderer : IDisposable
         meshPass.Draw(meshes, view);
         meshDrawCalls += meshPass.drawCalls;
         billboardPass.Draw(billboards, view, textures);
+        var effects = world.scene.FindSystem<EffectsSystem>();
+        trailPass.Draw(effects, view);
+        particlePass.Draw(effects, view);
         End3D();
         textPass.Draw(texts, view, font);
     }

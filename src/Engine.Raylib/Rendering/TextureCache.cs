@@ -117,7 +117,7 @@ public sealed unsafe class TextureCache : IDisposable
     {
         fixed (byte* pixels = picture.pixels)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = picture.width,

@@ -7,11 +7,14 @@ namespace Twinforge.Engine.Raylib;
 /// <summary>
 /// The bundled font, rasterised at a few sizes so that any drawn size samples an atlas at most
 /// twice as large (bilinear, no blur from magnifying). Texts are cached as UTF-8 lines with their
-/// measured widths, so drawing a label every frame allocates nothing.
+/// measured widths, so drawing a label every frame allocates nothing. A line is LINE_HEIGHT font
+/// sizes tall with its glyphs centred in it, as the engine's text layout expects.
 /// </summary>
-public sealed unsafe class UiFont : IDisposable
+public sealed unsafe class UiFont : ITextMeasurer, IDisposable
 {
     public const float LINE_HEIGHT = 1.2f;
+    /// <summary>Bold is drawn twice, this many font sizes apart.</summary>
+    public const float BOLD_OFFSET = 0.035f;
     private const int CACHE_LIMIT = 4096;
 
     private static readonly int[] AtlasSizes = [24, 48, 96];
@@ -68,18 +71,28 @@ public sealed unsafe class UiFont : IDisposable
     }
 
     /// <summary>Width and height in pixels of a text drawn at a pixel size.</summary>
-    public Vector2 Measure(string text, float size)
+    public Vector2 Measure(string text, float size) => Measure(text, size, FontStyle.Normal);
+
+    /// <summary>Width of the widest line and the height of all lines, in the font size's units.</summary>
+    public Vector2 Measure(string text, float fontSize, FontStyle style)
     {
-        var atlas = AtlasIndex(size);
+        if (fontSize <= 0f) return Vector2.Zero;
+        var atlas = AtlasIndex(fontSize);
         var lines = Lines(text);
         var widest = 0f;
         for (var i = 0; i < lines.lines.Length; i++) widest = MathF.Max(widest, LineWidth(lines, i, atlas));
-        var scale = size / atlases[atlas].BaseSize;
-        return new Vector2(widest * scale, LineCount(lines, size));
+        var width = widest * fontSize / atlases[atlas].BaseSize;
+        if (IsBold(style) && widest > 0f) width += fontSize * BOLD_OFFSET;
+        return new Vector2(width, lines.lines.Length * fontSize * LINE_HEIGHT);
     }
 
-    /// <summary>Draws a text with its top-left corner at a pixel position; each line aligned in the block by align (0 left, 0.5 centre, 1 right).</summary>
-    public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color, float align = 0f)
+    /// <summary>
+    /// Draws a text with its top-left corner at a raylib pixel position, each line aligned in the
+    /// block by align (0 left, 0.5 centre, 1 right). A rotation (degrees, clockwise on the screen)
+    /// turns the block about the pivot.
+    /// </summary>
+    public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color, float align = 0f,
+        FontStyle style = FontStyle.Normal, float rotation = 0f, Vector2 pivot = default)
     {
         if (text.Length == 0 || size <= 0.5f || color.A == 0) return;
         var atlas = AtlasIndex(size);
@@ -89,13 +102,19 @@ public sealed unsafe class UiFont : IDisposable
         var blockWidth = 0f;
         if (align > 0f)
             for (var i = 0; i < lines.lines.Length; i++) blockWidth = MathF.Max(blockWidth, LineWidth(lines, i, atlas) * scale);
+        var bold = IsBold(style) ? MathF.Max(1f, size * BOLD_OFFSET) : 0f;
+        var rotated = MathF.Abs(rotation) > 0.01f;
         for (var i = 0; i < lines.lines.Length; i++)
         {
             var x = topLeft.X;
             if (align > 0f) x += (blockWidth - LineWidth(lines, i, atlas) * scale) * align;
-            var y = topLeft.Y + i * size * LINE_HEIGHT;
+            var y = topLeft.Y + (i * LINE_HEIGHT + (LINE_HEIGHT - 1f) * 0.5f) * size;
+            var at = rotated ? new Vector2(x, y) : new Vector2(MathF.Round(x), MathF.Round(y));
             fixed (byte* utf8 = lines.lines[i])
-                DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0f, color);
+            {
+                Line(font, (sbyte*)utf8, at, size, color, rotated, rotation, pivot);
+                if (bold > 0f) Line(font, (sbyte*)utf8, at + new Vector2(bold, 0f), size, color, rotated, rotation, pivot);
+            }
         }
     }
 
@@ -111,8 +130,13 @@ public sealed unsafe class UiFont : IDisposable
         return new UiFont([font, font, font], owned: false);
     }
 
-    private static float LineCount(TextLines lines, float size) =>
-        size + (lines.lines.Length - 1) * size * LINE_HEIGHT;
+    private static void Line(Font font, sbyte* utf8, Vector2 at, float size, Raylib_cs.Color color, bool rotated, float rotation, Vector2 pivot)
+    {
+        if (rotated) DrawTextPro(font, utf8, pivot, pivot - at, rotation, size, 0f, color);
+        else DrawTextEx(font, utf8, at, size, 0f, color);
+    }
+
+    private static bool IsBold(FontStyle style) => style is FontStyle.Bold or FontStyle.BoldAndItalic;
 
     private int AtlasIndex(float size)
     {

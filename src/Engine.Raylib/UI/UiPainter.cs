@@ -1,0 +1,156 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Twinforge.Engine.Raylib;
+
+/// <summary>
+/// Draws the UI draw list over the 3D view: shapes, sprites, filled images and raw images as
+/// textured triangles in raylib's batch (one draw call until the texture or the clip changes), and
+/// texts with the bundled font. Item coordinates are window pixels from the bottom left.
+/// </summary>
+public sealed class UiPainter
+{
+    // Quads throughout, triangles as quads with a repeated corner: raylib's batch forgets the
+    // texture when the primitive kind changes, and its own text and pictures are quads.
+    private const int QUADS = 0x0007;
+
+    private readonly UiFont font;
+    private readonly TextureCache textures;
+    private readonly ShapeTessellator tessellator = new();
+    private int screenHeight;
+    private Rect? activeClip;
+
+    public UiPainter(UiFont font, TextureCache textures)
+    {
+        this.font = font;
+        this.textures = textures;
+    }
+
+    public void Draw(IReadOnlyList<UIDrawItem> items, int screenHeight)
+    {
+        if (items.Count == 0) return;
+        this.screenHeight = screenHeight;
+        Rlgl.DrawRenderBatchActive();
+        // Mirrored graphics turn their triangles around; none of them has a back to hide.
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            SetClip(item.clipped ? item.clip : null);
+            switch (item.graphic)
+            {
+                case Image image: DrawImage(item, image); break;
+                case RawImage raw: DrawRaw(item, raw); break;
+                case Text text: DrawText(item, text); break;
+            }
+        }
+        SetClip(null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A point of the item's unrotated rectangle, turned and mirrored about its pivot, in raylib pixels.</summary>
+    public static Vector2 Place(in UIDrawItem item, Vector2 local, int screenHeight)
+    {
+        var d = local - item.pivot;
+        if (item.scale.Y < 0f) d.Y = -d.Y;
+        if (item.rotation != 0f)
+        {
+            var a = item.rotation * Mathf.Deg2Rad;
+            var (sin, cos) = MathF.SinCos(a);
+            d = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+        }
+        var p = item.pivot + d;
+        return new Vector2(p.X, screenHeight - p.Y);
+    }
+
+    private void DrawImage(in UIDrawItem item, Image image)
+    {
+        var texture = Rlgl.GetTextureIdDefault();
+        var uv = new Rect(0f, 0f, 1f, 1f);
+        var flipped = false;
+        if (image.sprite is { } sprite)
+        {
+            if (!textures.TryGet(sprite.texture, out var native, out flipped)) return;
+            texture = native.Id;
+            uv = sprite.uvRect;
+        }
+        var unit = MathF.Abs(item.scale.X);
+        tessellator.Build(item.rect, image.shape, image.cornerRadius * unit, image.thickness * unit, image.type, image.fillMethod, image.fillAmount);
+        Emit(item, texture, uv, flipped);
+    }
+
+    private void DrawRaw(in UIDrawItem item, RawImage raw)
+    {
+        if (raw.texture is not { } texture || !textures.TryGet(texture, out var native, out var flipped)) return;
+        tessellator.Build(item.rect, ImageShape.Rectangle, 0f, 0f, ImageType.Simple, FillMethod.Horizontal, 1f);
+        Emit(item, native.Id, raw.uvRect, flipped);
+    }
+
+    private void Emit(in UIDrawItem item, uint texture, Rect uv, bool flipped)
+    {
+        var vertices = tessellator.vertices;
+        if (vertices.Count == 0) return;
+        var color = NativeColor.From(item.color);
+        Rlgl.SetTexture(texture);
+        Rlgl.CheckRenderBatchLimit(vertices.Count / 3 * 4);
+        Rlgl.Begin(QUADS);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            Vertex(item, vertices[i], uv, flipped);
+            if (i % 3 == 2) Vertex(item, vertices[i], uv, flipped);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Vertex(in UIDrawItem item, Vector2 local, Rect uv, bool flipped)
+    {
+        var inRect = tessellator.UV(local);
+        var u = uv.x + inRect.X * uv.width;
+        var v = uv.y + inRect.Y * uv.height;
+        // Pictures are stored top row first; render targets bottom row first.
+        Rlgl.TexCoord2f(u, flipped ? v : 1f - v);
+        var p = Place(item, local, screenHeight);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawText(in UIDrawItem item, Text text)
+    {
+        var size = item.fontSize;
+        if (text.text.Length == 0 || size <= 0.5f) return;
+        var extent = font.Measure(text.text, size, text.fontStyle);
+        var (ax, ay) = WorldTextPass.AnchorFractions(text.alignment);
+        var rect = item.rect;
+        var topLeft = new Vector2(rect.x + (rect.width - extent.X) * ax, rect.yMax - (rect.height - extent.Y) * ay);
+        var at = new Vector2(topLeft.X, screenHeight - topLeft.Y);
+        var pivot = Place(item, item.pivot, screenHeight);
+        // Raylib turns clockwise on its y-down screen; the engine counter-clockwise with y up.
+        var rotation = -item.rotation;
+        if (text.outlineWidth > 0f && text.outlineColor.a > 0f)
+        {
+            var width = MathF.Max(1f, text.outlineWidth * MathF.Abs(item.scale.X));
+            var outline = NativeColor.From(text.outlineColor, item.color.a);
+            for (var k = 0; k < 8; k++)
+            {
+                var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
+                var offset = new Vector2(cos, sin) * width;
+                font.Draw(text.text, at + offset, size, outline, ax, text.fontStyle, rotation, pivot + offset);
+            }
+        }
+        font.Draw(text.text, at, size, NativeColor.From(item.color), ax, text.fontStyle, rotation, pivot);
+    }
+
+    private void SetClip(Rect? clip)
+    {
+        if (clip == activeClip) return;
+        if (activeClip is not null) EndScissorMode();
+        activeClip = clip;
+        if (clip is not { } c) return;
+        var x = (int)MathF.Floor(c.x);
+        var top = (int)MathF.Floor(screenHeight - c.yMax);
+        BeginScissorMode(x, top, (int)MathF.Ceiling(c.xMax) - x, (int)MathF.Ceiling(screenHeight - c.y) - top);
+    }
+}
