@@ -1,0 +1,88 @@
+using System.Numerics;
+using Twinforge.Engine;
+using Twinforge.Game.UI;
+
+namespace Twinforge.Game.Scenes.UI;
+
+/// <summary>
+/// Builds the battle HUD on its own portrait canvas: top bar, bottom panel, tutorial hands, the
+/// end-of-level popup with the hero preview, a layer for the other popups, the flying coins and
+/// the toast, drawn in that order.
+/// </summary>
+public static class HudBuilder
+{
+    /// <summary>The fight view looks from a little higher and further back, tilted to keep the board's middle in view.</summary>
+    public static readonly Vector3 FightCameraOffset = new(0f, 0.8f, -1.6f);
+    public static readonly Vector3 FightCameraTilt = new(-2f, 0f, 0f);
+
+    private const int FLYING_COINS = 10;
+    private const float COIN_SPREAD = 70f;
+    private const float WAYPOINT_RADIUS = 260f;
+
+    public static Hud Build(Scene scene) => scene.Build(() =>
+    {
+        var canvasObject = new GameObject("HUDCanvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        // The whole 1080 x 1920 layout stays on screen; extra room goes to the longer side.
+        canvas.screenMatchMode = ScreenMatchMode.Expand;
+        canvasObject.AddComponent<RectTransform>();
+        var root = canvasObject.transform;
+
+        var ui = new GameObject(nameof(UIManager), root).AddComponent<UIManager>();
+        ui.camOffsetPos = FightCameraOffset;
+        ui.camOffsetRot = FightCameraTilt;
+        var topBar = TopBarBuilder.Build(root, ui, out var dailyButton, out var idleButton, out var coinIcon);
+        BottomPanelBuilder.Build(root, ui);
+        ui.clickHandTutorial = HudIcons.Hand(root, "ClickHandTutorial", drag: false).gameObject;
+        ui.dragTutorial = HudIcons.Hand(root, "DragTutorial", drag: true).gameObject;
+
+        var preview = HeroPreviewBuilder.Build(out var texture);
+        ui.endGamePopup = EndGamePopupBuilder.Build(root, texture);
+        var popupLayer = UiKit.Fill(root, "Popups");
+        ui.earnCoinFx = BuildCoinFx(root, coinIcon);
+        ui.toastText = BuildToast(root);
+
+        return new Hud
+        {
+            canvas = canvas,
+            uiManager = ui,
+            endGamePopup = ui.endGamePopup,
+            heroPreview = preview,
+            heroPreviewTexture = texture,
+            topBar = topBar,
+            popupLayer = popupLayer,
+            dailyRewardButton = dailyButton,
+            idleRewardButton = idleButton,
+        };
+    });
+
+    private static EarnCoinFx BuildCoinFx(Transform root, Transform target)
+    {
+        var layer = UiKit.Fill(root, "EarnCoinFx");
+        var fx = layer.gameObject.AddComponent<EarnCoinFx>();
+        fx.target = target;
+        fx.coinImages = new Transform[FLYING_COINS];
+        fx.arrPoint = new Transform[FLYING_COINS];
+        for (var i = 0; i < FLYING_COINS; i++)
+        {
+            // Coins start in a small cluster mid-screen and burst out to a ring of waypoints.
+            var angle = 2f * MathF.PI * i / FLYING_COINS;
+            var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var start = direction * COIN_SPREAD * (0.5f + 0.5f * (i % 2));
+            var waypoint = direction * WAYPOINT_RADIUS * (0.8f + 0.2f * (i % 3));
+            fx.arrPoint[i] = UiKit.Node(layer, "Point" + i, UiKit.Centre, waypoint, new Vector2(10f));
+            var coin = HudIcons.Coin(layer, "Coin" + i, start, 70f);
+            coin.gameObject.SetActive(false);
+            fx.coinImages[i] = coin.transform;
+        }
+        return fx;
+    }
+
+    private static Text BuildToast(Transform root)
+    {
+        var toast = UiKit.Label(root, "ToastText", "", 54, Color.white, UiKit.Centre, Vector2.Zero, new Vector2(1000f, 110f));
+        toast.outlineWidth = 4f;
+        toast.gameObject.SetActive(false);
+        return toast;
+    }
+}

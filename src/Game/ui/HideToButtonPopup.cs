@@ -1,0 +1,57 @@
+using System.Numerics;
+using Quorval;
+using Twinforge.Engine;
+using Twinforge.Game.Rewards;
+
+namespace Twinforge.Game.UI;
+
+/// <summary>
+/// A popup that grows out of the HUD button that opens it and shrinks back into it, over a
+/// dimming backdrop. It is the scene singleton of its concrete type.
+/// </summary>
+public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
+{
+    public const float ANIM_TIME = 0.3f;
+    public const float BACKGROUND_ALPHA = 0.9f;
+
+    public Button startButton = null!;
+    /// <summary>The popup panel.</summary>
+    public Transform root = null!;
+    public Image background = null!;
+    /// <summary>The panel's resting world position, taken at the first show.</summary>
+    public Vector3? startPos;
+
+    // A hide that a show overtook must not switch the shown popup off when it ends.
+    private bool hiding;
+
+    public virtual void Show()
+    {
+        startPos ??= root.position;
+        hiding = false;
+        background.gameObject.SetActive(true);
+        root.gameObject.SetActive(true);
+        Tweens.ToAlpha(() => background.color, c => background.color = c, BACKGROUND_ALPHA, ANIM_TIME).SetTarget(background.gameObject);
+        root.position = startButton.transform.position;
+        root.DOMove(startPos.Value, ANIM_TIME);
+        root.localScale = Vector3.Zero;
+        root.DOScale(1f, ANIM_TIME);
+    }
+
+    public virtual void Hide()
+    {
+        hiding = true;
+        Tweens.ToAlpha(() => background.color, c => background.color = c, 0f, ANIM_TIME)
+            .SetEase(Ease.InQuad)
+            .SetTarget(background.gameObject)
+            .OnComplete(() => { if (hiding) background.gameObject.SetActive(false); });
+        root.DOMove(startButton.transform.position, ANIM_TIME).SetEase(Ease.InQuad);
+        root.DOScale(0f, ANIM_TIME).SetEase(Ease.InQuad).OnComplete(() => { if (hiding) root.gameObject.SetActive(false); });
+    }
+
+    /// <summary>Bound to the popup's close button.</summary>
+    public virtual void CloseClick()
+    {
+        AudioManager.PlayClick();
+        Hide();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Collections;
+using Twinforge.Engine;
+using Twinforge.Game.Battle;
+
+namespace Twinforge.Game.UI;
+
+/// <summary>
+/// The first level's tutorial: buy a melee hero, buy a ranged hero, merge the two melee heroes,
+/// start the fight. It keeps no state of its own: each step waits on the saved roster, so a
+/// restarted tutorial passes straight through the steps already done.
+/// </summary>
+public sealed partial class UIManager
+{
+    private Routine? tutorialRoutine;
+
+    public void CheckAndShowTutorial()
+    {
+        if (GameManager.I!.Level > 1) return;
+        // One tutorial at a time, should the first level be laid out again while one runs.
+        StopRoutine(tutorialRoutine);
+        tutorialRoutine = StartRoutine(Tutorial());
+    }
+
+    private IEnumerator Tutorial()
+    {
+        var melee = spawnGroupUIs[(int)MonsterType.Melee].mainButton.gameObject;
+        var ranged = spawnGroupUIs[(int)MonsterType.Ranged].mainButton.gameObject;
+        var fight = startFightBtn.gameObject;
+
+        topUI.SetActive(false);
+        Grabber.lockMove = true;
+        melee.SetActive(true);
+        ranged.SetActive(false);
+        fight.SetActive(false);
+        clickHandTutorial.SetActive(true);
+        clickHandTutorial.transform.position = melee.transform.position;
+        yield return new WaitWhile(static () => RosterIs(1));
+
+        melee.SetActive(false);
+        ranged.SetActive(true);
+        clickHandTutorial.transform.position = ranged.transform.position;
+        yield return new WaitWhile(static () => RosterIs(2));
+
+        ranged.SetActive(false);
+        clickHandTutorial.SetActive(false);
+        dragTutorial.SetActive(true);
+        Grabber.lockMove = false;
+        yield return new WaitWhile(static () => RosterIs(3));
+
+        dragTutorial.SetActive(false);
+        fight.SetActive(true);
+        clickHandTutorial.SetActive(true);
+        clickHandTutorial.transform.position = fight.transform.position;
+        yield return new WaitUntil(static () => GameManager.I is { Stage: GameStage.Fight });
+
+        clickHandTutorial.SetActive(false);
+        ranged.SetActive(true);
+        melee.SetActive(true);
+        topUI.SetActive(true);
+    }
+
+    /// <summary>The saved roster holds exactly this many heroes, all of level 0.</summary>
+    private static bool RosterIs(int count)
+    {
+        var units = UserData.Cache.units;
+        if (units.Count != count) return false;
+        for (var i = 0; i < units.Count; i++)
+            if (units[i].level != 0) return false;
+        return true;
+    }
+}
