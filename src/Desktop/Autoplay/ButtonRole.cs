@@ -18,6 +18,8 @@ public enum ButtonRole
     PopupClaim,
     /// <summary>Closes a rewarded video once its reward is earned.</summary>
     AdClose,
+    /// <summary>Closes a rewarded video before its reward is earned: left alone.</summary>
+    AdPlaying,
     /// <summary>A control of the top bar or the bottom panel that the bot leaves alone.</summary>
     Hud,
     Unknown,

@@ -42,6 +42,7 @@ public sealed class Tactics
     private Intent? Popup(Sight s)
     {
         if (Usable(s, ButtonRole.AdClose, out var b)) return Intent.Press(b, "the video has paid");
+        if (s.Has(ButtonRole.AdPlaying)) return Intent.Wait("a video plays");
         var endOpen = s.Has(ButtonRole.EndClaim) || s.Has(ButtonRole.EndNoThanks);
         if (!endOpen) endClaimTried = false;
         if (watchVideos && !endClaimTried && Usable(s, ButtonRole.EndClaim, out b))
