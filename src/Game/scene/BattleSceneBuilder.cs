@@ -2,6 +2,7 @@ using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Content.Audio;
+using Twinforge.Game.Scenes.Capture;
 using Twinforge.Game.Services;
 using Twinforge.Game.UI;
 
@@ -32,8 +33,8 @@ public static class BattleSceneBuilder
         manager.monsterResource = new MonsterResource
         {
             datas = [UnitTemplates.Melee(effects), UnitTemplates.Ranged(effects)],
-            meleeAvatars = Avatars.Of(MonsterType.Melee),
-            rangedAvatars = Avatars.Of(MonsterType.Ranged),
+            meleeAvatars = PortraitSprites.Load(MonsterType.Melee),
+            rangedAvatars = PortraitSprites.Load(MonsterType.Ranged),
         };
         manager.monsterContainer = units.transform;
         manager.spawnMonsterFx = effects.spawn;
@@ -41,6 +42,7 @@ public static class BattleSceneBuilder
         manager.maps = Sceneries.Grounds(board.transform);
         manager.maps2 = Sceneries.Props(board.transform);
         manager.cellMark = Sceneries.CellMark(board.transform);
+        GrabberSetup.Build(board.transform);
 
         new GameObject(nameof(UIManager)).AddComponent<UIManager>();
         BuildNewUnitPopup();

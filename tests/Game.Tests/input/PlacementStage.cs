@@ -26,12 +26,7 @@ internal sealed class PlacementStage : IDisposable
         }
         var level = new LevelData { enemies = [new MonsterIngameData(MonsterType.Melee, 0, EnemyCell)] };
         var content = new BattleContent(SheetContent.Load(), new LevelResource { levels = [level] });
-        manager = host.Build(scene =>
-        {
-            var built = BattleSceneBuilder.Build(scene, content);
-            if (scene.FindFirstObjectOfType<Grabber>(includeInactive: true) is null) GrabberSetup.Build();
-            return built;
-        });
+        manager = host.Build(scene => BattleSceneBuilder.Build(scene, content));
         grabber = host.scene.FindFirstObjectOfType<Grabber>(includeInactive: true)!;
         host.Step();
     }
