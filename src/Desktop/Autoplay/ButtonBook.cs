@@ -38,8 +38,10 @@ public sealed class ButtonBook
             var shop = KnownButtons.Shop(button, e.role);
             sight.buttons.Add(new SeenButton(e.role, e.name, r, shop.affordable, shop.upgrades));
         }
-        foreach (var command in world.overlay.commands)
+        var commands = world.overlay.commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             if (command.kind != DevOverlayCommandKind.Button) continue;
             sight.buttons.Add(new SeenButton(labels.Guess(command.text), command.text, command.rect));
         }
