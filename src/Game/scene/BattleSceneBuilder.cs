@@ -3,6 +3,7 @@ using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Content.Audio;
 using Twinforge.Game.Scenes.Capture;
+using Twinforge.Game.Scenes.UI;
 using Twinforge.Game.Services;
 using Twinforge.Game.UI;
 
@@ -44,7 +45,7 @@ public static class BattleSceneBuilder
         manager.cellMark = Sceneries.CellMark(board.transform);
         GrabberSetup.Build(board.transform);
 
-        new GameObject(nameof(UIManager)).AddComponent<UIManager>();
+        HudBuilder.Build(scene);
         BuildNewUnitPopup();
         new GameObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
         GameAudio.CreateAudioManager();

@@ -1,33 +1,103 @@
+using System.Globalization;
 using Quorval;
+using Twinforge.Engine;
+using Twinforge.Platform.Analytics;
 
 namespace Twinforge.Game.Services;
 
-/// <summary>Takes the game's analytics events and user properties for the analytics service.</summary>
+/// <summary>
+/// The game's gateway to the analytics service. It checks the service once at start; from then on
+/// events are queued and passed on one per frame, in the order logged. Events logged before that
+/// are dropped. User properties go to the service at once.
+/// </summary>
 public sealed class AnalyticsManager : Singleton<AnalyticsManager>
 {
     public const string PROPERTY_MAX_LEVEL = "ml";
 
+    private sealed class Run
+    {
+        public bool started;
+        public readonly Queue<(string name, Parameter[] parameters)> logQueue = new();
+        public readonly Dictionary<string, string> userProperties = new(StringComparer.Ordinal);
+    }
+
+    private static readonly RunState<Run> run = new();
+
+    /// <summary>Set in the scene; without one the manager brings up the local service on its own object.</summary>
+    public IAnalyticsService? service;
+
+    /// <summary>Set by the first start of a run; a second start is an error.</summary>
+    public static bool started => run.Value.started;
+
     /// <summary>Events accepted but not yet passed to the service.</summary>
-    public static readonly Queue<(string name, Parameter[] parameters)> logQueue = new();
+    public static Queue<(string name, Parameter[] parameters)> logQueue => run.Value.logQueue;
 
-    /// <summary>User properties as last set.</summary>
-    public static readonly Dictionary<string, string> userProperties = new();
+    /// <summary>The user properties as last set.</summary>
+    public static Dictionary<string, string> userProperties => run.Value.userProperties;
 
-    /// <summary>The attribution SDK's conversion data, once delivered.</summary>
-    public static IReadOnlyDictionary<string, object?>? ConversionData { get; set; }
+    /// <summary>The attribution SDK's conversion data once delivered, as its receiving object keeps it.</summary>
+    public static IReadOnlyDictionary<string, object?>? ConversionData => AttributionReceiver.I?.conversionData;
 
     public bool AnalyticsInitialized { get; private set; }
 
-    protected override void Start() => AnalyticsInitialized = true;
+    /// <summary>The service's answer to the dependency check; a failure until it has answered.</summary>
+    public DependencyStatus dependencyStatus { get; private set; } = DependencyStatus.UnavailableOther;
 
-    public static void LogEvent(string name, Parameter[] parameters)
+    /// <summary>Queues the event, or drops it while the service is not initialised.</summary>
+    public static void LogEvent(string name, params Parameter[] parameters)
     {
         if (I is not { AnalyticsInitialized: true }) return;
         logQueue.Enqueue((name, parameters));
     }
 
     public static void SetMaxLevel(int maxLevel) =>
-        SetUserProperty(PROPERTY_MAX_LEVEL, maxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetUserProperty(PROPERTY_MAX_LEVEL, maxLevel.ToString(CultureInfo.InvariantCulture));
 
-    public static void SetUserProperty(string name, string value) => userProperties[name] = value;
+    /// <summary>At once, not through the queue, and whether or not the service is initialised.</summary>
+    public static void SetUserProperty(string name, string value)
+    {
+        userProperties[name] = value;
+        I?.service?.SetUserProperty(name, value);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!ReferenceEquals(I, this)) return;
+        service ??= GetComponent<IAnalyticsService>() ?? gameObject.AddComponent<LocalAnalyticsService>();
+    }
+
+    protected override void Start()
+    {
+        // A second instance destroys itself when created, but its end comes after this frame's starts.
+        if (!ReferenceEquals(I, this))
+        {
+            enabled = false;
+            return;
+        }
+        var state = run.Value;
+        if (state.started) throw new InvalidOperationException("The analytics manager was already started");
+        state.started = true;
+        service!.CheckAndFixDependencies(OnDependenciesChecked);
+    }
+
+    protected override void Update()
+    {
+        var queue = logQueue;
+        if (queue.Count == 0) return;
+        var (name, parameters) = queue.Dequeue();
+        service!.LogEvent(name, parameters);
+    }
+
+    private void OnDependenciesChecked(DependencyStatus status)
+    {
+        if (!Alive(this)) return;
+        dependencyStatus = status;
+        if (status == DependencyStatus.Available)
+        {
+            AnalyticsInitialized = true;
+            return;
+        }
+        Log.Error("Could not resolve all analytics dependencies: " + status);
+    }
 }

@@ -8,27 +8,38 @@ public sealed class SwapImageToggle : Behaviour
     public bool isOn = true;
     public Sprite? onImage;
     public Sprite? offImage;
-    /// <summary>Called with the new state after a click.</summary>
+    /// <summary>Called with the new value after a click.</summary>
     public Action<bool>? onValueChanged;
-    public Button button = null!;
+    /// <summary>The button on the same object, found at creation.</summary>
+    public Button? button;
 
-    // Writing isOn from outside changes neither the picture nor calls onValueChanged: only a click does.
-    protected override void Awake()
-    {
-        button = GetComponent<Button>() ?? throw new InvalidOperationException($"'{name}' has no button to toggle");
-        ShowState();
-        button.onClick.AddListener(OnClick);
-    }
-
+    /// <summary>Inverts the value, shows its picture and reports it.</summary>
     public void OnClick()
     {
         isOn = !isOn;
-        ShowState();
+        ShowImage();
         onValueChanged?.Invoke(isOn);
     }
 
-    private void ShowState()
+    /// <summary>
+    /// Sets the value and shows its picture without reporting it, for the code that loads a stored
+    /// value into the toggle (writing <see cref="isOn"/> alone leaves the picture as it was).
+    /// </summary>
+    public void SetIsOnWithoutNotify(bool value)
     {
-        if (button.targetGraphic is Image image) image.sprite = isOn ? onImage : offImage;
+        isOn = value;
+        ShowImage();
+    }
+
+    protected override void Awake()
+    {
+        button = GetComponent<Button>();
+        ShowImage();
+        button?.onClick.AddListener(OnClick);
+    }
+
+    private void ShowImage()
+    {
+        if (button?.targetGraphic is Image image) image.sprite = isOn ? onImage : offImage;
     }
 }

@@ -200,6 +200,8 @@ public class CombatTests
         Assert.False(hero.rootBar.activeSelf);
         Assert.True(hero.fightRoutine!.IsDone);
         Assert.Contains(hero, Monster.All);
+        // The lost level's popup would lay the level out again, clearing the board before the corpse goes.
+        battle.In(() => battle.manager.StopAllRoutines());
         battle.host.StepSeconds(9.9);
         Assert.True(EngineObject.Alive(hero));
         battle.host.StepSeconds(0.2);

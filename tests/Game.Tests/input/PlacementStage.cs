@@ -22,10 +22,12 @@ internal sealed class PlacementStage : IDisposable
             var data = UserData.Load();
             data.units.AddRange(heroes);
             data.coin = 1000;
+            // Past the first level, whose tutorial locks dragging until its drag step.
+            data.level = 1;
             data.Save();
         }
         var level = new LevelData { enemies = [new MonsterIngameData(MonsterType.Melee, 0, EnemyCell)] };
-        var content = new BattleContent(SheetContent.Load(), new LevelResource { levels = [level] });
+        var content = new BattleContent(SheetContent.Load(), new LevelResource { levels = [level, level] });
         manager = host.Build(scene => BattleSceneBuilder.Build(scene, content));
         grabber = host.scene.FindFirstObjectOfType<Grabber>(includeInactive: true)!;
         host.Step();

@@ -153,7 +153,7 @@ public class EndGamePopupTests
             Unit(MonsterType.Melee, 1, 0, 2), Unit(MonsterType.Melee, 3, 1, 2), Unit(MonsterType.Ranged, 3, 2, 0), Unit(MonsterType.Ranged, 2, 1, 0),
         ]);
         Open(s, true);
-        var preview = s.hud.heroPreview;
+        var preview = s.preview;
         var models = type == MonsterType.Ranged ? preview.arrRangedAC : preview.arrMeleeAC;
         Assert.Same(models[level], preview.ac);
         Assert.True(s.Active(preview.ac!));
@@ -170,8 +170,8 @@ public class EndGamePopupTests
     {
         using var s = Scene(0, units: [Unit(MonsterType.Ranged, 2, 2, 0), Unit(MonsterType.Melee, 4, 0, 2)]);
         Open(s, false);
-        Assert.Same(s.hud.heroPreview.arrMeleeAC[4], s.hud.heroPreview.ac);
-        Assert.True(s.hud.heroPreview.ac!.GetComponent<Animator>()!.GetCurrentStateInfo().IsName("Idle"));
+        Assert.Same(s.preview.arrMeleeAC[4], s.preview.ac);
+        Assert.True(s.preview.ac!.GetComponent<Animator>()!.GetCurrentStateInfo().IsName("Idle"));
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Scenes;
-using Twinforge.Game.Scenes.UI;
 using Twinforge.Game.Services;
 using Twinforge.Game.UI;
 
@@ -34,21 +33,23 @@ public sealed class GameScene : IDisposable
                 data.Save();
             }
         var content = new BattleContent(SheetContent.Load(), new LevelResource { levels = levels ?? Levels.Easy(3) });
-        hud = host.Build(scene =>
+        host.Build(scene =>
         {
             BattleSceneBuilder.Build(scene, content);
-            RetirePlainUIManager(scene);
-            var built = HudBuilder.Build(scene);
             extras?.Invoke(scene);
-            return built;
+            return 0;
         });
+        ui = In(() => UIManager.I!);
         host.Step();
     }
 
     public HeadlessHost host { get; }
-    public Hud hud { get; }
-    public UIManager ui => hud.uiManager;
-    public EndGamePopup popup => hud.endGamePopup;
+    public UIManager ui { get; }
+    public EndGamePopup popup => ui.endGamePopup;
+    public Hero3DOnUI preview => In(() => Hero3DOnUI.I!);
+    public Transform topBar => ui.topUI.transform;
+    public Button dailyRewardButton => ui.dailyRewardGroup.GetComponentInChildren<Button>(includeInactive: true)!;
+    public Button idleRewardButton => ui.idleRewardGroup.GetComponentInChildren<Button>(includeInactive: true)!;
     public GameManager game => In(() => GameManager.I!);
 
     public SpawnGroupUI Group(MonsterType type) => ui.spawnGroupUIs[(int)type];
@@ -102,13 +103,4 @@ public sealed class GameScene : IDisposable
     public Vector3 Position(Component component) => component.transform.position;
 
     public void Dispose() => host.Dispose();
-
-    // The battle scene still carries a bare HUD object; it must never wake beside the real one.
-    private static void RetirePlainUIManager(Scene scene)
-    {
-        var plain = scene.Find(nameof(UIManager));
-        if (plain is null) return;
-        plain.SetActive(false);
-        EngineObject.Destroy(plain);
-    }
 }

@@ -167,8 +167,8 @@ public class HudTests
     {
         using var s = PastTutorial(r => r.level = 5);
         var click = s.In(() => AudioManager.I!.buttonClick!.name);
-        s.Press(s.hud.dailyRewardButton);
-        s.Press(s.hud.idleRewardButton);
+        s.Press(s.dailyRewardButton);
+        s.Press(s.idleRewardButton);
         Assert.Equal(2, s.host.audio.CountOneShots(click));
         Assert.Equal(0, s.host.log.Count(LogLevel.Error));
     }

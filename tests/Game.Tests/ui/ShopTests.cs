@@ -211,7 +211,7 @@ public class ShopTests
         using var s = Scene(50, [Unit(MonsterType.Melee, 2, 0, 2), Unit(MonsterType.Ranged, 0, 2, 0)]);
         var amount = Math.Max(s.Record.CalCost(MonsterType.Melee), s.Record.CalCost(MonsterType.Ranged));
         Assert.Equal(1000, amount);
-        s.Press(s.hud.topBar.Find("CoinsForVideo")!.gameObject.GetComponent<Button>()!);
+        s.Press(s.topBar.Find("CoinsForVideo")!.gameObject.GetComponent<Button>()!);
         Assert.Equal("REWARD VIDEO NOT AVAILABLE", s.ui.toastText.text);
 
         s.In(() => s.ui.OnRewardVideoCompleted());

@@ -1,24 +1,125 @@
 using Twinforge.Game.Battle;
+using static Twinforge.Game.Tests.ui.Levels;
 
 namespace Twinforge.Game.Tests.ui;
 
 public class TutorialTests
 {
+    private static void AssertStep(GameScene s, bool melee, bool ranged, bool fight, bool tapHand, bool dragHand, bool topBar)
+    {
+        Assert.Equal(melee, s.Group(MonsterType.Melee).mainButton.gameObject.activeSelf);
+        Assert.Equal(ranged, s.Group(MonsterType.Ranged).mainButton.gameObject.activeSelf);
+        Assert.Equal(fight, s.ui.startFightBtn.gameObject.activeSelf);
+        Assert.Equal(tapHand, s.ui.clickHandTutorial.activeSelf);
+        Assert.Equal(dragHand, s.ui.dragTutorial.activeSelf);
+        Assert.Equal(topBar, s.ui.topUI.activeSelf);
+    }
+
     [Fact]
     public void A_new_game_shows_only_the_melee_button_with_the_tapping_hand_on_it()
     {
         using var s = new GameScene();
         s.host.Step();
         var melee = s.Group(MonsterType.Melee);
-        Assert.False(s.Active(s.ui.topUI));
+        AssertStep(s, melee: true, ranged: false, fight: false, tapHand: true, dragHand: false, topBar: false);
         Assert.True(s.CanPress(melee.mainButton));
-        Assert.False(s.Active(s.Group(MonsterType.Ranged).mainButton));
-        Assert.False(s.Active(s.ui.startFightBtn));
         Assert.False(s.Active(melee.buyMaxButton));
-        Assert.True(s.Active(s.ui.clickHandTutorial));
+        Assert.False(s.Active(s.Group(MonsterType.Ranged).buyMaxButton));
         Assert.Equal(s.Position(melee.mainButton), s.Position(s.ui.clickHandTutorial.transform));
-        Assert.False(s.Active(s.ui.dragTutorial));
         Assert.True(Grabber.lockMove);
         Assert.Equal("1000", s.ui.coinText.text);
+    }
+
+    [Fact]
+    public void Heroes_cannot_be_dragged_until_both_purchases_are_made()
+    {
+        using var s = new GameScene();
+        s.host.Step();
+        Assert.True(Grabber.lockMove);
+        s.Press(s.Group(MonsterType.Melee).mainButton);
+        s.host.Step();
+        AssertStep(s, melee: false, ranged: true, fight: false, tapHand: true, dragHand: false, topBar: false);
+        Assert.Equal(s.Position(s.Group(MonsterType.Ranged).mainButton), s.Position(s.ui.clickHandTutorial.transform));
+        Assert.True(Grabber.lockMove);
+        s.Press(s.Group(MonsterType.Ranged).mainButton);
+        s.host.Step();
+        AssertStep(s, melee: false, ranged: false, fight: false, tapHand: false, dragHand: true, topBar: false);
+        Assert.False(Grabber.lockMove);
+    }
+
+    [Fact]
+    public void The_drag_step_ends_on_the_merge_and_not_on_a_move()
+    {
+        using var s = new GameScene(record: r =>
+        {
+            r.coin = 1000;
+            r.units = [Unit(MonsterType.Melee, 0, 0, 2), Unit(MonsterType.Melee, 0, -2, 2), Unit(MonsterType.Ranged, 0, 2, 0)];
+        });
+        // A step already done passes within a frame.
+        s.host.StepFrames(2);
+        AssertStep(s, melee: false, ranged: false, fight: false, tapHand: false, dragHand: true, topBar: false);
+        var ranged = s.Heroes.Find(h => h.Type == MonsterType.Ranged)!;
+        s.Drop(ranged, 1, 1);
+        s.Seconds(0.5);
+        Assert.Contains(s.Record.units, u => u.type == MonsterType.Ranged && u.xzPos.x == 1 && u.xzPos.y == 1);
+        AssertStep(s, melee: false, ranged: false, fight: false, tapHand: false, dragHand: true, topBar: false);
+
+        var bought = s.Heroes.Find(h => h.Type == MonsterType.Melee && h.XZCellPos == new CellPos(-2, 2))!;
+        s.Drop(bought, 0, 2);
+        s.host.Step();
+        AssertStep(s, melee: false, ranged: false, fight: true, tapHand: true, dragHand: false, topBar: false);
+        Assert.Equal(s.Position(s.ui.startFightBtn), s.Position(s.ui.clickHandTutorial.transform));
+
+        s.Press(s.ui.startFightBtn);
+        s.host.Step();
+        AssertStep(s, melee: true, ranged: true, fight: true, tapHand: false, dragHand: false, topBar: true);
+    }
+
+    [Fact]
+    public void After_a_restart_with_one_melee_hero_bought_the_hand_points_at_the_ranged_button()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "twinforge-tutorial-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameScene(dataPath: folder))
+            {
+                first.Press(first.Group(MonsterType.Melee).mainButton);
+                Assert.Equal(2, first.Record.units.Count);
+            }
+            using var second = new GameScene(dataPath: folder);
+            second.host.Step();
+            AssertStep(second, melee: false, ranged: true, fight: false, tapHand: true, dragHand: false, topBar: false);
+            Assert.Equal(second.Position(second.Group(MonsterType.Ranged).mainButton), second.Position(second.ui.clickHandTutorial.transform));
+            Assert.Equal(600, second.Record.coin);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_retry_after_losing_the_first_fight_only_offers_the_fight_button()
+    {
+        using var s = new GameScene(levels: Hard(2));
+        s.Press(s.Group(MonsterType.Melee).mainButton);
+        s.host.Step();
+        s.Press(s.Group(MonsterType.Ranged).mainButton);
+        s.host.Step();
+        s.Drop(s.Heroes.Find(h => h.XZCellPos == new CellPos(-2, 2))!, 0, 2);
+        s.host.Step();
+        s.Press(s.ui.startFightBtn);
+        s.Until(() => s.game.Stage == GameStage.End);
+        s.Until(() => s.Active(s.popup.noThankButton) && s.CanPress(s.popup.noThankButton));
+        s.Press(s.popup.noThankButton);
+        s.Until(() => s.Active(s.ui.bot));
+        s.host.StepFrames(5);
+
+        Assert.Equal(1, s.game.Level);
+        AssertStep(s, melee: false, ranged: false, fight: true, tapHand: true, dragHand: false, topBar: false);
+        Assert.True(s.CanPress(s.ui.startFightBtn));
+        s.Press(s.ui.startFightBtn);
+        s.host.Step();
+        AssertStep(s, melee: true, ranged: true, fight: true, tapHand: false, dragHand: false, topBar: true);
     }
 }

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Twinforge.Engine;
+using Twinforge.Game.Rewards;
+using Twinforge.Game.UI;
+
+namespace Twinforge.Game.Scenes.Services;
+
+/// <summary>The settings button and the settings popup: a backdrop and a panel of three toggles that slides down under the button.</summary>
+public static class SettingPopupBuilder
+{
+    public static readonly Vector2 ButtonSize = new(120f, 120f);
+    public static readonly Vector2 ButtonPosition = new(-30f, -30f);
+    public static readonly Vector2 PanelSize = new(460f, 480f);
+    public static readonly Vector2 PanelPosition = new(-30f, -170f);
+
+    private static readonly Color ButtonColor = new(0.16f, 0.18f, 0.26f, 0.9f);
+    private static readonly Color PanelColor = new(0.12f, 0.13f, 0.19f, 0.97f);
+    private static readonly Color BackdropColor = new(0f, 0f, 0f, 0.5f);
+
+    /// <summary>Builds both under the canvas; call it after the HUD so that the popup draws above it.</summary>
+    public static SettingPopup Build(Transform canvas)
+    {
+        var root = UiParts.Stretch(nameof(SettingPopup), canvas);
+        var settings = root.gameObject.AddComponent<SettingPopup>();
+
+        var button = UiParts.At("SettingButton", root.transform, UiParts.TopRight, ButtonSize, ButtonPosition);
+        UiParts.Button(button, ButtonColor, "", 0, settings.ShowPopup, ImageShape.Circle);
+        for (var i = -1; i <= 1; i++)
+            UiParts.Fill(UiParts.At("Bar", button.transform, UiParts.Centre, new Vector2(64f, 10f), new Vector2(0f, 22f * i)), Color.white).raycastTarget = false;
+
+        var popup = UiParts.Stretch("Popup", root.transform);
+        settings.popup = popup.gameObject;
+        UiParts.Button(UiParts.Stretch("Backdrop", popup.transform), BackdropColor, "", 0, settings.HidePopup, ImageShape.Rectangle);
+
+        var panel = UiParts.At("ToggleGroup", popup.transform, UiParts.TopRight, PanelSize, PanelPosition);
+        UiParts.Fill(panel, PanelColor, ImageShape.RoundedRectangle);
+        settings.toggleGroup = panel.transform;
+        UiParts.Label(panel.transform, "SETTINGS", 52, new Vector2(300f, 80f), new Vector2(-60f, 180f));
+        UiParts.Button(UiParts.At("Close", panel.transform, UiParts.Centre, new Vector2(90f, 90f), new Vector2(170f, 180f)),
+            new Color(0.8f, 0.3f, 0.3f), "X", 48, settings.HidePopup, ImageShape.Circle);
+        settings.vibrationToggle = Toggle(panel.transform, "VIBRATION", 60f);
+        settings.soundToggle = Toggle(panel.transform, "SOUND", -50f);
+        settings.musicToggle = Toggle(panel.transform, "MUSIC", -160f);
+
+        popup.gameObject.SetActive(false);
+        return settings;
+    }
+
+    private static SwapImageToggle Toggle(Transform panel, string caption, float y)
+    {
+        var row = UiParts.At(caption, panel, UiParts.Centre, new Vector2(400f, 100f), new Vector2(0f, y));
+        UiParts.Label(row.transform, caption, 40, new Vector2(240f, 100f), new Vector2(-80f, 0f), TextAnchor.MiddleLeft);
+        var rect = UiParts.At("Toggle", row.transform, UiParts.Centre, new Vector2(144f, 72f), new Vector2(120f, 0f));
+        UiParts.Fill(rect, Color.white);
+        rect.gameObject.AddComponent<Button>();
+        var toggle = rect.gameObject.AddComponent<SwapImageToggle>();
+        toggle.onImage = ToggleSprites.On;
+        toggle.offImage = ToggleSprites.Off;
+        return toggle;
+    }
+}
