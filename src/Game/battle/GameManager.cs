@@ -231,10 +231,5 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     /// <summary>Copies the install campaign to the analytics user properties once both services are ready.</summary>
-    public IEnumerator LogAttributionData()
-    {
-        while (!AnalyticsManager.I!.AnalyticsInitialized || AnalyticsManager.ConversionData is null) yield return null;
-        if (AnalyticsManager.ConversionData.TryGetValue("campaign", out var campaign))
-            AnalyticsManager.SetUserProperty("afcn", campaign?.ToString() ?? "");
-    }
+    public IEnumerator LogAttributionData() => AttributionRoutine.LogAttributionData();
 }
