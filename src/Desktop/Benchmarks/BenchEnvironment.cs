@@ -8,7 +8,6 @@ namespace Twinforge.Desktop.Benchmarks;
 /// </summary>
 public sealed class BenchEnvironment : IDisposable
 {
-    private EngineContext? windowContext;
     private RaylibHost? window;
 
     public BenchEnvironment()
@@ -18,6 +17,9 @@ public sealed class BenchEnvironment : IDisposable
     }
 
     public string dataPath { get; }
+
+    /// <summary>The engine context of the shared window, once it is open.</summary>
+    public EngineContext? windowContext { get; private set; }
 
     /// <summary>The shared window: fixed steps, no frame-rate cap. Throws when no window can be opened.</summary>
     public RaylibHost Window()

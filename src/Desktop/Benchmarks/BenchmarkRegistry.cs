@@ -7,6 +7,8 @@ public static class BenchmarkRegistry
     [
         new("engine.empty_frame_us", "us", EngineBenchmarks.EmptyFrameMicroseconds),
         new("window.empty_ms", "ms", WindowBenchmarks.EmptyFrameMilliseconds),
+        new("window.battlefield_ms", "ms", WindowBenchmarks.BattlefieldFrameMilliseconds),
+        new("window.many_meshes_ms", "ms", WindowBenchmarks.ManyMeshesFrameMilliseconds),
     ];
 
     public static Benchmark? Find(string name)

@@ -6,18 +6,55 @@ namespace Twinforge.Desktop.Benchmarks;
 public static class WindowBenchmarks
 {
     /// <summary>A frame of an empty scene in the window: clear, present, poll.</summary>
-    public static double EmptyFrameMilliseconds(BenchEnvironment environment)
+    public static double EmptyFrameMilliseconds(BenchEnvironment environment) =>
+        FrameMilliseconds(environment, new Scene("Bench"));
+
+    /// <summary>A frame of the board alone: the camera, the ground and the 30 cells.</summary>
+    public static double BattlefieldFrameMilliseconds(BenchEnvironment environment)
     {
-        var window = environment.Window();
         var scene = new Scene("Bench");
+        environment.Window();
+        using (environment.windowContext!.MakeCurrent()) scene.Build(() => { new EmptyBattlefield().Build(scene); return scene; });
+        return FrameMilliseconds(environment, scene);
+    }
+
+    /// <summary>The board with 360 small lit meshes on it, a tenth of them outlined: the cost of many meshes.</summary>
+    public static double ManyMeshesFrameMilliseconds(BenchEnvironment environment)
+    {
+        var scene = new Scene("Bench");
+        environment.Window();
+        using (environment.windowContext!.MakeCurrent())
+            scene.Build(() =>
+            {
+                new EmptyBattlefield().Build(scene);
+                for (var i = 0; i < 360; i++)
+                {
+                    var go = new GameObject($"Part {i}");
+                    go.transform.position = new System.Numerics.Vector3(i % 18 * 0.28f - 2.4f, 0.3f + i / 90 * 0.3f, i / 18 % 5 * 1.3f);
+                    go.transform.localScale = new System.Numerics.Vector3(0.2f);
+                    var mesh = go.AddComponent<MeshRenderer>();
+                    mesh.primitive = (PrimitiveType)(i % 5);
+                    mesh.color = Color.Lerp(Color.red, Color.blue, i / 360f);
+                    mesh.outline = i % 10 == 0;
+                }
+                return scene;
+            });
+        return FrameMilliseconds(environment, scene);
+    }
+
+    private static double FrameMilliseconds(BenchEnvironment environment, Scene scene)
+    {
+        const int FRAMES = 200;
+        var window = environment.Window();
         window.Run(scene, 30);
         var best = double.MaxValue;
         for (var round = 0; round < 3; round++)
         {
             var watch = Stopwatch.StartNew();
-            window.Run(scene, 200);
-            best = Math.Min(best, watch.Elapsed.TotalMilliseconds / 200);
+            window.Run(scene, FRAMES);
+            best = Math.Min(best, watch.Elapsed.TotalMilliseconds / FRAMES);
         }
+        using (environment.windowContext!.MakeCurrent()) scene.Unload();
         return best;
     }
 }

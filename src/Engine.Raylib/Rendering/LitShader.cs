@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace Twinforge.Engine.Raylib;
 
 /// <summary>
-/// The one shader of the 3D pass: ambient light plus one directional light, the colour per draw
-/// from colDiffuse. Loaded twice: lit, and flat (for unlit meshes and outlines), so no uniform
-/// changes between draws.
+/// The shader of the mesh batch: ambient light plus one directional light on normals already in
+/// world space, the colour per vertex, and per vertex whether it is lit (texture coordinate x) so
+/// lit, unlit and outline triangles share one draw call.
 /// </summary>
 public static class LitShader
 {
@@ -13,12 +13,17 @@ public static class LitShader
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matNormal;
         out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragLit;
         void main()
         {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = vertexNormal;
+            fragColor = vertexColor;
+            fragLit = vertexTexCoord.x;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -26,10 +31,11 @@ public static class LitShader
     private const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
+        in vec4 fragColor;
+        in float fragLit;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform float ambient;
-        uniform float lit;
         out vec4 finalColor;
         void main()
         {
@@ -38,7 +44,8 @@ public static class LitShader
             // A little light from the sky keeps faces turned away from the sun readable.
             float sky = 0.5 + 0.5 * n.y;
             float light = ambient * (0.75 + 0.25 * sky) + (1.0 - ambient) * direct;
-            finalColor = vec4(colDiffuse.rgb * mix(1.0, light, lit), colDiffuse.a);
+            vec4 colour = fragColor * colDiffuse;
+            finalColor = vec4(colour.rgb * mix(1.0, light, fragLit), colour.a);
         }
         """;
 
@@ -47,7 +54,7 @@ public static class LitShader
     /// <summary>Towards the sun, in the engine's frame: from above, a little left and behind the player.</summary>
     public static readonly System.Numerics.Vector3 SunDirection = System.Numerics.Vector3.Normalize(new(-0.35f, 1f, -0.45f));
 
-    public static Shader Load(bool lit)
+    public static Shader Load()
     {
         var shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         // A shader that fails to compile comes back as raylib's default one.
@@ -56,7 +63,6 @@ public static class LitShader
         Raylib_cs.Raylib.SetShaderValue(shader, Raylib_cs.Raylib.GetShaderLocation(shader, "lightDirection"),
             RaylibSpace.Direction(SunDirection), ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(shader, Raylib_cs.Raylib.GetShaderLocation(shader, "ambient"), AMBIENT, ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(shader, Raylib_cs.Raylib.GetShaderLocation(shader, "lit"), lit ? 1f : 0f, ShaderUniformDataType.Float);
         return shader;
     }
 }

@@ -5,8 +5,9 @@ using static Raylib_cs.Raylib;
 namespace Twinforge.Engine.Raylib;
 
 /// <summary>
-/// Draws mesh renderers: opaque ones as they come, outlines as a slightly larger back-face hull
-/// in the outline colour, then see-through ones from far to near.
+/// Draws mesh renderers in at most three calls: the opaque ones, their outlines (a slightly
+/// larger hull in the outline colour with its front faces culled, so only a rim shows around the
+/// mesh), and the see-through ones from far to near.
 /// </summary>
 public sealed unsafe class MeshPass : IDisposable
 {
@@ -19,18 +20,17 @@ public sealed unsafe class MeshPass : IDisposable
     private static readonly Comparison<(MeshRenderer renderer, float depth)> FarthestFirst =
         static (a, b) => b.depth.CompareTo(a.depth);
 
-    private readonly PrimitiveMeshes meshes = new();
+    private readonly PrimitiveGeometry geometry = new();
+    private readonly MeshBatch opaque = new();
+    private readonly MeshBatch outlines = new();
+    private readonly MeshBatch seeThrough = new();
     private readonly List<(MeshRenderer renderer, float depth)> transparent = new();
-    private readonly List<MeshRenderer> outlined = new();
-    private Material lit;
-    private Material flat;
+    private Material material;
 
     public MeshPass()
     {
-        lit = LoadMaterialDefault();
-        lit.Shader = LitShader.Load(lit: true);
-        flat = LoadMaterialDefault();
-        flat.Shader = LitShader.Load(lit: false);
+        material = LoadMaterialDefault();
+        material.Shader = LitShader.Load();
     }
 
     public int drawCalls { get; private set; }
@@ -38,8 +38,10 @@ public sealed unsafe class MeshPass : IDisposable
     public void Draw(List<MeshRenderer> renderers, in CameraView view)
     {
         drawCalls = 0;
+        opaque.Begin();
+        outlines.Begin();
+        seeThrough.Begin();
         transparent.Clear();
-        outlined.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -49,43 +51,44 @@ public sealed unsafe class MeshPass : IDisposable
                 transparent.Add((r, Vector3.Dot(r.transform.position - view.position, view.forward)));
                 continue;
             }
-            DrawOne(r, r.color, Matrix4x4.Identity);
-            if (r.outline) outlined.Add(r);
+            var world = r.transform.localToWorldMatrix;
+            Add(opaque, r, world, NativeColor.From(r.color), !r.unlit);
+            if (r.outline) Add(outlines, r, OutlineScale(r) * world, NativeColor.From(r.outlineColor), lit: false);
+        }
+        transparent.Sort(FarthestFirst);
+        for (var i = 0; i < transparent.Count; i++)
+        {
+            var r = transparent[i].renderer;
+            Add(seeThrough, r, r.transform.localToWorldMatrix, NativeColor.From(r.color), !r.unlit);
         }
 
-        if (outlined.Count > 0)
+        Rlgl.DrawRenderBatchActive();
+        Submit(opaque);
+        if (outlines.vertexCount > 0)
         {
-            Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(CULL_FRONT);
-            for (var i = 0; i < outlined.Count; i++)
-            {
-                var r = outlined[i];
-                DrawOne(r, r.outlineColor, OutlineScale(r), outline: true);
-            }
+            Submit(outlines);
             Rlgl.SetCullFace(CULL_BACK);
         }
-
-        if (transparent.Count > 0)
-        {
-            transparent.Sort(FarthestFirst);
-            for (var i = 0; i < transparent.Count; i++) DrawOne(transparent[i].renderer, transparent[i].renderer.color, Matrix4x4.Identity);
-        }
+        Submit(seeThrough);
     }
 
     public void Dispose()
     {
-        meshes.Dispose();
-        UnloadMaterial(lit);
-        UnloadMaterial(flat);
-        lit = flat = default;
+        opaque.Dispose();
+        outlines.Dispose();
+        seeThrough.Dispose();
+        UnloadMaterial(material);
+        material = default;
     }
 
-    private void DrawOne(MeshRenderer r, Color color, Matrix4x4 localScale, bool outline = false)
+    private void Add(MeshBatch batch, MeshRenderer r, Matrix4x4 world, Raylib_cs.Color color, bool lit) =>
+        batch.Add(geometry.Positions(r.primitive), geometry.Normals(r.primitive), RaylibSpace.Model(world), color, lit);
+
+    private void Submit(MeshBatch batch)
     {
-        var material = outline || r.unlit ? flat : lit;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = NativeColor.From(color);
-        var model = meshes.Offset(r.primitive) * localScale * r.transform.localToWorldMatrix;
-        DrawMesh(meshes[r.primitive], material, RaylibSpace.ToNative(RaylibSpace.Model(model)));
+        if (batch.vertexCount == 0) return;
+        batch.Draw(material);
         drawCalls++;
     }
 

@@ -5,6 +5,9 @@ namespace Twinforge.Desktop.Tests.Support;
 /// <summary>Runs the built executable as a player would start it, under a virtual screen when there is no display.</summary>
 public static class GameProcess
 {
+    /// <summary>Tests that start the game share this collection: xvfb-run -a races when two start at once.</summary>
+    public const string COLLECTION = "game processes";
+
     public const string XVFB_SCREEN = "-screen 0 1080x1920x24";
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 

@@ -55,7 +55,7 @@ public sealed partial class WindowFixture : IDisposable
     public PngImage Render(Action<Scene> build, int frames = 3) => Render(build, frames, null);
 
     /// <summary>As <see cref="Render(Action{Scene}, int)"/>, with a look at the scene after its frames, on the window's thread.</summary>
-    public PngImage Render(Action<Scene> build, int frames, Action<Scene>? after)
+    public PngImage Render(Action<Scene> build, int frames, Action<Scene, RaylibHost>? after)
     {
         var png = folder.File($"shot-{Interlocked.Increment(ref shots)}.png");
         Invoke(h =>
@@ -65,7 +65,7 @@ public sealed partial class WindowFixture : IDisposable
             h.Run(scene, frames, png);
             using (context.MakeCurrent())
             {
-                after?.Invoke(scene);
+                after?.Invoke(scene, h);
                 scene.Unload();
             }
             return 0;
@@ -92,7 +92,7 @@ public sealed partial class WindowFixture : IDisposable
         context.Dispose();
         if (xvfb is { HasExited: false })
         {
-            xvfb.Kill();
+            xvfb.Kill(entireProcessTree: true);
             xvfb.WaitForExit(5000);
         }
         xvfb?.Dispose();
@@ -104,8 +104,11 @@ public sealed partial class WindowFixture : IDisposable
         for (var display = 117; display < 160; display++)
         {
             if (File.Exists($"/tmp/.X{display}-lock")) continue;
-            var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { $":{display}", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+            // The shell ends the server when this process is gone, even if it is killed.
+            var start = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add($"Xvfb :{display} -screen 0 1080x1920x24 -nolisten tcp & server=$!; "
+                + $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $server 2>/dev/null; do sleep 1; done; kill $server 2>/dev/null");
             xvfb = Process.Start(start)!;
             // The window opens through native code, which reads the native environment only.
             setenv("DISPLAY", $":{display}", 1);
@@ -114,7 +117,7 @@ public sealed partial class WindowFixture : IDisposable
                 if (DisplayProbe.Problem() is null) return;
                 Thread.Sleep(50);
             }
-            if (!xvfb.HasExited) xvfb.Kill();
+            if (!xvfb.HasExited) xvfb.Kill(entireProcessTree: true);
             xvfb.Dispose();
             xvfb = null;
         }

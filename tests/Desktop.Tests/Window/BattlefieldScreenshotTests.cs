@@ -4,6 +4,7 @@ using Twinforge.Desktop.Tests.Support;
 namespace Twinforge.Desktop.Tests.Window;
 
 /// <summary>The real executable, under a (virtual) screen, draws the empty battlefield where the camera says it is.</summary>
+[Collection(GameProcess.COLLECTION)]
 public class BattlefieldScreenshotTests(BattlefieldScreenshotTests.Shot shot) : IClassFixture<BattlefieldScreenshotTests.Shot>
 {
     [WindowFact]

@@ -4,6 +4,7 @@ using Twinforge.Desktop.Tests.Support;
 namespace Twinforge.Desktop.Tests.Window;
 
 /// <summary>The executable's command line as a user meets it.</summary>
+[Collection(GameProcess.COLLECTION)]
 public class ExecutableTests
 {
     [Fact]

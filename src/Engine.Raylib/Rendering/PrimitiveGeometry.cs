@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Twinforge.Engine.Raylib;
+
+/// <summary>
+/// The triangles of every primitive, unindexed, at the engine's unit size and placement, wound
+/// counter-clockwise seen from outside in raylib's right-handed frame. Built in code, low in
+/// triangles: the software renderer pays for every vertex, and units are small on the screen.
+/// </summary>
+public sealed class PrimitiveGeometry
+{
+    public const int SLICES = 12;
+    public const int RINGS = 6;
+
+    private readonly Vector3[][] positions = new Vector3[6][];
+    private readonly Vector3[][] normals = new Vector3[6][];
+
+    public PrimitiveGeometry()
+    {
+        Build(PrimitiveType.Box, Box);
+        Build(PrimitiveType.Sphere, static b => Rounded(b, stretch: 0f));
+        Build(PrimitiveType.Cylinder, Cylinder);
+        Build(PrimitiveType.Capsule, static b => Rounded(b, stretch: 0.5f));
+        Build(PrimitiveType.Cone, Cone);
+        Build(PrimitiveType.Plane, Plane);
+    }
+
+    public ReadOnlySpan<Vector3> Positions(PrimitiveType type) => positions[(int)type];
+
+    public ReadOnlySpan<Vector3> Normals(PrimitiveType type) => normals[(int)type];
+
+    private void Build(PrimitiveType type, Action<Builder> make)
+    {
+        var builder = new Builder();
+        make(builder);
+        positions[(int)type] = builder.positions.ToArray();
+        normals[(int)type] = builder.normals.ToArray();
+    }
+
+    private static void Box(Builder b)
+    {
+        foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+            foreach (var sign in new[] { 1f, -1f })
+            {
+                var n = axis * sign;
+                // With v = n x u, u x v = n: the corners below run counter-clockwise seen from outside.
+                var u = (axis == Vector3.UnitX ? Vector3.UnitZ : Vector3.UnitX) * 0.5f;
+                var v = Vector3.Cross(n, u);
+                var c = n * 0.5f;
+                b.Quad(c - u - v, c + u - v, c + u + v, c - u + v, n);
+            }
+    }
+
+    /// <summary>A sphere of diameter 1; with a stretch its halves move apart by that much each way, making a capsule.</summary>
+    private static void Rounded(Builder b, float stretch)
+    {
+        var rows = new List<(float y, float radius, float ny, float nr)>();
+        for (var i = 0; i <= RINGS; i++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.PI * i / RINGS);
+            var upper = i < RINGS / 2 || i == RINGS / 2 && stretch > 0f;
+            rows.Add((0.5f * cos + (upper ? stretch : -stretch), 0.5f * sin, cos, sin));
+            // A capsule's equator is there twice: the end of the top half and the start of the bottom one.
+            if (stretch > 0f && i == RINGS / 2) rows.Add((0.5f * cos - stretch, 0.5f * sin, cos, sin));
+        }
+        for (var r = 0; r + 1 < rows.Count; r++)
+        {
+            var top = rows[r];
+            var bottom = rows[r + 1];
+            for (var s = 0; s < SLICES; s++)
+            {
+                var (a0s, a0c) = MathF.SinCos(2f * MathF.PI * s / SLICES);
+                var (a1s, a1c) = MathF.SinCos(2f * MathF.PI * (s + 1) / SLICES);
+                var t0 = new Vector3(a0c * top.radius, top.y, a0s * top.radius);
+                var t1 = new Vector3(a1c * top.radius, top.y, a1s * top.radius);
+                var b0 = new Vector3(a0c * bottom.radius, bottom.y, a0s * bottom.radius);
+                var b1 = new Vector3(a1c * bottom.radius, bottom.y, a1s * bottom.radius);
+                var nt0 = new Vector3(a0c * top.nr, top.ny, a0s * top.nr);
+                var nt1 = new Vector3(a1c * top.nr, top.ny, a1s * top.nr);
+                var nb0 = new Vector3(a0c * bottom.nr, bottom.ny, a0s * bottom.nr);
+                var nb1 = new Vector3(a1c * bottom.nr, bottom.ny, a1s * bottom.nr);
+                if (top.radius > 1e-6f) b.Triangle(t0, t1, b1, nt0, nt1, nb1);
+                if (bottom.radius > 1e-6f) b.Triangle(t0, b1, b0, nt0, nb1, nb0);
+            }
+        }
+    }
+
+    private static void Cylinder(Builder b)
+    {
+        for (var s = 0; s < SLICES; s++)
+        {
+            var (a0s, a0c) = MathF.SinCos(2f * MathF.PI * s / SLICES);
+            var (a1s, a1c) = MathF.SinCos(2f * MathF.PI * (s + 1) / SLICES);
+            var d0 = new Vector3(a0c, 0f, a0s);
+            var d1 = new Vector3(a1c, 0f, a1s);
+            var up = Vector3.UnitY;
+            b.Triangle(d0 * 0.5f + up, d1 * 0.5f + up, d1 * 0.5f - up, d0, d1, d1);
+            b.Triangle(d0 * 0.5f + up, d1 * 0.5f - up, d0 * 0.5f - up, d0, d1, d0);
+            b.Triangle(up, d1 * 0.5f + up, d0 * 0.5f + up, up, up, up);
+            b.Triangle(-up, d0 * 0.5f - up, d1 * 0.5f - up, -up, -up, -up);
+        }
+    }
+
+    private static void Cone(Builder b)
+    {
+        var apex = Vector3.UnitY;
+        for (var s = 0; s < SLICES; s++)
+        {
+            var (a0s, a0c) = MathF.SinCos(2f * MathF.PI * s / SLICES);
+            var (a1s, a1c) = MathF.SinCos(2f * MathF.PI * (s + 1) / SLICES);
+            var (ms, mc) = MathF.SinCos(2f * MathF.PI * (s + 0.5f) / SLICES);
+            var p0 = new Vector3(a0c, 0f, a0s) * 0.5f;
+            var p1 = new Vector3(a1c, 0f, a1s) * 0.5f;
+            // The side leans in by the radius over the height: its normal rises by 0.5 per unit out.
+            Vector3 Side(float c, float s2) => Vector3.Normalize(new Vector3(c, 0.5f, s2));
+            b.Triangle(apex, p1, p0, Side(mc, ms), Side(a1c, a1s), Side(a0c, a0s));
+            b.Triangle(Vector3.Zero, p0, p1, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY);
+        }
+    }
+
+    private static void Plane(Builder b) =>
+        b.Quad(new Vector3(-0.5f, 0f, 0.5f), new Vector3(0.5f, 0f, 0.5f), new Vector3(0.5f, 0f, -0.5f), new Vector3(-0.5f, 0f, -0.5f), Vector3.UnitY);
+
+    private sealed class Builder
+    {
+        public readonly List<Vector3> positions = new();
+        public readonly List<Vector3> normals = new();
+
+        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc)
+        {
+            positions.Add(a);
+            positions.Add(b);
+            positions.Add(c);
+            normals.Add(Vector3.Normalize(na));
+            normals.Add(Vector3.Normalize(nb));
+            normals.Add(Vector3.Normalize(nc));
+        }
+
+        /// <summary>Four corners counter-clockwise seen from the side the normal points to.</summary>
+        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
+        {
+            Triangle(a, b, c, normal, normal, normal);
+            Triangle(a, c, d, normal, normal, normal);
+        }
+    }
+}

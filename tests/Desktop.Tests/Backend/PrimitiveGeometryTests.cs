@@ -1,0 +1,80 @@
+using System.Numerics;
+using Twinforge.Engine.Raylib;
+
+namespace Twinforge.Desktop.Tests.Backend;
+
+/// <summary>The built-in meshes have the engine's sizes and face outwards, so culling and light work on them.</summary>
+public class PrimitiveGeometryTests
+{
+    private static readonly PrimitiveGeometry Geometry = new();
+
+    public static TheoryData<PrimitiveType, Vector3, Vector3> Bounds => new()
+    {
+        { PrimitiveType.Box, new Vector3(-0.5f), new Vector3(0.5f) },
+        { PrimitiveType.Sphere, new Vector3(-0.5f), new Vector3(0.5f) },
+        { PrimitiveType.Cylinder, new Vector3(-0.5f, -1f, -0.5f), new Vector3(0.5f, 1f, 0.5f) },
+        { PrimitiveType.Capsule, new Vector3(-0.5f, -1f, -0.5f), new Vector3(0.5f, 1f, 0.5f) },
+        { PrimitiveType.Cone, new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 1f, 0.5f) },
+        { PrimitiveType.Plane, new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 0f, 0.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bounds))]
+    public void Each_primitive_has_the_engines_unit_size(PrimitiveType type, Vector3 min, Vector3 max)
+    {
+        var points = Geometry.Positions(type);
+        Assert.True(points.Length > 0 && points.Length % 3 == 0);
+        var low = new Vector3(float.MaxValue);
+        var high = new Vector3(float.MinValue);
+        foreach (var p in points)
+        {
+            low = Vector3.Min(low, p);
+            high = Vector3.Max(high, p);
+        }
+        Assert.True(Vector3.Distance(low, min) < 0.02f && Vector3.Distance(high, max) < 0.02f, $"{type}: {low} .. {high}");
+    }
+
+    [Theory]
+    [InlineData(PrimitiveType.Box)]
+    [InlineData(PrimitiveType.Sphere)]
+    [InlineData(PrimitiveType.Cylinder)]
+    [InlineData(PrimitiveType.Capsule)]
+    [InlineData(PrimitiveType.Cone)]
+    [InlineData(PrimitiveType.Plane)]
+    public void Triangles_wind_counter_clockwise_from_outside_and_agree_with_their_normals(PrimitiveType type)
+    {
+        var points = Geometry.Positions(type);
+        var normals = Geometry.Normals(type);
+        var centre = type == PrimitiveType.Cone ? new Vector3(0f, 0.3f, 0f) : Vector3.Zero;
+        for (var i = 0; i < points.Length; i += 3)
+        {
+            var face = Vector3.Cross(points[i + 1] - points[i], points[i + 2] - points[i]);
+            Assert.True(face.Length() > 1e-7f, $"{type}: triangle {i / 3} is degenerate");
+            var middle = (points[i] + points[i + 1] + points[i + 2]) / 3f;
+            var outward = type == PrimitiveType.Plane ? Vector3.UnitY : middle - centre;
+            Assert.True(Vector3.Dot(face, outward) > 0f, $"{type}: triangle {i / 3} faces inwards");
+            for (var k = 0; k < 3; k++)
+            {
+                Assert.Equal(1f, normals[i + k].Length(), 3);
+                Assert.True(Vector3.Dot(normals[i + k], face) > 0f, $"{type}: normal {i + k} disagrees with its face");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_capsule_wall_is_straight_between_its_half_spheres()
+    {
+        var points = Geometry.Positions(PrimitiveType.Capsule);
+        var normals = Geometry.Normals(PrimitiveType.Capsule);
+        var wall = 0;
+        for (var i = 0; i < points.Length; i++)
+        {
+            if (MathF.Abs(points[i].Y) > 0.5001f) continue;
+            // From y = -0.5 to 0.5 only the wall's vertices, on the full radius, facing sideways.
+            Assert.Equal(0.5f, new Vector2(points[i].X, points[i].Z).Length(), 3);
+            Assert.Equal(0f, normals[i].Y, 3);
+            wall++;
+        }
+        Assert.True(wall > 0);
+    }
+}
