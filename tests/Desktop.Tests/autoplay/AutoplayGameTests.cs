@@ -19,8 +19,8 @@ public class AutoplayGameTests
         Assert.Equal(0, game.Record.level);
         var reached = game.PlayUntil(() => UserData.Cache.level >= 2, maxFrames: 5 * FRAMES_PER_MINUTE);
         Assert.True(reached, Story(game));
-        Assert.Equal(0, game.host.log.Count(LogLevel.Error));
-        Assert.Equal(0, game.player.warnings);
+        Assert.True(game.host.log.Count(LogLevel.Error) == 0, Story(game));
+        Assert.True(game.player.warnings == 0, Story(game));
         Assert.True(game.player.wins >= 1, Story(game));
         // The tutorial alone takes two purchases, a merge and the fight button.
         Assert.True(game.player.gestures >= 4);

@@ -1,8 +1,6 @@
 using Twinforge.Desktop.Autoplay;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Scenes;
-using Twinforge.Game.Scenes.UI;
-using Twinforge.Game.UI;
 
 namespace Twinforge.Desktop.Tests.Autoplay;
 
@@ -16,13 +14,6 @@ public sealed class GameUnderTest : IDisposable
         host.Build(scene =>
         {
             BattleSceneBuilder.Build(scene);
-            // The battle scene still carries a bare HUD object; the full HUD replaces it.
-            if (scene.Find(nameof(UIManager)) is { } plain)
-            {
-                plain.SetActive(false);
-                EngineObject.Destroy(plain);
-            }
-            HudBuilder.Build(scene);
             extras?.Invoke(scene);
             return scene;
         });
