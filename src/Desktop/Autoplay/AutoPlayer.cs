@@ -27,7 +27,6 @@ public sealed class AutoPlayer
     private long pendingFingerprint;
     private bool seenStage;
     private GameStage stage;
-    private int fightLevel;
     private double nextWarning;
     private bool probing;
     private int probeIndex;
@@ -121,12 +120,11 @@ public sealed class AutoPlayer
         stage = sight.stage;
         if (stage == GameStage.Fight)
         {
-            fightLevel = sight.storedLevel;
-            Log.Info($"Autoplay: fight on level {sight.storedLevel + 1} with {sight.DescribeArmy()} against {sight.enemies} enemies, {sight.coins} coins left");
+            Log.Info($"Autoplay: fight on level {sight.storedLevel + 1} at {sight.time / 60:0.0} min with {sight.DescribeArmy()} against {sight.enemies} enemies, {sight.coins} coins left");
         }
         else if (stage == GameStage.Prepare && !first && previous == GameStage.End)
         {
-            if (sight.storedLevel > fightLevel) wins++;
+            if (sight.lastFightWon) wins++;
             else losses++;
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinforge.Game.Battle;
+using Twinforge.Game.UI;
 
 namespace Twinforge.Desktop.Autoplay;
 
@@ -35,6 +36,7 @@ public sealed class GameEyes(Scene scene)
         sight.meleePrice = record.CalCost(MonsterType.Melee);
         sight.rangedPrice = record.CalCost(MonsterType.Ranged);
         sight.topHeroLevel = Math.Max(manager.monsterResource.meleeAvatars.Length, 1) - 1;
+        sight.lastFightWon = UIManager.I?.endGamePopup?.isWin ?? false;
         foreach (var unit in Monster.All)
         {
             if (!EngineObject.Alive(unit)) continue;

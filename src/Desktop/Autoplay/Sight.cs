@@ -24,6 +24,8 @@ public sealed class Sight
     /// <summary>Heroes of this level do not merge any further.</summary>
     public int topHeroLevel = 13;
     public int enemies;
+    /// <summary>The outcome that the end-of-level popup announced last.</summary>
+    public bool lastFightWon;
     /// <summary>Game time in seconds, unaffected by the time scale.</summary>
     public double time;
     public readonly List<SeenHero> heroes = new();
@@ -62,6 +64,7 @@ public sealed class Sight
         coins = meleePrice = rangedPrice = 0;
         dragLocked = false;
         enemies = 0;
+        lastFightWon = false;
         heroes.Clear();
         buttons.Clear();
     }
@@ -100,15 +103,23 @@ public sealed class Sight
         return text.ToString();
     }
 
-    /// <summary>The army in short: how many heroes of each kind and their levels, highest first.</summary>
+    /// <summary>The army on the board in short: how many heroes of each kind and their levels as the player sees them, highest first.</summary>
     public string DescribeArmy()
+    {
+        var levels = new List<(MonsterType, int)>();
+        foreach (var hero in heroes) levels.Add((hero.kind, hero.level));
+        return DescribeArmy(levels);
+    }
+
+    /// <summary>Kinds with 0-based levels, as "2 Melee [5 3], 1 Ranged [4]".</summary>
+    public static string DescribeArmy(List<(MonsterType kind, int level)> army)
     {
         var text = new StringBuilder();
         foreach (var kind in (ReadOnlySpan<MonsterType>)[MonsterType.Melee, MonsterType.Ranged])
         {
             var levels = new List<int>();
-            foreach (var hero in heroes)
-                if (hero.kind == kind) levels.Add(hero.level + 1);
+            foreach (var (k, level) in army)
+                if (k == kind) levels.Add(level + 1);
             levels.Sort((a, b) => b.CompareTo(a));
             if (text.Length > 0) text.Append(", ");
             text.Append($"{levels.Count} {kind} [{string.Join(' ', levels)}]");

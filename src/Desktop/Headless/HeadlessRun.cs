@@ -70,8 +70,10 @@ public sealed class HeadlessRun
         var record = UserData.Cache;
         var text = $"Headless run: {framesRun} frames, {scene.time.unscaledTimeAsDouble:0.0} s simulated, {wall.TotalSeconds:0.0} s wall, "
             + $"stored level {record.level}, coins {record.coin}, {tally.warnings} warnings, {tally.errors} errors";
-        if (player is { } bot)
-            text += $"; bot: {bot.wins} wins, {bot.losses} losses, {bot.gestures} gestures, army {bot.lastSight.DescribeArmy()}";
+        var army = new List<(MonsterType, int)>();
+        foreach (var unit in record.units) army.Add((unit.type, unit.level));
+        text += $", saved army {Sight.DescribeArmy(army)}";
+        if (player is { } bot) text += $"; bot: {bot.wins} wins, {bot.losses} losses, {bot.gestures} gestures, {bot.warnings} warnings";
         if (tally.firstError is { } first) text += $"; first error: {first}";
         return text;
     }

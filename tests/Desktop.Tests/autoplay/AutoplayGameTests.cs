@@ -24,7 +24,8 @@ public class AutoplayGameTests
         Assert.True(game.player.wins >= 1, Story(game));
         // The tutorial alone takes two purchases, a merge and the fight button.
         Assert.True(game.player.gestures >= 4);
-        Assert.Contains(game.host.log.Entries, e => e.message.StartsWith("Autoplay: fight on level 1 with 1 Melee [2], 1 Ranged [1]", StringComparison.Ordinal));
+        Assert.Contains(game.host.log.Entries, e => e.message.StartsWith("Autoplay: fight on level 1 at ", StringComparison.Ordinal)
+            && e.message.Contains(" with 1 Melee [2], 1 Ranged [1] against ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public class HeadlessRunTests
         Assert.Equal(90, scene.steps.Count);
         Assert.All(scene.steps, s => Assert.Equal(1.0 / 60.0, s));
         Assert.StartsWith("Headless run: 90 frames, 1.5 s simulated, ", output);
-        Assert.Contains("stored level 0, coins 0, 0 warnings, 0 errors", output);
+        Assert.Contains("stored level 0, coins 0, 0 warnings, 0 errors, saved army 0 Melee [], 0 Ranged []", output);
         Assert.Contains(output.Trim(), logFile);
     }
 
@@ -55,7 +55,8 @@ public class HeadlessRunTests
     {
         var (exit, output, _, _) = Run(frames: 30, errorFrame: 10);
         Assert.Equal(HeadlessRun.EXIT_LOG_ERRORS, exit);
-        Assert.Contains("1 errors; first error: broken on purpose", output);
+        Assert.Contains(" 1 errors, ", output);
+        Assert.EndsWith("; first error: broken on purpose", output.Trim());
     }
 
     [Fact]
