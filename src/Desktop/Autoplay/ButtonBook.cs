@@ -1,3 +1,5 @@
+using Twinforge.Platform.Ads;
+
 namespace Twinforge.Desktop.Autoplay;
 
 /// <summary>
@@ -10,6 +12,7 @@ public sealed class ButtonBook
     private readonly List<Entry> entries = new();
     private readonly Dictionary<Button, ButtonRole> known = new();
     private readonly ButtonLabels labels = new();
+    private LocalAdNetwork? network;
 
     private readonly record struct Entry(Button button, ButtonRole role, string name);
 
@@ -17,7 +20,7 @@ public sealed class ButtonBook
     {
         entries.Clear();
         known.Clear();
-        KnownButtons.Collect(scene, known);
+        network = KnownButtons.Collect(scene, known);
         foreach (var button in scene.FindObjectsOfType<Button>(includeInactive: true))
         {
             var role = known.TryGetValue(button, out var r) ? r : labels.Guess(button);
@@ -35,8 +38,7 @@ public sealed class ButtonBook
             var rect = button.gameObject.GetComponent<RectTransform>()?.GetScreenRect();
             if (rect is not { } r || r.width < 1f || r.height < 1f) continue;
             if (world.RaycastTop(r.center)?.GetComponentInParent<Button>() != button) continue;
-            var shop = KnownButtons.Shop(button, e.role);
-            sight.buttons.Add(new SeenButton(e.role, e.name, r, shop.affordable, shop.upgrades));
+            sight.buttons.Add(KnownButtons.Face(network, button, e.role, e.name, r));
         }
         var commands = world.overlay.commands;
         for (var i = 0; i < commands.Count; i++)

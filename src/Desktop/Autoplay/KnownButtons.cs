@@ -1,14 +1,18 @@
 using Twinforge.Game.Battle;
 using Twinforge.Game.UI;
+using Twinforge.Platform.Ads;
 
 namespace Twinforge.Desktop.Autoplay;
 
 /// <summary>The buttons that the game's managers and popups hold references to, with their roles.</summary>
 internal static class KnownButtons
 {
-    public static void Collect(Scene scene, Dictionary<Button, ButtonRole> known)
+    /// <summary>Fills in the known buttons; returns the ad network, whose video overlay comes and goes.</summary>
+    public static LocalAdNetwork? Collect(Scene scene, Dictionary<Button, ButtonRole> known)
     {
-        if (UIManager.I is not { } ui) return;
+        var network = scene.FindFirstObjectOfType<LocalAdNetwork>();
+        if (network?.overlay is { } video) Mark(video.closeButton, ButtonRole.AdPlaying, known);
+        if (UIManager.I is not { } ui) return network;
         // The HUD first, so that the named shop and fight buttons below override it.
         MarkAll(ui.topUI, ButtonRole.Hud, known);
         MarkAll(ui.bot, ButtonRole.Hud, known);
@@ -25,14 +29,21 @@ internal static class KnownButtons
             Mark(end.claimButton, ButtonRole.EndClaim, known);
             Mark(end.noThankButton, ButtonRole.EndNoThanks, known);
         }
+        return network;
     }
 
-    /// <summary>For a shop button: whether its coin icon shows and whether it upgrades instead of buying.</summary>
-    public static (bool affordable, bool upgrades) Shop(Button button, ButtonRole role)
+    /// <summary>
+    /// What the button shows now: a video's close button turns from cutting it short to collecting
+    /// once its reward is earned; a shop button shows whether it pays with coins and whether it upgrades.
+    /// </summary>
+    public static SeenButton Face(LocalAdNetwork? network, Button button, ButtonRole role, string name, Rect rect)
     {
-        if (role is not (ButtonRole.SpawnMelee or ButtonRole.SpawnRanged) || UIManager.I is not { } ui) return (false, false);
+        if (role == ButtonRole.AdPlaying && network?.overlay is { rewardEarned: true } video
+            && video.closeButton == button)
+            return new SeenButton(ButtonRole.AdClose, name, rect);
+        if (role is not (ButtonRole.SpawnMelee or ButtonRole.SpawnRanged) || UIManager.I is not { } ui) return new SeenButton(role, name, rect);
         var group = ui.spawnGroupUIs[role == ButtonRole.SpawnMelee ? (int)MonsterType.Melee : (int)MonsterType.Ranged];
-        return (Shows(group.coinIcon), Shows(group.upgradeIcon));
+        return new SeenButton(role, name, rect, Shows(group.coinIcon), Shows(group.upgradeIcon));
     }
 
     private static bool Shows(Component? c) => c is not null && EngineObject.Alive(c) && c.gameObject.activeInHierarchy;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Twinforge.Desktop.Autoplay;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Scenes.Services;
+using Twinforge.Platform.Ads;
 
 namespace Twinforge.Desktop.Tests.Autoplay;
 
@@ -38,6 +40,20 @@ public class AutoplayGameTests
         Assert.Equal(0, game.Record.level);
         Assert.True(game.PlayUntil(() => UserData.Cache.level >= 1, maxFrames: 3 * FRAMES_PER_MINUTE), Story(game));
         Assert.Contains(game.host.log.Entries, e => e.level == LogLevel.Warning && e.message == "Autoplay: trying 'Frobnicate'");
+    }
+
+    [Fact]
+    public void With_videos_on_offer_it_answers_the_consent_question_and_watches_the_multiplier_video_to_its_end()
+    {
+        using var game = new GameUnderTest(extras: scene =>
+        {
+            ServicesSceneBuilder.BuildAds(scene, new AdNetworkOptions { loadDelay = 0.5f });
+            ConsentPopupBuilder.Build(scene.Find("HUDCanvas")!.transform);
+        });
+        Assert.True(game.PlayUntil(() => UserData.Cache.adsCount >= 1 && UserData.Cache.level >= 1, maxFrames: 3 * FRAMES_PER_MINUTE), Story(game));
+        Assert.True(game.host.log.Count(LogLevel.Error) == 0, Story(game));
+        // The first level pays 1000; the video multiplies it by at least five.
+        Assert.True(game.PlayUntil(() => UserData.Cache.coin >= 5000, maxFrames: 60), Story(game));
     }
 
     /// <summary>A screen-filling popup whose one button has a name the bot has no word for; pressing it closes the popup.</summary>
