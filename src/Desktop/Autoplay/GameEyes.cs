@@ -11,7 +11,7 @@ namespace Twinforge.Desktop.Autoplay;
 /// </summary>
 public sealed class GameEyes(Scene scene)
 {
-    /// <summary>Popups may be made while the game runs: the button list is renewed when the scene gains or loses a root object, and now and then.</summary>
+    /// <summary>Popups may be made while the game runs: the button list is renewed when a canvas comes or goes, and now and then.</summary>
     private const double RESCAN_SECONDS = 10.0;
     /// <summary>The placement input takes the ground point 0.3 nearer the player than the pointer.</summary>
     private const float GRAB_Z_OFFSET = 0.3f;
@@ -20,7 +20,7 @@ public sealed class GameEyes(Scene scene)
 
     private readonly ButtonBook book = new();
     private double lastScan = double.NegativeInfinity;
-    private int scannedRoots = -1;
+    private int scannedCanvases = -1;
 
     public void Look(Sight sight)
     {
@@ -48,10 +48,11 @@ public sealed class GameEyes(Scene scene)
             var cell = unit.XZCellPos;
             if (Cell.InMyRange(cell)) sight.heroes.Add(new SeenHero(unit.Type, unit.Level, cell));
         }
-        if (sight.time - lastScan >= RESCAN_SECONDS || scene.RootObjects.Count != scannedRoots)
+        var canvases = UIWorld.Of(scene).canvases.Count;
+        if (sight.time - lastScan >= RESCAN_SECONDS || canvases != scannedCanvases)
         {
             lastScan = sight.time;
-            scannedRoots = scene.RootObjects.Count;
+            scannedCanvases = canvases;
             book.Scan(scene);
         }
         book.See(scene, sight);

@@ -56,6 +56,40 @@ public class AutoplayGameTests
         Assert.True(game.PlayUntil(() => UserData.Cache.coin >= 5000, maxFrames: 60), Story(game));
     }
 
+    [Fact]
+    public void Looking_and_deciding_allocate_nothing_in_steady_play()
+    {
+        // Lists and lazy tables grow to their size in the first seconds.
+        const int WARM_UP_FRAMES = 600;
+        using var game = new GameUnderTest();
+        var eyes = new GameEyes(game.host.scene);
+        var tactics = new Tactics();
+        var sight = new Sight();
+        var seen = new HashSet<GameStage>();
+        var allocated = new List<string>();
+        for (var frame = 0; frame < 2 * FRAMES_PER_MINUTE; frame++)
+        {
+            using (game.host.Enter())
+            {
+                game.player.Tick();
+                if (frame >= WARM_UP_FRAMES && frame % 7 == 0)
+                {
+                    // The first look of a pair may renew the button list; the second shows the steady cost.
+                    eyes.Look(sight);
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    eyes.Look(sight);
+                    tactics.Decide(sight, sight.Fingerprint());
+                    var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (bytes > 0) allocated.Add($"{bytes} bytes at frame {frame}: {sight.Describe()}");
+                    seen.Add(sight.stage);
+                }
+            }
+            game.host.Step();
+        }
+        Assert.Empty(allocated);
+        Assert.Equal(3, seen.Count);
+    }
+
     /// <summary>A screen-filling popup whose one button has a name the bot has no word for; pressing it closes the popup.</summary>
     private static class UnknownPopup
     {
