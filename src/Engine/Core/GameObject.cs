@@ -62,8 +62,8 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
-            if (c is T t && !c.destroyed) return t;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].destroyed) return t;
         return null;
     }
 
@@ -86,9 +86,10 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in transform.Children)
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -118,7 +119,8 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return;
         foreach (var c in components)
             if (c is T t && !c.destroyed) found.Add(t);
-        foreach (var child in transform.Children) child.gameObject.CollectInChildren(found, includeInactive);
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].gameObject.CollectInChildren(found, includeInactive);
     }
 
     public override string ToString() => $"GameObject({objectName})";

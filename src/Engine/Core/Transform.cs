@@ -21,19 +21,36 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get => localPositionValue;
-        set { localPositionValue = value; MarkDirty(); }
+        set
+        {
+            // Units re-aim every frame; an unchanged value must not dirty the whole visual below.
+            if (localPositionValue == value) return;
+            localPositionValue = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion localRotation
     {
         get => localRotationValue;
-        set { localRotationValue = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var normalized = Quaternion.Normalize(value);
+            if (localRotationValue == normalized) return;
+            localRotationValue = normalized;
+            MarkDirty();
+        }
     }
 
     public Vector3 localScale
     {
         get => localScaleValue;
-        set { localScaleValue = value; MarkDirty(); }
+        set
+        {
+            if (localScaleValue == value) return;
+            localScaleValue = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Euler angles in degrees, applied z, then x, then y.</summary>

@@ -83,7 +83,13 @@ public static class VisualKinds
         return controller;
     }
 
-    private static AnimatorController Animations(ControllerKind controllerKind, MonsterType kind)
+    // Controllers are authored data that animators only read, so every visual of a kind shares one.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(ControllerKind, MonsterType), AnimatorController> animations = new();
+
+    private static AnimatorController Animations(ControllerKind controllerKind, MonsterType kind) =>
+        animations.GetOrAdd((controllerKind, kind), static key => BuildAnimations(key.Item1, key.Item2));
+
+    private static AnimatorController BuildAnimations(ControllerKind controllerKind, MonsterType kind)
     {
         var attack = kind == MonsterType.Melee ? UnitAnimations.MELEE_ATTACK_LENGTH : UnitAnimations.RANGED_ATTACK_LENGTH;
         return controllerKind switch

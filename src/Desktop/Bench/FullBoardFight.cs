@@ -1,0 +1,45 @@
+using Twinforge.Engine;
+using Twinforge.Game;
+using Twinforge.Game.Battle;
+using Twinforge.Game.Scenes;
+
+namespace Twinforge.Desktop.Bench;
+
+/// <summary>
+/// The real battle scene with both halves full: fifteen heroes against fifteen enemies of mixed
+/// kinds and levels, ready to fight. The benchmarks of the simulation and of drawing share it.
+/// </summary>
+public static class FullBoardFight
+{
+    public const int SIDE_LEVEL_MIN = 3;
+    public const int SIDE_LEVEL_SPREAD = 4;
+
+    /// <summary>Saves a full roster into the host's data folder and builds the scene on a level with a full enemy half.</summary>
+    public static GameManager Build(HeadlessHost host) => Build(host.scene, () => host.Enter());
+
+    public static GameManager Build(Scene scene, Func<IDisposable> enter)
+    {
+        using (enter())
+        {
+            var data = UserData.Load();
+            data.units.Clear();
+            data.units.AddRange(Side(Cell.AllMyPos, frontRow: 2));
+            data.coin = 0;
+            data.Save();
+        }
+        var level = new LevelData { enemies = [.. Side(Cell.AllEnemyPos, frontRow: 3)] };
+        var content = new BattleContent(SheetContent.Load(), new LevelResource { levels = [level] });
+        using (enter()) return scene.Build(() => BattleSceneBuilder.Build(scene, content));
+    }
+
+    /// <summary>Melee in the front row, ranged behind, levels varied so fights do not end in one blow.</summary>
+    private static IEnumerable<MonsterIngameData> Side(IReadOnlyList<CellPos> cells, int frontRow)
+    {
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            var type = cell.y == frontRow ? MonsterType.Melee : MonsterType.Ranged;
+            yield return new MonsterIngameData(type, SIDE_LEVEL_MIN + i % SIDE_LEVEL_SPREAD, cell);
+        }
+    }
+}
