@@ -70,8 +70,6 @@ public sealed partial class UIManager : Singleton<UIManager>
     /// <summary>The coin count-up and the two pulse steps.</summary>
     public readonly Tween?[] arrTweenCoin = new Tween?[3];
     public Tween? toastTextTween;
-    /// <summary>The settings popup's panel, which moves down with the top bar under a notch.</summary>
-    public RectTransform? settingPopupRect;
 
     private Tween? cameraMoveTween;
     private Tween? cameraRotateTween;
@@ -99,13 +97,16 @@ public sealed partial class UIManager : Singleton<UIManager>
         if (topInset <= SAFE_AREA_TOLERANCE * screen.height) return;
         Log.Info("Move UI to safeArea");
         MoveTopEdge(topUI.GetComponent<RectTransform>());
-        MoveTopEdge(settingPopupRect);
+        MoveTopEdge(SettingPopup.I?.GetComponent<RectTransform>());
     }
 
     private static void MoveTopEdge(RectTransform? rect)
     {
         if (rect is null) return;
         rect.offsetMax = new Vector2(rect.offsetMax.X, SAFE_AREA_TOP_OFFSET);
+        // The offset leaves the children to follow at the next layout pass; code that reads their
+        // positions when it starts (the settings panel's rest position) must already see them moved.
+        rect.sizeDelta = rect.sizeDelta;
     }
 
     private IEnumerator RefreshRoutine()

@@ -2,20 +2,23 @@ using Quorval;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Rewards;
+using Twinforge.Game.Services;
 using Twinforge.Game.UI;
+using Twinforge.Platform.Analytics;
 using static Twinforge.Game.Tests.ui.Levels;
 
 namespace Twinforge.Game.Tests.ui;
 
 public class EndGamePopupTests
 {
-    private static GameScene Scene(int level, long coin = 5000, List<MonsterIngameData>? units = null, Action<Scene>? extras = null) =>
+    private static GameScene Scene(int level, long coin = 5000, List<MonsterIngameData>? units = null, Action<Scene>? extras = null,
+        bool withAds = false) =>
         new(record: r =>
         {
             r.level = level;
             r.coin = coin;
             r.units = units ?? [Unit(MonsterType.Melee, 1, 0, 2)];
-        }, levels: Easy(8), extras: extras);
+        }, levels: Easy(8), extras: extras, withAds: withAds);
 
     private static void Open(GameScene s, bool isWin) => s.In(() => s.ui.ShowEndgamePopup(isWin));
 
@@ -24,7 +27,7 @@ public class EndGamePopupTests
     [Fact]
     public void A_video_frozen_on_the_middle_segment_pays_ten_times_the_reward_in_all()
     {
-        using var s = Scene(0);
+        using var s = Scene(0, withAds: true);
         Open(s, true);
         Assert.Equal(1000, s.popup.reward);
         s.Until(() => s.Active(s.popup.claimButton));
@@ -33,29 +36,56 @@ public class EndGamePopupTests
         Assert.True(s.popup.showVideoClicked);
         Assert.Equal(10_000, s.popup.xReward);
         Assert.Equal("10K", s.popup.videoRewardNumber.text);
-        Assert.Equal("REWARD VIDEO NOT AVAILABLE", s.ui.toastText.text);
+        Assert.Equal("EndGameXCoin", s.VideoReason);
+        Assert.Contains(new Parameter("isWin", 1L), AdsManager.rewardLogData);
         var frozen = s.popup.spinArrow.localPosition;
-        s.Seconds(1);
-        Assert.Equal(frozen, s.popup.spinArrow.localPosition);
 
-        // The ad controller reports the reward earned.
-        s.In(() => s.popup.OnRewardVideoCompleted());
+        s.WatchVideo();
+        Assert.Equal(frozen, s.popup.spinArrow.localPosition);
         Assert.Equal(5000 + 9000, s.Record.coin);
         Assert.False(s.Active(s.popup));
     }
 
     [Fact]
-    public void A_second_press_of_the_claim_button_requests_nothing()
+    public void Two_presses_in_one_frame_request_one_video_and_keep_its_reward()
+    {
+        using var s = Scene(0, withAds: true);
+        Open(s, false);
+        s.Until(() => s.Active(s.popup.claimButton));
+        s.In(() =>
+        {
+            s.popup.OnShowVideoClick();
+            s.popup.OnShowVideoClick();
+        });
+        Assert.NotNull(s.network.overlay);
+        Assert.Contains(new Parameter("isWin", 0L), AdsManager.rewardLogData);
+        var paid = s.popup.xReward - s.popup.reward;
+        Assert.True(paid > 0);
+        s.WatchVideo();
+        Assert.Equal(5000 + paid, s.Record.coin);
+    }
+
+    [Fact]
+    public void Without_a_video_the_claim_says_so_once_and_the_indicator_stays_frozen()
     {
         using var s = Scene(1);
         Open(s, false);
         s.Until(() => s.Active(s.popup.claimButton));
         s.Press(s.popup.claimButton);
+        Assert.Equal("REWARD VIDEO NOT AVAILABLE", s.ui.toastText.text);
         var toast = s.ui.toastTextTween;
-        s.Seconds(0.5);
+        s.Seconds(0.2);
+        var drawn = s.In(() => UIWorld.Of(s.host.scene).BuildDrawList().Select(item => item.graphic).ToList());
+        Assert.True(drawn.IndexOf(s.ui.toastText) > drawn.IndexOf(s.popup.bg), "the toast shows over the popup");
+        var frozen = s.popup.spinArrow.localPosition;
+        s.Seconds(0.3);
         s.Press(s.popup.claimButton);
         Assert.Same(toast, s.ui.toastTextTween);
-        Assert.True(s.popup.showVideoClicked);
+        Assert.Equal(frozen, s.popup.spinArrow.localPosition);
+        WaitForNoThanks(s);
+        s.Press(s.popup.noThankButton);
+        Assert.False(s.Active(s.popup));
+        Assert.Equal(5000, s.Record.coin);
     }
 
     [Theory]

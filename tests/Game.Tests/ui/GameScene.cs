@@ -2,8 +2,10 @@ using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Scenes;
+using Twinforge.Game.Scenes.Services;
 using Twinforge.Game.Services;
 using Twinforge.Game.UI;
+using Twinforge.Platform.Ads;
 
 namespace Twinforge.Game.Tests.ui;
 
@@ -16,8 +18,9 @@ public sealed class GameScene : IDisposable
     public const int WIDTH = 1080;
     public const int HEIGHT = 1920;
 
+    /// <param name="withAds">Adds the ad controller on the local ad network and waits until it has a video.</param>
     public GameScene(Action<UserData>? record = null, LevelData[]? levels = null, string? dataPath = null,
-        Rect? safeArea = null, Action<Scene>? extras = null, int width = WIDTH, int height = HEIGHT)
+        Rect? safeArea = null, Action<Scene>? extras = null, int width = WIDTH, int height = HEIGHT, bool withAds = false)
     {
         AnalyticsManager.logQueue.Clear();
         Grabber.lockMove = false;
@@ -33,14 +36,20 @@ public sealed class GameScene : IDisposable
                 data.Save();
             }
         var content = new BattleContent(SheetContent.Load(), new LevelResource { levels = levels ?? Levels.Easy(3) });
+        AdsManager? adsBuilt = null;
         host.Build(scene =>
         {
             BattleSceneBuilder.Build(scene, content);
+            if (withAds) adsBuilt = ServicesSceneBuilder.BuildAds(scene, new AdNetworkOptions { loadDelay = 0.1f });
             extras?.Invoke(scene);
             return 0;
         });
         ui = In(() => UIManager.I!);
+        ads = adsBuilt;
         host.Step();
+        if (ads is null) return;
+        In(() => ads.Init());
+        Until(() => ads.IsRewardedAdReady);
     }
 
     public HeadlessHost host { get; }
@@ -57,6 +66,22 @@ public sealed class GameScene : IDisposable
     public UserData Record => In(() => UserData.Load());
 
     public List<Monster> Heroes => Monster.All.FindAll(m => !m.IsEnemy);
+
+    public AdsManager? ads { get; }
+    public LocalAdNetwork network => (LocalAdNetwork)ads!.mediation!;
+
+    /// <summary>The reason tag of the video now on screen.</summary>
+    public string? VideoReason => AdsManager.rewardLogData.Find(p => p.name == "why")?.value as string;
+
+    /// <summary>Watches the video on screen to its end, lets the reward arrive and closes the video.</summary>
+    public void WatchVideo()
+    {
+        Assert.NotNull(network.overlay);
+        Until(() => network.overlay!.rewardEarned);
+        host.StepFrames(4);
+        host.Click(network.overlay!.closeButton.GetComponent<RectTransform>()!.GetScreenRect().center);
+        Assert.Null(network.overlay);
+    }
 
     public T In<T>(Func<T> action)
     {
@@ -88,12 +113,22 @@ public sealed class GameScene : IDisposable
 
     public void Until(Func<bool> condition, int maxFrames = 6000) => Assert.True(host.StepUntil(condition, maxFrames), "condition never held");
 
-    /// <summary>A hero dragged onto a cell, resolved as the placement input resolves a drop.</summary>
-    public void Drop(Monster hero, int x, int y) => In(() =>
+    /// <summary>A drag with the pointer from one cell to another, through the placement input.</summary>
+    public void Drag(CellPos from, CellPos to)
     {
-        var start = hero.transform.position;
-        hero.MoveByMouse(Cell.ToRealPos(new CellPos(x, y)));
-        hero.Release(start);
+        host.PointerDown(PointerOn(from));
+        host.Step();
+        host.PointerMove(PointerOn(to));
+        host.Step();
+        host.PointerUp(PointerOn(to));
+        host.Step();
+    }
+
+    /// <summary>The window point at which the placement input holds a hero over the cell's centre.</summary>
+    public Vector2 PointerOn(CellPos cell) => In(() =>
+    {
+        var screen = Camera.main!.WorldToScreenPoint(Cell.ToRealPos(cell) - new Vector3(0f, 0f, Grabber.MOUSE_Z_OFFSET));
+        return new Vector2(screen.X, screen.Y);
     });
 
     public bool Active(GameObject go) => go.activeInHierarchy;

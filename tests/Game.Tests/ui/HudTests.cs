@@ -4,6 +4,7 @@ using Quorval;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Rewards;
+using Twinforge.Game.Scenes.Services;
 using Twinforge.Game.UI;
 using static Twinforge.Game.Tests.ui.Levels;
 
@@ -102,21 +103,23 @@ public class HudTests
     }
 
     [Fact]
-    public void The_settings_panel_moves_with_the_top_bar_keeping_its_x()
+    public void Under_a_notch_the_settings_button_and_panel_move_down_with_the_top_bar()
     {
-        var panel = default(RectTransform);
-        var s = new GameScene(record: r => r.level = 1, safeArea: new Rect(0f, 0f, 1080f, 1800f), extras: scene =>
+        (Vector3 button, Vector3 panel) Open(Rect? safeArea)
         {
-            var go = new GameObject("SettingPanel");
-            panel = go.AddComponent<RectTransform>();
-            panel.offsetMax = new Vector2(7f, 0f);
-            // Wired the way the settings popup is, before the HUD starts.
-            scene.FindFirstObjectOfType<UIManager>()!.settingPopupRect = panel;
-        });
-        using (s)
-        {
-            Assert.Equal(new Vector2(7f, -40f), panel!.offsetMax);
+            SettingPopup? settings = null;
+            using var s = new GameScene(record: r => r.level = 1, safeArea: safeArea,
+                extras: scene => settings = SettingPopupBuilder.Build(scene.FindFirstObjectOfType<Canvas>()!.transform));
+            var button = settings!.transform.Find("SettingButton")!;
+            s.Press(button.gameObject.GetComponent<Button>()!);
+            s.Seconds(SettingPopup.ANIM_TIME + 0.1);
+            return (button.position, settings.toggleGroup.position);
         }
+
+        var plain = Open(null);
+        var notched = Open(new Rect(0f, 0f, GameScene.WIDTH, GameScene.HEIGHT - 100f));
+        Assert.Equal(plain.button - new Vector3(0f, 40f, 0f), notched.button);
+        Assert.Equal(plain.panel - new Vector3(0f, 40f, 0f), notched.panel);
     }
 
     [Theory]

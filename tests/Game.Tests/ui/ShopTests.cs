@@ -12,12 +12,12 @@ public class ShopTests
     private const long RICH = 1_000_000_000_000;
 
     /// <summary>Past the first level, so the tutorial leaves every shop button in view.</summary>
-    private static GameScene Scene(long coin, List<MonsterIngameData> units) => new(record: r =>
+    private static GameScene Scene(long coin, List<MonsterIngameData> units, bool withAds = false) => new(record: r =>
     {
         r.level = 1;
         r.coin = coin;
         r.units = units;
-    });
+    }, withAds: withAds);
 
     private static List<MonsterIngameData> OneMelee() => [Unit(MonsterType.Melee, 0, 0, 2)];
 
@@ -46,18 +46,34 @@ public class ShopTests
     }
 
     [Theory]
-    [InlineData(MonsterType.Melee)]
-    [InlineData(MonsterType.Ranged)]
-    public void Without_coins_the_group_offers_a_video_and_says_when_none_is_available(MonsterType type)
+    [InlineData(MonsterType.Melee, "AddMelee")]
+    [InlineData(MonsterType.Ranged, "AddRanged")]
+    public void Without_coins_the_group_offers_a_video_whose_reward_is_a_free_hero(MonsterType type, string reason)
     {
-        using var s = Scene(0, OneMelee());
+        using var s = Scene(0, OneMelee(), withAds: true);
         var group = s.Group(type);
         Assert.False(s.Active(group.coinIcon));
         Assert.True(s.Active(group.videoIcon));
         Assert.Equal("免费", group.costText.text);
 
         s.Press(group.mainButton);
+        Assert.Equal(reason, s.VideoReason);
+        Assert.Single(s.Record.units);
+        s.WatchVideo();
 
+        var record = s.Record;
+        Assert.Equal(0, record.coin);
+        Assert.Equal(2, record.units.Count);
+        Assert.Equal(type, record.units[1].type);
+        Assert.Equal(2, s.Heroes.Count);
+        Assert.False(s.Active(s.ui.toastText));
+    }
+
+    [Fact]
+    public void Without_a_video_to_show_the_press_only_says_so()
+    {
+        using var s = Scene(0, OneMelee());
+        s.Press(s.Group(MonsterType.Ranged).mainButton);
         Assert.True(s.Active(s.ui.toastText));
         Assert.Equal("REWARD VIDEO NOT AVAILABLE", s.ui.toastText.text);
         Assert.Single(s.Record.units);
@@ -114,16 +130,19 @@ public class ShopTests
     }
 
     [Fact]
-    public void An_unaffordable_upgrade_offers_a_video()
+    public void An_unaffordable_upgrade_is_offered_for_a_video_that_upgrades_free()
     {
-        using var s = Scene(0, FullBoard(_ => (MonsterType.Ranged, 0)));
+        using var s = Scene(0, FullBoard(_ => (MonsterType.Ranged, 0)), withAds: true);
         var group = s.Group(MonsterType.Ranged);
         Assert.True(s.Active(group.upgradeIcon));
         Assert.True(s.Active(group.videoIcon));
         Assert.Equal("免费", group.costText.text);
         s.Press(group.mainButton);
-        Assert.Equal("REWARD VIDEO NOT AVAILABLE", s.ui.toastText.text);
-        Assert.All(s.Heroes, h => Assert.Equal(0, h.Level));
+        Assert.Equal("UpgradeUnit", s.VideoReason);
+        s.WatchVideo();
+        Assert.Equal(1, s.In(() => Monster.GetMonster(Cell.AllMyPos[0]))!.Level);
+        Assert.Equal(0, s.Record.coin);
+        Assert.Equal(1, s.Record.units.Count(u => u.level == 1));
     }
 
     public static TheoryData<int, long, int> BuyMaxCases()
@@ -182,41 +201,30 @@ public class ShopTests
     }
 
     [Fact]
-    public void A_spawn_video_gives_a_free_hero_unless_the_board_filled_meanwhile()
+    public void A_spawn_video_places_nothing_when_the_board_filled_while_it_played()
     {
-        using var s = Scene(0, OneMelee());
-        s.In(() => s.ui.OnSpawnVideoCompleted(MonsterType.Ranged, 0));
-        Assert.Equal(0, s.Record.coin);
-        Assert.Contains(s.Record.units, u => u.type == MonsterType.Ranged);
-
-        using var full = Scene(0, FullBoard(_ => (MonsterType.Melee, 0)));
-        full.In(() => full.ui.OnSpawnVideoCompleted(MonsterType.Ranged, 0));
-        Assert.Equal(15, full.Record.units.Count);
-        Assert.DoesNotContain(full.Record.units, u => u.type == MonsterType.Ranged);
-    }
-
-    [Fact]
-    public void An_upgrade_video_levels_the_hero_up_free()
-    {
-        using var s = Scene(0, FullBoard(_ => (MonsterType.Ranged, 0)));
-        s.In(() => s.ui.OnUpgradeVideoCompleted(Cell.AllMyPos[0]));
-        Assert.Equal(1, s.In(() => Monster.GetMonster(Cell.AllMyPos[0]))!.Level);
-        Assert.Equal(0, s.Record.coin);
-        Assert.Contains(s.Record.units, u => u.level == 1);
+        var units = FullBoard(_ => (MonsterType.Melee, 1));
+        units.RemoveAt(units.Count - 1);
+        using var s = Scene(0, units, withAds: true);
+        s.Press(s.Group(MonsterType.Ranged).mainButton);
+        Assert.Equal("AddRanged", s.VideoReason);
+        s.In(() => s.game.SpawnMonster(MonsterType.Melee, UserData.Load(), 0));
+        s.WatchVideo();
+        Assert.Equal(15, s.Record.units.Count);
+        Assert.DoesNotContain(s.Record.units, u => u.type == MonsterType.Ranged);
+        Assert.Equal(0, s.host.log.Count(LogLevel.Error));
     }
 
     [Fact]
     public void The_coins_video_pays_the_dearer_next_hero_and_counts_it_up()
     {
-        using var s = Scene(50, [Unit(MonsterType.Melee, 2, 0, 2), Unit(MonsterType.Ranged, 0, 2, 0)]);
+        using var s = Scene(50, [Unit(MonsterType.Melee, 2, 0, 2), Unit(MonsterType.Ranged, 0, 2, 0)], withAds: true);
         var amount = Math.Max(s.Record.CalCost(MonsterType.Melee), s.Record.CalCost(MonsterType.Ranged));
         Assert.Equal(1000, amount);
         s.Press(s.topBar.Find("CoinsForVideo")!.gameObject.GetComponent<Button>()!);
-        Assert.Equal("REWARD VIDEO NOT AVAILABLE", s.ui.toastText.text);
-
-        s.In(() => s.ui.OnRewardVideoCompleted());
+        Assert.Equal("InGameButton", s.VideoReason);
+        s.WatchVideo();
         Assert.Equal(1050, s.Record.coin);
-        s.host.Step();
         Assert.True(s.In(() => s.ui.arrTweenCoin[0]!.IsActive()));
         s.Seconds(1.1);
         Assert.Equal("1050", s.ui.coinText.text);

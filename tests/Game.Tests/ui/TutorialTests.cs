@@ -33,18 +33,27 @@ public class TutorialTests
     [Fact]
     public void Heroes_cannot_be_dragged_until_both_purchases_are_made()
     {
+        var start = new CellPos(0, 2);
+        var elsewhere = new CellPos(1, 1);
         using var s = new GameScene();
         s.host.Step();
-        Assert.True(Grabber.lockMove);
+        s.Drag(start, elsewhere);
+        Assert.NotNull(s.In(() => Monster.GetMonster(start)));
+        Assert.Equal(start, (CellPos)s.Record.units[0].xzPos);
+
         s.Press(s.Group(MonsterType.Melee).mainButton);
         s.host.Step();
         AssertStep(s, melee: false, ranged: true, fight: false, tapHand: true, dragHand: false, topBar: false);
         Assert.Equal(s.Position(s.Group(MonsterType.Ranged).mainButton), s.Position(s.ui.clickHandTutorial.transform));
-        Assert.True(Grabber.lockMove);
+        s.Drag(start, elsewhere);
+        Assert.NotNull(s.In(() => Monster.GetMonster(start)));
+
         s.Press(s.Group(MonsterType.Ranged).mainButton);
         s.host.Step();
         AssertStep(s, melee: false, ranged: false, fight: false, tapHand: false, dragHand: true, topBar: false);
-        Assert.False(Grabber.lockMove);
+        s.Drag(start, elsewhere);
+        Assert.Null(s.In(() => Monster.GetMonster(start)));
+        Assert.Contains(s.Record.units, u => (CellPos)u.xzPos == elsewhere);
     }
 
     [Fact]
@@ -58,15 +67,14 @@ public class TutorialTests
         // A step already done passes within a frame.
         s.host.StepFrames(2);
         AssertStep(s, melee: false, ranged: false, fight: false, tapHand: false, dragHand: true, topBar: false);
-        var ranged = s.Heroes.Find(h => h.Type == MonsterType.Ranged)!;
-        s.Drop(ranged, 1, 1);
+        s.Drag(new CellPos(2, 0), new CellPos(1, 1));
         s.Seconds(0.5);
-        Assert.Contains(s.Record.units, u => u.type == MonsterType.Ranged && u.xzPos.x == 1 && u.xzPos.y == 1);
+        Assert.Contains(s.Record.units, u => u.type == MonsterType.Ranged && (CellPos)u.xzPos == new CellPos(1, 1));
         AssertStep(s, melee: false, ranged: false, fight: false, tapHand: false, dragHand: true, topBar: false);
 
-        var bought = s.Heroes.Find(h => h.Type == MonsterType.Melee && h.XZCellPos == new CellPos(-2, 2))!;
-        s.Drop(bought, 0, 2);
+        s.Drag(new CellPos(-2, 2), new CellPos(0, 2));
         s.host.Step();
+        Assert.Contains(s.Record.units, u => u.type == MonsterType.Melee && u.level == 1);
         AssertStep(s, melee: false, ranged: false, fight: true, tapHand: true, dragHand: false, topBar: false);
         Assert.Equal(s.Position(s.ui.startFightBtn), s.Position(s.ui.clickHandTutorial.transform));
 
@@ -106,8 +114,7 @@ public class TutorialTests
         s.host.Step();
         s.Press(s.Group(MonsterType.Ranged).mainButton);
         s.host.Step();
-        s.Drop(s.Heroes.Find(h => h.XZCellPos == new CellPos(-2, 2))!, 0, 2);
-        s.host.Step();
+        s.Drag(new CellPos(-2, 2), new CellPos(0, 2));
         s.Press(s.ui.startFightBtn);
         s.Until(() => s.game.Stage == GameStage.End);
         s.Until(() => s.Active(s.popup.noThankButton) && s.CanPress(s.popup.noThankButton));

@@ -24,7 +24,7 @@ public class WholeGameTests
         Assert.Equal(MonsterType.Ranged, record.units[2].type);
         s.host.Step();
 
-        s.Drop(s.Heroes.Find(h => h.XZCellPos == new CellPos(-2, 2))!, 0, 2);
+        s.Drag(new CellPos(-2, 2), new CellPos(0, 2));
         record = s.Record;
         Assert.Equal(2, record.units.Count);
         Assert.Contains(record.units, u => u.type == MonsterType.Melee && u.level == 1);

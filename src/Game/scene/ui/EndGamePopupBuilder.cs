@@ -55,7 +55,7 @@ internal static class EndGamePopupBuilder
 
         HudIcons.Coin(main, "RewardCoin", new Vector2(-210f, 270f), 96f);
         popup.rewardNumber = UiKit.Label(main, "RewardNumber", "+0", 96, HudStyle.Gold, UiKit.Centre, new Vector2(50f, 270f), new Vector2(440f, 120f));
-        UiKit.Label(main, "Hint", "WATCH A VIDEO TO MULTIPLY", 34, HudStyle.MutedText, UiKit.Centre, new Vector2(0f, 178f), new Vector2(800f, 50f));
+        UiKit.Label(main, "Hint", "WATCH A VIDEO TO MULTIPLY", 34, HudStyle.MutedText, UiKit.Centre, new Vector2(0f, 200f), new Vector2(800f, 50f));
 
         var track = UiKit.Node(main, "Track", UiKit.Centre, new Vector2(0f, 90f), new Vector2(2f * EndGamePopup.INDICATOR_HALF_WIDTH, 84f));
         for (var i = 0; i < popup.arrXReward.Length; i++)
@@ -84,11 +84,11 @@ internal static class EndGamePopupBuilder
     /// <summary>A pointer above the track whose tip marks the segment; its local x is the indicator's.</summary>
     private static Transform Indicator(Transform track)
     {
-        var arrow = UiKit.Node(track, "SpinArrow", UiKit.Centre, new Vector2(0f, 66f), new Vector2(10f));
+        var arrow = UiKit.Node(track, "SpinArrow", UiKit.Centre, new Vector2(0f, 62f), new Vector2(10f));
         var tip = UiKit.Shape(arrow, "Tip", UiKit.Centre, new Vector2(0f, -8f), new Vector2(40f), Color.white, ImageShape.Rectangle);
         tip.transform.localEulerAngles = new Vector3(0f, 0f, 45f);
         tip.raycastTarget = false;
-        var stem = UiKit.Shape(arrow, "Stem", UiKit.Centre, new Vector2(0f, 26f), new Vector2(16f, 52f), Color.white, radius: 6f);
+        var stem = UiKit.Shape(arrow, "Stem", UiKit.Centre, new Vector2(0f, 18f), new Vector2(14f, 34f), Color.white, radius: 6f);
         stem.raycastTarget = false;
         return arrow;
     }

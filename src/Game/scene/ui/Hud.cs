@@ -14,7 +14,7 @@ public sealed class Hud
     public required RenderTexture heroPreviewTexture { get; init; }
     /// <summary>The top bar, for controls that live beside the coins and level (settings).</summary>
     public required Transform topBar { get; init; }
-    /// <summary>Where popups go: over the HUD and the end-of-level popup, under the flying coins and the toast.</summary>
+    /// <summary>Where the other popups and the settings go: over the HUD and its tutorial hands, under the end-of-level popup, the flying coins and the toast.</summary>
     public required Transform popupLayer { get; init; }
     /// <summary>The start buttons of the daily-reward and idle-reward popups.</summary>
     public required Button dailyRewardButton { get; init; }

@@ -5,9 +5,9 @@ using Twinforge.Game.UI;
 namespace Twinforge.Game.Scenes.UI;
 
 /// <summary>
-/// Builds the battle HUD on its own portrait canvas: top bar, bottom panel, tutorial hands, the
-/// end-of-level popup with the hero preview, a layer for the other popups, the flying coins and
-/// the toast, drawn in that order.
+/// Builds the battle HUD on its own portrait canvas: top bar, bottom panel, tutorial hands, a layer
+/// for the other popups, the end-of-level popup with the hero preview, the flying coins and the
+/// toast, drawn in that order.
 /// </summary>
 public static class HudBuilder
 {
@@ -36,9 +36,9 @@ public static class HudBuilder
         ui.clickHandTutorial = HudIcons.Hand(root, "ClickHandTutorial", drag: false).gameObject;
         ui.dragTutorial = HudIcons.Hand(root, "DragTutorial", drag: true).gameObject;
 
+        var popupLayer = UiKit.Fill(root, "Popups");
         var preview = HeroPreviewBuilder.Build(out var texture);
         ui.endGamePopup = EndGamePopupBuilder.Build(root, texture);
-        var popupLayer = UiKit.Fill(root, "Popups");
         ui.earnCoinFx = BuildCoinFx(root, coinIcon);
         ui.toastText = BuildToast(root);
 
@@ -81,7 +81,9 @@ public static class HudBuilder
     private static Text BuildToast(Transform root)
     {
         var toast = UiKit.Label(root, "ToastText", "", 54, Color.white, UiKit.Centre, Vector2.Zero, new Vector2(1000f, 110f));
-        toast.outlineWidth = 4f;
+        // Thick outline: the toast rises over the bottom buttons.
+        toast.outlineWidth = 6f;
+        toast.fontStyle = FontStyle.Bold;
         toast.gameObject.SetActive(false);
         return toast;
     }

@@ -70,17 +70,19 @@ public static class HudIcons
     }
 
     /// <summary>
-    /// A pointing hand whose fingertip sits on the object's origin, so putting the object on a button
-    /// points at the button. Nothing of it takes the pointer.
+    /// A hand pointing down, its fingertip on the object's origin, so putting the object on a button
+    /// points at the button from above. Nothing of it takes the pointer.
     /// </summary>
     public static TutorialHand Hand(Transform parent, string name, bool drag)
     {
         var root = UiKit.Node(parent, name, UiKit.Centre, Vector2.Zero, new Vector2(10f));
         var finger = UiKit.Node(root, "Finger", UiKit.Centre, Vector2.Zero, new Vector2(10f));
-        Part(finger, "Palm", new Vector2(34f, -150f), new Vector2(140f, 130f), 40f, SkinEdge);
-        Part(finger, "PalmFill", new Vector2(34f, -150f), new Vector2(128f, 118f), 34f, Skin);
-        Part(finger, "Index", new Vector2(0f, -50f), new Vector2(56f, 130f), 28f, SkinEdge);
-        Part(finger, "IndexFill", new Vector2(0f, -50f), new Vector2(44f, 118f), 22f, Skin);
+        // Leaning in from the upper right, the hand leaves the button's caption and price readable.
+        finger.localEulerAngles = new Vector3(0f, 0f, -30f);
+        Part(finger, "Palm", new Vector2(30f, 200f), new Vector2(140f, 130f), 40f, SkinEdge);
+        Part(finger, "PalmFill", new Vector2(30f, 200f), new Vector2(128f, 118f), 34f, Skin);
+        Part(finger, "Index", new Vector2(0f, 78f), new Vector2(50f, 170f), 25f, SkinEdge);
+        Part(finger, "IndexFill", new Vector2(0f, 78f), new Vector2(38f, 158f), 19f, Skin);
         UiKit.Ring(finger, "Tip", Vector2.Zero, 64f, 6f, Color.white);
         var hand = root.gameObject.AddComponent<TutorialHand>();
         hand.finger = finger;

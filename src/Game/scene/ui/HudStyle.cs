@@ -6,7 +6,6 @@ namespace Twinforge.Game.Scenes.UI;
 public static class HudStyle
 {
     public static readonly Color Panel = Color.FromHex(0x14203A, 0.78f);
-    public static readonly Color PanelEdge = Color.FromHex(0x3B5A8C);
     public static readonly Color Shadow = Color.FromHex(0x000000, 0.35f);
     public static readonly Color Outline = Color.FromHex(0x101522);
     public static readonly Color Gold = Color.FromHex(0xFFC928);

@@ -4,12 +4,15 @@ using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Scenes.UI;
 
-/// <summary>The top bar: coins and the coins-for-video button, the level with its progress bar, the reward icons.</summary>
+/// <summary>
+/// The top bar: coins and the coins-for-video button, the level with its progress bar, and the
+/// reward icons in the right column under the corner that the settings button takes.
+/// </summary>
 internal static class TopBarBuilder
 {
-    public const float HEIGHT = 420f;
+    public const float HEIGHT = 590f;
     private const int PROGRESS_STEPS = 9;
-    private const float STEP_SPACING = 52f;
+    private const float STEP_SPACING = 48f;
     private const float ICON_BUTTON = 150f;
 
     public static Transform Build(Transform canvas, UIManager ui, out Button dailyButton, out Button idleButton, out Transform coinIcon)
@@ -31,7 +34,7 @@ internal static class TopBarBuilder
         var coin = HudIcons.Coin(container, "CoinIcon", new Vector2(-122f, 0f), 84f);
         ui.coinText = UiKit.Label(container, "CoinText", "0", 54, HudStyle.Text, UiKit.Centre, new Vector2(40f, 0f), new Vector2(230f, 80f), TextAnchor.MiddleLeft);
 
-        var video = UiKit.RaisedButton(bar, "CoinsForVideo", UiKit.TopLeft, new Vector2(200f, -205f), new Vector2(300f, 86f),
+        var video = UiKit.RaisedButton(bar, "CoinsForVideo", UiKit.TopLeft, new Vector2(200f, -310f), new Vector2(300f, 86f),
             HudStyle.Video, ui.ShowInGameRewardVideo, radius: 43f);
         var face = UiKit.FaceOf(video);
         HudIcons.Video(face, "VideoIcon", new Vector2(-100f, 0f), 56f);
@@ -72,7 +75,7 @@ internal static class TopBarBuilder
 
     private static Button BuildDaily(Transform bar, UIManager ui)
     {
-        var group = UiKit.Node(bar, "DailyReward", UiKit.TopRight, new Vector2(-100f, -100f), new Vector2(ICON_BUTTON), UiKit.Centre);
+        var group = UiKit.Node(bar, "DailyReward", UiKit.TopRight, new Vector2(-100f, -290f), new Vector2(ICON_BUTTON), UiKit.Centre);
         ui.dailyRewardGroup = group.gameObject;
         var button = IconButton(group, ui.ShowDailyRewardPopup);
         HudIcons.Gift(UiKit.FaceOf(button), ICON_BUTTON);
@@ -83,7 +86,7 @@ internal static class TopBarBuilder
 
     private static Button BuildIdle(Transform bar, UIManager ui)
     {
-        var group = UiKit.Node(bar, "IdleReward", UiKit.TopRight, new Vector2(-100f, -285f), new Vector2(ICON_BUTTON), UiKit.Centre);
+        var group = UiKit.Node(bar, "IdleReward", UiKit.TopRight, new Vector2(-100f, -480f), new Vector2(ICON_BUTTON), UiKit.Centre);
         ui.idleRewardGroup = group.gameObject;
         var button = IconButton(group, ui.ShowIdleRewardPopup);
         HudIcons.Clock(UiKit.FaceOf(button), ICON_BUTTON);

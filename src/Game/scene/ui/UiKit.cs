@@ -29,14 +29,14 @@ public static class UiKit
         return go.transform;
     }
 
-    /// <summary>A rectangle covering its parent, inset by the given margins.</summary>
-    public static Transform Fill(Transform parent, string name, float inset = 0f)
+    /// <summary>A rectangle covering its parent.</summary>
+    public static Transform Fill(Transform parent, string name)
     {
         var go = new GameObject(name, parent);
         var rect = go.AddComponent<RectTransform>();
         rect.anchorMin = Vector2.Zero;
         rect.anchorMax = Vector2.One;
-        rect.sizeDelta = new Vector2(-2f * inset);
+        rect.sizeDelta = Vector2.Zero;
         rect.anchoredPosition = Vector2.Zero;
         return go.transform;
     }
