@@ -1,13 +1,10 @@
-using System.Reflection;
+using Twinforge.Game.Scenes;
 
 namespace Twinforge.Desktop;
 
 /// <summary>Wires a running game: its engine context (data folder, log, random seed) and the builder of its scene.</summary>
 public static class GameComposition
 {
-    /// <summary>The game project's scene builder, a type with a public static Build(Scene).</summary>
-    public const string GAME_BUILDER_TYPE = "BattleSceneBuilder";
-
     public static EngineContext CreateContext(LaunchOptions options)
     {
         var context = new EngineContext(DataFolder.Resolve(options.dataDir));
@@ -17,23 +14,11 @@ public static class GameComposition
         return context;
     }
 
-    /// <summary>The game's own scene when the game project provides its builder, else the bare battlefield.</summary>
-    public static ISceneBuilder SceneBuilder() => FindGameBuilder() ?? new EmptyBattlefield();
+    /// <summary>The game's battle scene, as the game project builds it.</summary>
+    public static ISceneBuilder SceneBuilder() => new BattleScene();
 
-    // Found by name so that the executable keeps building while the game's scene is being written.
-    private static ISceneBuilder? FindGameBuilder()
+    private sealed class BattleScene : ISceneBuilder
     {
-        foreach (var type in typeof(Quorval.Utils).Assembly.GetTypes())
-        {
-            if (type.Name != GAME_BUILDER_TYPE) continue;
-            var build = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)]);
-            if (build is not null) return new MethodSceneBuilder(build.CreateDelegate<Action<Scene>>());
-        }
-        return null;
-    }
-
-    private sealed class MethodSceneBuilder(Action<Scene> build) : ISceneBuilder
-    {
-        public void Build(Scene scene) => build(scene);
+        public void Build(Scene scene) => BattleSceneBuilder.Build(scene);
     }
 }

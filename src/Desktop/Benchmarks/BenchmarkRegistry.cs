@@ -7,7 +7,7 @@ public static class BenchmarkRegistry
     [
         new("engine.empty_frame_us", "us", EngineBenchmarks.EmptyFrameMicroseconds),
         new("window.empty_ms", "ms", WindowBenchmarks.EmptyFrameMilliseconds),
-        new("window.battlefield_ms", "ms", WindowBenchmarks.BattlefieldFrameMilliseconds),
+        new("window.battle_scene_ms", "ms", WindowBenchmarks.BattleSceneFrameMilliseconds),
         new("window.many_meshes_ms", "ms", WindowBenchmarks.ManyMeshesFrameMilliseconds),
     ];
 

@@ -9,16 +9,16 @@ public static class WindowBenchmarks
     public static double EmptyFrameMilliseconds(BenchEnvironment environment) =>
         FrameMilliseconds(environment, new Scene("Bench"));
 
-    /// <summary>A frame of the board alone: the camera, the ground and the 30 cells.</summary>
-    public static double BattlefieldFrameMilliseconds(BenchEnvironment environment)
+    /// <summary>A frame of the game's battle scene as it opens: the board, its scenery, the HUD.</summary>
+    public static double BattleSceneFrameMilliseconds(BenchEnvironment environment)
     {
         var scene = new Scene("Bench");
         environment.Window();
-        using (environment.windowContext!.MakeCurrent()) scene.Build(() => { new EmptyBattlefield().Build(scene); return scene; });
+        using (environment.windowContext!.MakeCurrent()) scene.Build(() => { GameComposition.SceneBuilder().Build(scene); return scene; });
         return FrameMilliseconds(environment, scene);
     }
 
-    /// <summary>The board with 360 small lit meshes on it, a tenth of them outlined: the cost of many meshes.</summary>
+    /// <summary>360 small lit meshes of every primitive over a ground, a tenth of them outlined: the cost of many meshes.</summary>
     public static double ManyMeshesFrameMilliseconds(BenchEnvironment environment)
     {
         var scene = new Scene("Bench");
@@ -26,7 +26,13 @@ public static class WindowBenchmarks
         using (environment.windowContext!.MakeCurrent())
             scene.Build(() =>
             {
-                new EmptyBattlefield().Build(scene);
+                var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+                camera.transform.position = new System.Numerics.Vector3(0f, 9f, -6.5f);
+                camera.transform.LookAt(new System.Numerics.Vector3(0f, 0f, 2.5f));
+                camera.AddComponent<Camera>().fieldOfView = 50f;
+                var ground = new GameObject("Ground");
+                ground.transform.localScale = new System.Numerics.Vector3(40f, 1f, 40f);
+                ground.AddComponent<MeshRenderer>().primitive = PrimitiveType.Plane;
                 for (var i = 0; i < 360; i++)
                 {
                     var go = new GameObject($"Part {i}");

@@ -83,13 +83,13 @@ public sealed unsafe class MeshPass : IDisposable
     }
 
     private void Add(MeshBatch batch, MeshRenderer r, Matrix4x4 world, Raylib_cs.Color color, bool lit) =>
-        batch.Add(geometry.Positions(r.primitive), geometry.Normals(r.primitive), RaylibSpace.Model(world), color, lit);
+        batch.Add(geometry.Positions(r.primitive), geometry.Normals(r.primitive), geometry.Indices(r.primitive), RaylibSpace.Model(world), color, lit);
 
     private void Submit(MeshBatch batch)
     {
         if (batch.vertexCount == 0) return;
         batch.Draw(material);
-        drawCalls++;
+        drawCalls += batch.drawCalls;
     }
 
     /// <summary>A scale in the mesh's own frame that adds about the same world width on every side.</summary>

@@ -3,17 +3,19 @@ using System.Numerics;
 namespace Twinforge.Engine.Raylib;
 
 /// <summary>
-/// The triangles of every primitive, unindexed, at the engine's unit size and placement, wound
+/// The triangles of every primitive, indexed, at the engine's unit size and placement, wound
 /// counter-clockwise seen from outside in raylib's right-handed frame. Built in code, low in
-/// triangles: the software renderer pays for every vertex, and units are small on the screen.
+/// triangles and sharing vertices: the software renderer pays for every vertex it shades, and
+/// units are small on the screen.
 /// </summary>
 public sealed class PrimitiveGeometry
 {
-    public const int SLICES = 12;
-    public const int RINGS = 6;
+    public const int SLICES = 16;
+    public const int RINGS = 8;
 
     private readonly Vector3[][] positions = new Vector3[6][];
     private readonly Vector3[][] normals = new Vector3[6][];
+    private readonly ushort[][] indices = new ushort[6][];
 
     public PrimitiveGeometry()
     {
@@ -29,12 +31,16 @@ public sealed class PrimitiveGeometry
 
     public ReadOnlySpan<Vector3> Normals(PrimitiveType type) => normals[(int)type];
 
+    /// <summary>Three vertex indices per triangle.</summary>
+    public ReadOnlySpan<ushort> Indices(PrimitiveType type) => indices[(int)type];
+
     private void Build(PrimitiveType type, Action<Builder> make)
     {
         var builder = new Builder();
         make(builder);
         positions[(int)type] = builder.positions.ToArray();
         normals[(int)type] = builder.normals.ToArray();
+        indices[(int)type] = builder.indices.ToArray();
     }
 
     private static void Box(Builder b)
@@ -125,15 +131,25 @@ public sealed class PrimitiveGeometry
     {
         public readonly List<Vector3> positions = new();
         public readonly List<Vector3> normals = new();
+        public readonly List<ushort> indices = new();
+        private readonly Dictionary<(Vector3, Vector3), ushort> known = new();
 
         public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc)
         {
-            positions.Add(a);
-            positions.Add(b);
-            positions.Add(c);
-            normals.Add(Vector3.Normalize(na));
-            normals.Add(Vector3.Normalize(nb));
-            normals.Add(Vector3.Normalize(nc));
+            indices.Add(Vertex(a, na));
+            indices.Add(Vertex(b, nb));
+            indices.Add(Vertex(c, nc));
+        }
+
+        private ushort Vertex(Vector3 position, Vector3 normal)
+        {
+            normal = Vector3.Normalize(normal);
+            if (known.TryGetValue((position, normal), out var index)) return index;
+            index = (ushort)positions.Count;
+            positions.Add(position);
+            normals.Add(normal);
+            known.Add((position, normal), index);
+            return index;
         }
 
         /// <summary>Four corners counter-clockwise seen from the side the normal points to.</summary>

@@ -19,24 +19,34 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
 
     private static readonly int[] AtlasSizes = [24, 48, 96];
 
+    /// <summary>A full-width character: its advance is one em.</summary>
+    private const int EM_PROBE = 0x514D;
+
     private readonly Font[] atlases;
     private readonly bool owned;
     private readonly Dictionary<string, TextLines> cache = new(StringComparer.Ordinal);
 
-    private UiFont(Font[] atlases, bool owned)
+    private UiFont(Font[] atlases, bool owned, float emScale)
     {
         this.atlases = atlases;
         this.owned = owned;
+        this.emScale = emScale;
     }
 
     public bool isFallback => !owned;
 
+    /// <summary>
+    /// Raylib's size per font size. Raylib sizes a font by its whole line (ascent to descent); the
+    /// game's font sizes are ems, as UI layouts expect, so a 40 px text has 40 px wide ideographs.
+    /// </summary>
+    public float emScale { get; }
+
     /// <summary>Loads the font file with the characters listed beside it; falls back to raylib's font with one warning.</summary>
     public static UiFont Load(string fontPath, string charactersPath)
     {
-        if (!File.Exists(fontPath))
+        if (Problem(fontPath) is { } problem)
         {
-            Log.Warning($"Font '{fontPath}' is missing; texts beyond ASCII will not show");
+            Log.Warning($"Font '{fontPath}' {problem}; texts beyond ASCII will not show");
             return Fallback();
         }
         var codepoints = Codepoints(File.Exists(charactersPath) ? File.ReadAllText(charactersPath) : "");
@@ -55,7 +65,24 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
             SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             atlases[i] = font;
         }
-        return new UiFont(atlases, owned: true);
+        return new UiFont(atlases, owned: true, EmScale(atlases[^1]));
+    }
+
+    /// <summary>Why raylib could not read the file, or null. Raylib crashes on a file that is no font at all.</summary>
+    public static string? Problem(string path)
+    {
+        Span<byte> tag = stackalloc byte[4];
+        try
+        {
+            using var file = File.OpenRead(path);
+            if (file.ReadAtLeast(tag, 4, throwOnEndOfStream: false) < 4) return "is not a font file";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "cannot be read";
+        }
+        if (tag.SequenceEqual("OTTO"u8) || tag.SequenceEqual("true"u8) || tag.SequenceEqual((ReadOnlySpan<byte>)[0, 1, 0, 0])) return null;
+        return tag.SequenceEqual("ttcf"u8) ? "is a font collection, which raylib cannot read (make an .otf)" : "is not a font file";
     }
 
     /// <summary>Printable ASCII and the given text's other characters, each once.</summary>
@@ -70,18 +97,19 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
         return result;
     }
 
-    /// <summary>Width and height in pixels of a text drawn at a pixel size.</summary>
+    /// <summary>Width and height in pixels of a text drawn at a pixel size (an em).</summary>
     public Vector2 Measure(string text, float size) => Measure(text, size, FontStyle.Normal);
 
     /// <summary>Width of the widest line and the height of all lines, in the font size's units.</summary>
     public Vector2 Measure(string text, float fontSize, FontStyle style)
     {
         if (fontSize <= 0f) return Vector2.Zero;
-        var atlas = AtlasIndex(fontSize);
+        var drawn = fontSize * emScale;
+        var atlas = AtlasIndex(drawn);
         var lines = Lines(text);
         var widest = 0f;
         for (var i = 0; i < lines.lines.Length; i++) widest = MathF.Max(widest, LineWidth(lines, i, atlas));
-        var width = widest * fontSize / atlases[atlas].BaseSize;
+        var width = widest * drawn / atlases[atlas].BaseSize;
         if (IsBold(style) && widest > 0f) width += fontSize * BOLD_OFFSET;
         return new Vector2(width, lines.lines.Length * fontSize * LINE_HEIGHT);
     }
@@ -95,10 +123,11 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
         FontStyle style = FontStyle.Normal, float rotation = 0f, Vector2 pivot = default)
     {
         if (text.Length == 0 || size <= 0.5f || color.A == 0) return;
-        var atlas = AtlasIndex(size);
+        var drawn = size * emScale;
+        var atlas = AtlasIndex(drawn);
         var font = atlases[atlas];
         var lines = Lines(text);
-        var scale = size / font.BaseSize;
+        var scale = drawn / font.BaseSize;
         var blockWidth = 0f;
         if (align > 0f)
             for (var i = 0; i < lines.lines.Length; i++) blockWidth = MathF.Max(blockWidth, LineWidth(lines, i, atlas) * scale);
@@ -108,12 +137,13 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
         {
             var x = topLeft.X;
             if (align > 0f) x += (blockWidth - LineWidth(lines, i, atlas) * scale) * align;
-            var y = topLeft.Y + (i * LINE_HEIGHT + (LINE_HEIGHT - 1f) * 0.5f) * size;
+            // Raylib's glyph box (ascent to descent) is centred on its line.
+            var y = topLeft.Y + i * LINE_HEIGHT * size + (LINE_HEIGHT * size - drawn) * 0.5f;
             var at = rotated ? new Vector2(x, y) : new Vector2(MathF.Round(x), MathF.Round(y));
             fixed (byte* utf8 = lines.lines[i])
             {
-                Line(font, (sbyte*)utf8, at, size, color, rotated, rotation, pivot);
-                if (bold > 0f) Line(font, (sbyte*)utf8, at + new Vector2(bold, 0f), size, color, rotated, rotation, pivot);
+                Line(font, (sbyte*)utf8, at, drawn, color, rotated, rotation, pivot);
+                if (bold > 0f) Line(font, (sbyte*)utf8, at + new Vector2(bold, 0f), drawn, color, rotated, rotation, pivot);
             }
         }
     }
@@ -127,7 +157,14 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
     private static UiFont Fallback()
     {
         var font = GetFontDefault();
-        return new UiFont([font, font, font], owned: false);
+        return new UiFont([font, font, font], owned: false, emScale: 1f);
+    }
+
+    private static float EmScale(Font font)
+    {
+        var index = GetGlyphIndex(font, EM_PROBE);
+        var advance = font.Glyphs[index].Value == EM_PROBE ? font.Glyphs[index].AdvanceX : 0;
+        return advance > 0 ? (float)font.BaseSize / advance : 1f;
     }
 
     private static void Line(Font font, sbyte* utf8, Vector2 at, float size, Raylib_cs.Color color, bool rotated, float rotation, Vector2 pivot)

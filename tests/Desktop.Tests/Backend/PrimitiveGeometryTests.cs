@@ -23,7 +23,7 @@ public class PrimitiveGeometryTests
     public void Each_primitive_has_the_engines_unit_size(PrimitiveType type, Vector3 min, Vector3 max)
     {
         var points = Geometry.Positions(type);
-        Assert.True(points.Length > 0 && points.Length % 3 == 0);
+        Assert.True(points.Length > 0 && Geometry.Indices(type).Length % 3 == 0);
         var low = new Vector3(float.MaxValue);
         var high = new Vector3(float.MinValue);
         foreach (var p in points)
@@ -45,20 +45,31 @@ public class PrimitiveGeometryTests
     {
         var points = Geometry.Positions(type);
         var normals = Geometry.Normals(type);
+        var indices = Geometry.Indices(type);
         var centre = type == PrimitiveType.Cone ? new Vector3(0f, 0.3f, 0f) : Vector3.Zero;
-        for (var i = 0; i < points.Length; i += 3)
+        for (var i = 0; i < indices.Length; i += 3)
         {
-            var face = Vector3.Cross(points[i + 1] - points[i], points[i + 2] - points[i]);
+            Vector3 a = points[indices[i]], b = points[indices[i + 1]], c = points[indices[i + 2]];
+            var face = Vector3.Cross(b - a, c - a);
             Assert.True(face.Length() > 1e-7f, $"{type}: triangle {i / 3} is degenerate");
-            var middle = (points[i] + points[i + 1] + points[i + 2]) / 3f;
-            var outward = type == PrimitiveType.Plane ? Vector3.UnitY : middle - centre;
+            var outward = type == PrimitiveType.Plane ? Vector3.UnitY : (a + b + c) / 3f - centre;
             Assert.True(Vector3.Dot(face, outward) > 0f, $"{type}: triangle {i / 3} faces inwards");
             for (var k = 0; k < 3; k++)
             {
-                Assert.Equal(1f, normals[i + k].Length(), 3);
-                Assert.True(Vector3.Dot(normals[i + k], face) > 0f, $"{type}: normal {i + k} disagrees with its face");
+                var normal = normals[indices[i + k]];
+                Assert.Equal(1f, normal.Length(), 3);
+                Assert.True(Vector3.Dot(normal, face) > 0f, $"{type}: a normal of triangle {i / 3} disagrees with its face");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveType.Box, 24)]
+    [InlineData(PrimitiveType.Plane, 4)]
+    public void Corners_are_shared_where_their_normals_agree(PrimitiveType type, int vertices)
+    {
+        Assert.Equal(vertices, Geometry.Positions(type).Length);
+        Assert.Equal(Geometry.Positions(type).Length, Geometry.Normals(type).Length);
     }
 
     [Fact]

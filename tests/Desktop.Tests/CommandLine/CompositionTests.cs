@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Twinforge.Desktop.Tests.CommandLine;
 
 public class CompositionTests
@@ -30,8 +28,16 @@ public class CompositionTests
     }
 
     [Fact]
-    public void Without_the_game_builder_the_empty_battlefield_is_built()
+    public void The_executable_builds_the_games_scene_with_its_main_camera()
     {
-        Assert.IsType<EmptyBattlefield>(GameComposition.SceneBuilder());
+        using var host = new HeadlessHost();
+        host.Build(scene => { GameComposition.SceneBuilder().Build(scene); return 0; });
+        using (host.Enter())
+        {
+            var camera = Camera.main;
+            Assert.NotNull(camera);
+            Assert.Equal(Game.Scenes.BattleSceneBuilder.CameraPosition, camera.transform.position);
+        }
+        Assert.NotEmpty(RenderWorld.Of(host.scene).renderers);
     }
 }

@@ -31,6 +31,22 @@ public static class SceneKit
         return mesh;
     }
 
+    /// <summary>A ground with the 5 x 6 grid of cells on it, seen from the game's camera pose.</summary>
+    public static void Board()
+    {
+        Camera(new Vector3(0f, 9f, -6.5f), new Vector3(0f, 0f, 2.5f));
+        var ground = Mesh(PrimitiveType.Plane, new Vector3(0f, -0.01f, 3f), Color.green, 1f);
+        ground.transform.localScale = new Vector3(40f, 1f, 40f);
+        ground.unlit = false;
+        for (var row = 0; row < 6; row++)
+            for (var x = -2; x <= 2; x++)
+            {
+                var cell = Mesh(PrimitiveType.Box, new Vector3(x, 0.02f, row > 2 ? row + 1 : row), row > 2 ? Color.red : Color.blue, 1f);
+                cell.transform.localScale = new Vector3(0.92f, 0.04f, 0.92f);
+                cell.unlit = false;
+            }
+    }
+
     public static Canvas Canvas()
     {
         var go = new GameObject("Canvas");

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Twinforge.Desktop.Tests.Support;
+using Twinforge.Game.Battle;
 
 namespace Twinforge.Desktop.Tests.Window;
 
-/// <summary>The real executable, under a (virtual) screen, draws the empty battlefield where the camera says it is.</summary>
+/// <summary>The real executable, under a (virtual) screen, draws the battle scene with its grid where the camera says it is.</summary>
 [Collection(GameProcess.COLLECTION)]
 public class BattlefieldScreenshotTests(BattlefieldScreenshotTests.Shot shot) : IClassFixture<BattlefieldScreenshotTests.Shot>
 {
@@ -32,38 +33,29 @@ public class BattlefieldScreenshotTests(BattlefieldScreenshotTests.Shot shot) : 
     }
 
     [WindowFact]
-    public void Player_cells_are_blue_and_enemy_cells_red_where_the_camera_projects_them()
+    public void The_players_cells_stand_out_from_the_ground_where_the_camera_projects_them()
     {
-        var image = shot.Image;
-        var wrong = new List<string>();
-        for (var row = 0; row < 6; row++)
-            for (var x = -2; x <= 2; x++)
-            {
-                var (px, py) = shot.Pixel(new Vector3(x, 0.04f, EmptyBattlefield.RowZ(row)));
-                var colour = image[px, py];
-                var expected = row <= 2 ? Hue.Blue : Hue.Red;
-                if (Classify(colour) != expected) wrong.Add($"cell {x},{row} at ({px}, {py}) is {colour}, expected {expected}");
-            }
-        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+        var differences = CellContrast(Cell.AllMyPos);
+        // A unit may stand on a cell; nearly all cells show.
+        Assert.True(differences.Count(d => d >= 25) >= 13, $"brightness over the ground: {string.Join(", ", differences)}");
+    }
+
+    [WindowFact]
+    public void The_enemy_cells_show_as_tiles_beyond_the_middle_gap()
+    {
+        var differences = CellContrast(Cell.AllEnemyPos);
+        Assert.True(differences.Count(d => Math.Abs(d) >= 6) >= 13, $"brightness over the ground: {string.Join(", ", differences)}");
+        var gap = shot.Brightness(new Vector3(-1.5f, 0f, 3f));
+        var ground = shot.Brightness(new Vector3(2.8f, 0f, 3f));
+        Assert.True(Math.Abs(gap - ground) < 12, $"the middle gap ({gap}) is ground ({ground})");
     }
 
     [WindowFact]
     public void The_player_half_is_nearer_the_bottom_of_the_screen_than_the_enemy_half()
     {
-        var (_, playerY) = shot.Pixel(new Vector3(0f, 0f, 0f));
-        var (_, enemyY) = shot.Pixel(new Vector3(0f, 0f, 6f));
+        var (_, playerY) = shot.Pixel(Cell.ToRealPos(new CellPos(0, 0)));
+        var (_, enemyY) = shot.Pixel(Cell.ToRealPos(new CellPos(0, 5)));
         Assert.True(playerY > enemyY, $"player row 0 at y {playerY}, enemy row 5 at y {enemyY}");
-    }
-
-    [WindowFact]
-    public void Ground_shows_in_the_middle_gap_and_beside_the_board()
-    {
-        var image = shot.Image;
-        foreach (var point in new[] { new Vector3(0f, 0f, 3f), new Vector3(-3.4f, 0f, 1f), new Vector3(3.4f, 0f, 5f) })
-        {
-            var (px, py) = shot.Pixel(point);
-            Assert.True(Classify(image[px, py]) == Hue.Green, $"{point} at ({px}, {py}) is {image[px, py]}");
-        }
     }
 
     [WindowFact]
@@ -75,14 +67,18 @@ public class BattlefieldScreenshotTests(BattlefieldScreenshotTests.Shot shot) : 
         Assert.Contains("First frame shown", log);
     }
 
-    private enum Hue { Other, Red, Green, Blue }
-
-    private static Hue Classify((byte r, byte g, byte b, byte a) c)
+    /// <summary>Each cell's brightness (a corner of it, where no unit stands) less the ground's beside the board at the same depth.</summary>
+    private List<int> CellContrast(IEnumerable<CellPos> cells)
     {
-        if (c.b > c.r + 40 && c.b > c.g) return Hue.Blue;
-        if (c.r > c.b + 40 && c.r > c.g + 20) return Hue.Red;
-        if (c.g > c.r + 10 && c.g > c.b + 10) return Hue.Green;
-        return Hue.Other;
+        var differences = new List<int>();
+        foreach (var cell in cells)
+        {
+            var centre = Cell.ToRealPos(cell);
+            var tile = shot.Brightness(centre + new Vector3(-0.3f, 0f, -0.3f));
+            var ground = shot.Brightness(new Vector3(centre.X < 0 ? -2.8f : 2.8f, 0f, centre.Z - 0.3f));
+            differences.Add(tile - ground);
+        }
+        return differences;
     }
 
     /// <summary>One run of the game for all the checks: 120 fixed frames, then the screenshot.</summary>
@@ -104,8 +100,8 @@ public class BattlefieldScreenshotTests(BattlefieldScreenshotTests.Shot shot) : 
             });
             camera = new(() => host.Build(scene =>
             {
-                new EmptyBattlefield().Build(scene);
-                return scene.FindFirstObjectOfType<Camera>()!;
+                GameComposition.SceneBuilder().Build(scene);
+                return Camera.main!;
             }));
         }
 
@@ -121,6 +117,20 @@ public class BattlefieldScreenshotTests(BattlefieldScreenshotTests.Shot shot) : 
             using (host.Enter()) screen = camera.Value.WorldToScreenPoint(world);
             var height = host.scene.screen.height;
             return ((int)MathF.Round(screen.X), (int)MathF.Round(height - screen.Y));
+        }
+
+        /// <summary>Red + green + blue, averaged over the 5 x 5 pixels around where a world point shows.</summary>
+        public int Brightness(Vector3 world)
+        {
+            var (px, py) = Pixel(world);
+            var sum = 0;
+            for (var y = py - 2; y <= py + 2; y++)
+                for (var x = px - 2; x <= px + 2; x++)
+                {
+                    var (r, g, b, _) = Image[Math.Clamp(x, 0, Image.width - 1), Math.Clamp(y, 0, Image.height - 1)];
+                    sum += r + g + b;
+                }
+            return sum / 25;
         }
 
         public void Dispose()

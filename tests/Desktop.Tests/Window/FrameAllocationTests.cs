@@ -25,7 +25,7 @@ public class FrameAllocationTests(WindowFixture window)
 
     private static void Busy(Scene scene)
     {
-        new EmptyBattlefield().Build(scene);
+        Board();
         var unit = Mesh(PrimitiveType.Capsule, new Vector3(0f, 0.5f, 1f), Color.yellow, 0.6f);
         unit.outline = true;
         unit.unlit = false;

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Twinforge.Desktop.Tests.Support;
+using Twinforge.Engine.Raylib;
+
+namespace Twinforge.Desktop.Tests.Window;
+
+/// <summary>What the window host does for the engine's services: vibration, the frame rate, the font and its fallback.</summary>
+[Collection(WindowCollection.NAME)]
+public class HostServicesTests(WindowFixture window)
+{
+    [WindowFact]
+    public void A_vibration_shakes_the_view_briefly_but_never_the_camera()
+    {
+        var offsets = new List<Vector3>();
+        var cameraPositions = new List<Vector3>();
+        window.Render(_ => SceneKit.Camera(), frames: 1, after: (scene, host) =>
+        {
+            Device.Vibrate();
+            for (var frame = 0; frame < 15; frame++)
+            {
+                host.Run(scene, 1);
+                offsets.Add(host.renderer.shake);
+                cameraPositions.Add(Camera.main!.transform.position);
+            }
+        });
+        Assert.Contains(offsets.Take(3), o => o != Vector3.Zero);
+        Assert.Equal(Vector3.Zero, offsets[^1]);
+        Assert.All(cameraPositions, p => Assert.Equal(new Vector3(0f, 0f, -5f), p));
+    }
+
+    [WindowFact]
+    public void The_scene_measures_its_texts_with_the_drawing_font()
+    {
+        ITextMeasurer? measurer = null;
+        window.Render(_ => { }, frames: 1, after: (scene, _) => measurer = UIWorld.Of(scene).textMeasurer);
+        Assert.IsType<UiFont>(measurer);
+        var wide = measurer!.Measure("WWWW", 40f, FontStyle.Normal);
+        var narrow = measurer.Measure("iiii", 40f, FontStyle.Normal);
+        Assert.True(wide.X > narrow.X * 1.5f, $"W {wide.X}, i {narrow.X}");
+        Assert.Equal(2f * 40f * UiFont.LINE_HEIGHT, measurer.Measure("a\nb", 40f, FontStyle.Normal).Y, 2);
+        Assert.Equal(80f, measurer.Measure("免费", 40f, FontStyle.Normal).X, 0);
+    }
+
+    [WindowTheory]
+    [InlineData("missing.otf", null)]
+    [InlineData("not-a-font.otf", "plain text, not a font")]
+    [InlineData("collection.ttc", "ttcf and then no tables")]
+    [InlineData("empty.otf", "")]
+    public void A_font_that_cannot_be_loaded_falls_back_with_one_warning(string name, string? content)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(name);
+        if (content is not null) File.WriteAllText(path, content);
+        var log = new MemoryLogSink();
+        var context = new EngineContext(folder.path);
+        context.AddLogSink(log);
+        var fallback = window.Invoke(_ =>
+        {
+            using (context.MakeCurrent())
+            {
+                using var font = UiFont.Load(path, folder.File("chars.txt"));
+                return font.isFallback && font.Measure("OK", 20f).X > 0f;
+            }
+        });
+        Assert.True(fallback);
+        var warnings = log.Entries.Where(e => e.level == LogLevel.Warning && e.message.Contains(name)).ToList();
+        Assert.Single(warnings);
+    }
+}
