@@ -60,12 +60,10 @@ public static class Program
                 scene.Build(() => { builder.Build(scene); return scene; });
             }
             host.FrameShown += LogFirstFrame;
-            if (options.autoplay)
-            {
-                var bot = new WindowAutoplay(scene, new AutoPlayer(scene));
-                host.FrameShown += bot.AfterFrame;
-            }
+            var bot = options.autoplay ? new WindowAutoplay(scene, new AutoPlayer(scene)) : null;
+            if (bot is not null) host.FrameShown += bot.AfterFrame;
             host.Run(scene);
+            if (bot is not null) using (context.MakeCurrent()) Log.Info("Autoplay: " + bot.player.Summary());
             using (context.MakeCurrent()) scene.Unload();
         }
         return EXIT_OK;

@@ -50,6 +50,10 @@ public sealed class AutoPlayer
     /// <summary>What the bot saw at its last look.</summary>
     public Sight lastSight => sight;
 
+    /// <summary>The bot's figures for a closing log line.</summary>
+    public string Summary() =>
+        $"{wins} wins, {losses} losses, {gestures} gestures, {warnings} warnings; last seen at stored level {sight.storedLevel} with {sight.coins} coins";
+
     /// <summary>Call once before each frame, with the game's engine context current and its scene active.</summary>
     public void Tick()
     {

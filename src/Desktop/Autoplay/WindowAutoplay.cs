@@ -9,6 +9,8 @@ namespace Twinforge.Desktop.Autoplay;
 /// </summary>
 public sealed class WindowAutoplay(Scene scene, AutoPlayer player)
 {
+    public AutoPlayer player { get; } = player;
+
     public void AfterFrame(int framesRun)
     {
         player.Tick();

@@ -73,7 +73,7 @@ public sealed class HeadlessRun
         var army = new List<(MonsterType, int)>();
         foreach (var unit in record.units) army.Add((unit.type, unit.level));
         text += $", saved army {Sight.DescribeArmy(army)}";
-        if (player is { } bot) text += $"; bot: {bot.wins} wins, {bot.losses} losses, {bot.gestures} gestures, {bot.warnings} warnings";
+        if (player is { } bot) text += "; bot: " + bot.Summary();
         if (tally.firstError is { } first) text += $"; first error: {first}";
         return text;
     }
