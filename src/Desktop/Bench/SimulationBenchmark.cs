@@ -4,7 +4,7 @@ using Twinforge.Game.Battle;
 
 namespace Twinforge.Desktop.Bench;
 
-/// <summary>A whole 15 v 15 fight on the headless host: CPU time per frame, bytes allocated per frame, simulated seconds per wall second.</summary>
+/// <summary>A whole 15 v 15 fight on the headless host: the thread's CPU time per frame, bytes allocated per frame, simulated seconds per wall second.</summary>
 public static class SimulationBenchmark
 {
     private const int WARM_UP_FIGHTS = 2;
@@ -31,9 +31,9 @@ public static class SimulationBenchmark
         var frames = 0;
         while (manager.Stage != GameStage.End && frames < MAX_FRAMES)
         {
-            var start = Stopwatch.GetTimestamp();
+            var start = ThreadCpuClock.NowMicroseconds();
             host.Step();
-            frameTimes.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            frameTimes.Add(ThreadCpuClock.NowMicroseconds() - start);
             frames++;
         }
         wall.Stop();

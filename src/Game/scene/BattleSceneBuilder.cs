@@ -3,6 +3,7 @@ using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Content.Audio;
 using Twinforge.Game.Scenes.Capture;
+using Twinforge.Game.Scenes.Services;
 using Twinforge.Game.Scenes.UI;
 using Twinforge.Game.Services;
 using Twinforge.Game.UI;
@@ -17,11 +18,12 @@ public static class BattleSceneBuilder
     public const float CAMERA_FOV = 50f;
 
     /// <summary>The game's scene, with its authored content.</summary>
-    public static void Build(Scene scene) => Build(scene, BattleContent.Authored());
+    public static GameManager Build(Scene scene, SceneOptions? options = null) => Build(scene, BattleContent.Authored(), options);
 
     /// <summary>The scene with the given content; its managers wake as the build ends and start on the first frame.</summary>
-    public static GameManager Build(Scene scene, BattleContent content) => scene.Build(() =>
+    public static GameManager Build(Scene scene, BattleContent content, SceneOptions? options = null) => scene.Build(() =>
     {
+        options ??= new SceneOptions();
         BuildCamera();
         var effects = new EffectSet();
         var board = new GameObject("Board");
@@ -45,9 +47,13 @@ public static class BattleSceneBuilder
         manager.cellMark = Sceneries.CellMark(board.transform);
         GrabberSetup.Build(board.transform);
 
-        HudBuilder.Build(scene);
+        ServicesSceneBuilder.BuildAds(scene, options.ads);
+        ServicesSceneBuilder.BuildAnalytics(scene, options.attribution);
+        var hud = HudBuilder.Build(scene);
         BuildNewUnitPopup();
-        new GameObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
+        // Over the HUD; the consent question comes last so that nothing covers it.
+        SettingPopupBuilder.Build(hud.popupLayer);
+        ConsentPopupBuilder.Build(hud.canvas.transform);
         GameAudio.CreateAudioManager();
         return manager;
     });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Rewards;
 using Twinforge.Game.Scenes;
 
 namespace Twinforge.Game.Tests.Input;
@@ -19,6 +20,8 @@ internal sealed class PlacementStage : IDisposable
         host = new HeadlessHost();
         using (host.Enter())
         {
+            // Consent was given on an earlier start: no question covers the board.
+            Prefs.SetInt(GDPRPopup.ADS_GDPR_KEY, GDPRPopup.CONSENT_GIVEN);
             var data = UserData.Load();
             data.units.AddRange(heroes);
             data.coin = 1000;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Scenes;
-using Twinforge.Game.Scenes.Services;
+using Twinforge.Game.Rewards;
 using Twinforge.Game.Services;
 using Twinforge.Game.UI;
 using Twinforge.Platform.Ads;
@@ -18,7 +18,7 @@ public sealed class GameScene : IDisposable
     public const int WIDTH = 1080;
     public const int HEIGHT = 1920;
 
-    /// <param name="withAds">Adds the ad controller on the local ad network and waits until it has a video.</param>
+    /// <param name="withAds">The local ad network fills and the scene waits until it has a video; otherwise it never has one.</param>
     public GameScene(Action<UserData>? record = null, LevelData[]? levels = null, string? dataPath = null,
         Rect? safeArea = null, Action<Scene>? extras = null, int width = WIDTH, int height = HEIGHT, bool withAds = false)
     {
@@ -28,28 +28,30 @@ public sealed class GameScene : IDisposable
         host.scene.screen.width = width;
         host.scene.screen.height = height;
         host.scene.screen.safeAreaOverride = safeArea;
-        if (record is not null)
-            using (host.Enter())
+        using (host.Enter())
+        {
+            // The consent question was answered on an earlier start, so nothing covers the HUD.
+            Prefs.SetInt(GDPRPopup.ADS_GDPR_KEY, GDPRPopup.CONSENT_GIVEN);
+            if (record is not null)
             {
                 var data = UserData.Load();
                 record(data);
                 data.Save();
             }
+        }
         var content = new BattleContent(SheetContent.Load(), new LevelResource { levels = levels ?? Levels.Easy(3) });
-        AdsManager? adsBuilt = null;
+        var options = new SceneOptions { ads = new AdNetworkOptions { fill = withAds, loadDelay = 0.1f } };
         host.Build(scene =>
         {
-            BattleSceneBuilder.Build(scene, content);
-            if (withAds) adsBuilt = ServicesSceneBuilder.BuildAds(scene, new AdNetworkOptions { loadDelay = 0.1f });
+            BattleSceneBuilder.Build(scene, content, options);
             extras?.Invoke(scene);
             return 0;
         });
         ui = In(() => UIManager.I!);
-        ads = adsBuilt;
         host.Step();
-        if (ads is null) return;
-        In(() => ads.Init());
-        Until(() => ads.IsRewardedAdReady);
+        if (!withAds) return;
+        ads = In(() => AdsManager.I);
+        Until(() => ads!.IsRewardedAdReady);
     }
 
     public HeadlessHost host { get; }

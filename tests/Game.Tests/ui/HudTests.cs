@@ -107,9 +107,8 @@ public class HudTests
     {
         (Vector3 button, Vector3 panel) Open(Rect? safeArea)
         {
-            SettingPopup? settings = null;
-            using var s = new GameScene(record: r => r.level = 1, safeArea: safeArea,
-                extras: scene => settings = SettingPopupBuilder.Build(scene.FindFirstObjectOfType<Canvas>()!.transform));
+            using var s = new GameScene(record: r => r.level = 1, safeArea: safeArea);
+            var settings = s.In(() => SettingPopup.I)!;
             var button = settings!.transform.Find("SettingButton")!;
             s.Press(button.gameObject.GetComponent<Button>()!);
             s.Seconds(SettingPopup.ANIM_TIME + 0.1);

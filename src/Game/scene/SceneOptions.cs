@@ -1,0 +1,11 @@
+using Twinforge.Platform.Ads;
+using Twinforge.Platform.Attribution;
+
+namespace Twinforge.Game.Scenes;
+
+/// <summary>What the command line sets about the scene's local services.</summary>
+public sealed class SceneOptions
+{
+    public AdNetworkOptions ads = new();
+    public AttributionOptions attribution = new();
+}
