@@ -30,6 +30,7 @@ public sealed class AutoPlayer
     private double nextWarning;
     private bool probing;
     private int probeIndex;
+    private bool probeTurn;
 
     public AutoPlayer(Scene scene, bool watchVideos = true)
     {
@@ -69,8 +70,10 @@ public sealed class AutoPlayer
         pending = null;
         Watch();
         var intent = tactics.Decide(sight, fingerprint);
-        if (intent.kind == IntentKind.Wait && probing) Probe();
+        // While stuck, unknown buttons take turns with the plan, which may be what keeps failing.
+        if (probing && (intent.kind == IntentKind.Wait || probeTurn)) Probe();
         else Act(intent, fingerprint);
+        probeTurn = probing && !probeTurn;
         hands.Tick();
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twinforge.Game.Battle;
 using Twinforge.Game.UI;
 using Twinforge.Platform.Ads;
@@ -40,11 +41,13 @@ internal static class KnownButtons
     {
         if (role == ButtonRole.AdPlaying && network?.overlay is { rewardEarned: true } video
             && video.closeButton == button)
-            return new SeenButton(ButtonRole.AdClose, name, rect);
-        if (role is not (ButtonRole.SpawnMelee or ButtonRole.SpawnRanged) || UIManager.I is not { } ui) return new SeenButton(role, name, rect);
+            return new SeenButton(ButtonRole.AdClose, name, rect, id: Id(button));
+        if (role is not (ButtonRole.SpawnMelee or ButtonRole.SpawnRanged) || UIManager.I is not { } ui) return new SeenButton(role, name, rect, id: Id(button));
         var group = ui.spawnGroupUIs[role == ButtonRole.SpawnMelee ? (int)MonsterType.Melee : (int)MonsterType.Ranged];
-        return new SeenButton(role, name, rect, Shows(group.coinIcon), Shows(group.upgradeIcon));
+        return new SeenButton(role, name, rect, Shows(group.coinIcon), Shows(group.upgradeIcon), Id(button));
     }
+
+    private static int Id(Button button) => RuntimeHelpers.GetHashCode(button);
 
     private static bool Shows(Component? c) => c is not null && EngineObject.Alive(c) && c.gameObject.activeInHierarchy;
 

@@ -82,6 +82,7 @@ public sealed class Sight
         {
             hash.Add(b.role);
             hash.Add(b.name);
+            hash.Add(b.id);
             hash.Add(b.affordable);
             hash.Add(b.upgrades);
         }

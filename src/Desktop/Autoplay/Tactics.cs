@@ -151,6 +151,7 @@ public sealed class Tactics
     {
         foreach (var f in failed)
             if (f.kind == intent.kind && f.button.role == intent.button.role && f.button.name == intent.button.name
+                && f.button.id == intent.button.id
                 && f.from == intent.from && f.to == intent.to)
                 return true;
         return false;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Twinforge.Desktop.Autoplay;
 using Twinforge.Game.Battle;
-using Twinforge.Game.Scenes.Services;
-using Twinforge.Platform.Ads;
+using Twinforge.Game.Rewards;
 
 namespace Twinforge.Desktop.Tests.Autoplay;
 
@@ -45,13 +44,10 @@ public class AutoplayGameTests
     [Fact]
     public void With_videos_on_offer_it_answers_the_consent_question_and_watches_the_multiplier_video_to_its_end()
     {
-        using var game = new GameUnderTest(extras: scene =>
-        {
-            ServicesSceneBuilder.BuildAds(scene, new AdNetworkOptions { loadDelay = 0.5f });
-            ConsentPopupBuilder.Build(scene.Find("HUDCanvas")!.transform);
-        });
+        using var game = new GameUnderTest();
         Assert.True(game.PlayUntil(() => UserData.Cache.adsCount >= 1 && UserData.Cache.level >= 1, maxFrames: 3 * FRAMES_PER_MINUTE), Story(game));
-        Assert.True(game.host.log.Count(LogLevel.Error) == 0, Story(game));
+        Assert.True(game.host.log.Count(LogLevel.Error) == 0 && game.player.warnings == 0, Story(game));
+        using (game.host.Enter()) Assert.Equal(GDPRPopup.CONSENT_GIVEN, Prefs.GetInt(GDPRPopup.ADS_GDPR_KEY, GDPRPopup.NOT_ASKED));
         // The first level pays 1000; the video multiplies it by at least five.
         Assert.True(game.PlayUntil(() => UserData.Cache.coin >= 5000, maxFrames: 60), Story(game));
     }

@@ -159,4 +159,20 @@ public class TacticsTests
         s.coins += 1;
         Assert.Equal(first, Decide(s, tactics));
     }
+
+    [Fact]
+    public void A_press_that_uncovers_a_button_of_the_same_name_counts_as_a_change()
+    {
+        var tactics = new Tactics();
+        var top = SightKit.Prepare("M1@0,2", SpawnMelee);
+        top.buttons.Add(SightKit.Button(PopupConfirm, 1) with { name = "Yes", id = 1 });
+        var press = Decide(top, tactics);
+        Assert.Equal(1, press.button.id);
+        tactics.MarkFailed(press, top.Fingerprint());
+
+        var beneath = SightKit.Prepare("M1@0,2", SpawnMelee);
+        beneath.buttons.Add(SightKit.Button(PopupConfirm, 1) with { name = "Yes", id = 2 });
+        Assert.NotEqual(top.Fingerprint(), beneath.Fingerprint());
+        Assert.Equal(2, Decide(beneath, tactics).button.id);
+    }
 }
