@@ -1,3 +1,4 @@
+using System.Numerics;
 using Twinforge.Game.Battle;
 
 namespace Twinforge.Desktop.Autoplay;
@@ -46,7 +47,7 @@ public sealed class AutoPlayer
     public int warnings { get; private set; }
 
     /// <summary>Where the bot's pointer is, in screen pixels (origin bottom left).</summary>
-    public System.Numerics.Vector2 pointer => hands.position;
+    public Vector2 pointer => hands.position;
 
     /// <summary>What the bot saw at its last look.</summary>
     public Sight lastSight => sight;

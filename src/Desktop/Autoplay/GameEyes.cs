@@ -6,8 +6,8 @@ namespace Twinforge.Desktop.Autoplay;
 
 /// <summary>
 /// Reads the running game into a <see cref="Sight"/>: the stage, the record, the heroes on the
-/// board and every button that a press at its centre would reach. It only reads; it is the one
-/// place of the bot that knows the game's classes.
+/// board and every button that a press at its centre would reach. It only reads; with
+/// <see cref="KnownButtons"/> it is the only part of the bot that knows the game's objects.
 /// </summary>
 public sealed class GameEyes(Scene scene)
 {

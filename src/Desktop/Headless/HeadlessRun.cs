@@ -36,9 +36,7 @@ public sealed class HeadlessRun
         }
     }
 
-    public Scene runScene => scene;
     public AutoPlayer? player { get; }
-    public LogTally log => tally;
     public int framesRun { get; private set; }
 
     /// <summary>Stops the run after the frame that is being stepped.</summary>
