@@ -8,6 +8,7 @@ namespace Twinforge.Desktop.Benchmarks;
 /// </summary>
 public sealed class BenchEnvironment : IDisposable
 {
+    private readonly Dictionary<string, object> measured = new();
     private RaylibHost? window;
 
     public BenchEnvironment()
@@ -30,6 +31,15 @@ public sealed class BenchEnvironment : IDisposable
         windowContext.AddLogSink(new ConsoleLogSink(includeInfo: false));
         window = new RaylibHost(new HostOptions { fixedStep = true, targetFrameRate = 0 }, windowContext);
         return window;
+    }
+
+    /// <summary>A measurement several figures come from, made once per bench run.</summary>
+    public T Once<T>(string key, Func<T> measure) where T : notnull
+    {
+        if (measured.TryGetValue(key, out var known)) return (T)known;
+        var value = measure();
+        measured.Add(key, value);
+        return value;
     }
 
     public void Dispose()

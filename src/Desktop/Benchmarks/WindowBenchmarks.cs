@@ -18,6 +18,18 @@ public static class WindowBenchmarks
         return FrameMilliseconds(environment, scene);
     }
 
+    /// <summary>A frame of a 15 v 15 fight under way in the battle scene: the drawing cost of a full board.</summary>
+    public static double FullFightFrameMilliseconds(BenchEnvironment environment)
+    {
+        var window = environment.Window();
+        var context = environment.windowContext!;
+        var scene = new Scene("Bench");
+        var manager = Bench.FullBoardFight.Build(scene, () => context.MakeCurrent());
+        window.Run(scene, 2);
+        using (context.MakeCurrent()) manager.StartFight();
+        return FrameMilliseconds(environment, scene);
+    }
+
     /// <summary>360 small lit meshes of every primitive over a ground, a tenth of them outlined: the cost of many meshes.</summary>
     public static double ManyMeshesFrameMilliseconds(BenchEnvironment environment)
     {

@@ -2,13 +2,12 @@ using System.Diagnostics;
 
 namespace Twinforge.Desktop.Tests.Support;
 
-/// <summary>Runs the built executable as a player would start it, under a virtual screen when there is no display.</summary>
+/// <summary>Runs the built executable as a player would start it, on the tests' virtual screen when it needs a window.</summary>
 public static class GameProcess
 {
-    /// <summary>Tests that start the game share this collection: xvfb-run -a races when two start at once.</summary>
+    /// <summary>Tests that start the game share this collection, so they do not time each other.</summary>
     public const string COLLECTION = "game processes";
 
-    public const string XVFB_SCREEN = "-screen 0 1080x1920x24";
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
     public static string RepoRoot { get; } = FindRepoRoot();
@@ -25,11 +24,7 @@ public static class GameProcess
         }
     }
 
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
-
-    public static bool CanOpenWindow => HasDisplay || XvfbRun is not null;
+    public static bool CanOpenWindow => VirtualScreen.CanStart;
 
     public static Result Run(bool window, params string[] args) => Run(window, null, args);
 
@@ -48,15 +43,8 @@ public static class GameProcess
                 if (value is null) start.Environment.Remove(name);
                 else start.Environment[name] = value;
             }
-        if (window && !HasDisplay && XvfbRun is not null)
-        {
-            start.FileName = XvfbRun;
-            start.ArgumentList.Add("-a");
-            start.ArgumentList.Add("-s");
-            start.ArgumentList.Add(XVFB_SCREEN);
-            start.ArgumentList.Add("dotnet");
-        }
-        else start.FileName = "dotnet";
+        if (window && VirtualScreen.Display is { } display) start.Environment["DISPLAY"] = display;
+        start.FileName = "dotnet";
         start.ArgumentList.Add(Executable);
         foreach (var arg in args) start.ArgumentList.Add(arg);
 
@@ -76,16 +64,6 @@ public static class GameProcess
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Twinforge.sln"))) return dir.FullName;
         throw new InvalidOperationException("Repository root not found");
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var candidate = Path.Combine(folder, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 
     public sealed record Result(int exitCode, string stdout, string stderr)

@@ -1,16 +1,14 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Twinforge.Engine.Raylib;
 
 namespace Twinforge.Desktop.Tests.Support;
 
 /// <summary>
 /// One real window for the in-process render tests, owned by a thread of its own because every
-/// raylib call must come from the thread that opened it. Without a display it starts a private
-/// Xvfb. Tests hand it a scene builder and get the last frame back as a picture.
+/// raylib call must come from the thread that opened it, on the <see cref="VirtualScreen"/>.
+/// Tests hand it a scene builder and get the last frame back as a picture.
 /// </summary>
-public sealed partial class WindowFixture : IDisposable
+public sealed class WindowFixture : IDisposable
 {
     public const int WIDTH = 540;
     public const int HEIGHT = 960;
@@ -20,7 +18,6 @@ public sealed partial class WindowFixture : IDisposable
     private readonly TempFolder folder = new();
     private readonly EngineContext context;
     private readonly MemoryLogSink log = new();
-    private Process? xvfb;
     private RaylibHost? host;
     private Exception? failure;
     private int shots;
@@ -29,7 +26,7 @@ public sealed partial class WindowFixture : IDisposable
     {
         context = new EngineContext(folder.path);
         context.AddLogSink(log);
-        if (!GameProcess.HasDisplay && GameProcess.CanOpenWindow) StartXvfb();
+        _ = VirtualScreen.Display;
         using var ready = new ManualResetEventSlim();
         thread = new Thread(() =>
         {
@@ -90,45 +87,8 @@ public sealed partial class WindowFixture : IDisposable
         work.CompleteAdding();
         thread.Join(TimeSpan.FromSeconds(30));
         context.Dispose();
-        if (xvfb is { HasExited: false })
-        {
-            xvfb.Kill(entireProcessTree: true);
-            xvfb.WaitForExit(5000);
-        }
-        xvfb?.Dispose();
         folder.Dispose();
     }
-
-    private void StartXvfb()
-    {
-        for (var display = 117; display < 160; display++)
-        {
-            if (File.Exists($"/tmp/.X{display}-lock")) continue;
-            // The shell ends the server when this process is gone, even if it is killed.
-            var start = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            start.ArgumentList.Add("-c");
-            start.ArgumentList.Add($"Xvfb :{display} -screen 0 1080x1920x24 -nolisten tcp & server=$!; "
-                + $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $server 2>/dev/null; do sleep 1; done; kill $server 2>/dev/null");
-            xvfb = Process.Start(start)!;
-            // The window opens through native code, which reads the native environment only.
-            setenv("DISPLAY", $":{display}", 1);
-            for (var i = 0; i < 100 && !xvfb.HasExited; i++)
-            {
-                if (DisplayProbe.Problem() is null) return;
-                Thread.Sleep(50);
-            }
-            if (!xvfb.HasExited) xvfb.Kill(entireProcessTree: true);
-            xvfb.Dispose();
-            xvfb = null;
-        }
-        unsetenv("DISPLAY");
-    }
-
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int setenv(string name, string value, int overwrite);
-
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int unsetenv(string name);
 }
 
 [CollectionDefinition(NAME)]

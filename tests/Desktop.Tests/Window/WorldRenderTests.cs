@@ -29,6 +29,34 @@ public class WorldRenderTests(WindowFixture window)
         Assert.True(Near(image[Centre.x, Centre.y], Background), "nothing between them");
     }
 
+    [WindowFact]
+    public void The_board_shows_its_blue_half_near_and_its_red_half_far_where_the_camera_projects_them()
+    {
+        var wrong = new List<string>();
+        var projected = new Dictionary<(int x, int row), (int px, int py)>();
+        var image = window.Render(_ => Board(), frames: 2, after: (_, _) =>
+        {
+            var camera = Engine.Camera.main!;
+            for (var row = 0; row < 6; row++)
+                for (var x = -2; x <= 2; x++)
+                {
+                    var p = camera.WorldToScreenPoint(new Vector3(x, 0.04f, row > 2 ? row + 1 : row));
+                    projected[(x, row)] = ((int)MathF.Round(p.X), (int)MathF.Round(WindowFixture.HEIGHT - p.Y));
+                }
+        });
+        foreach (var ((x, row), (px, py)) in projected)
+        {
+            var (r, g, b, _) = image[px, py];
+            var blue = b > r + 40 && b > g;
+            var red = r > b + 40 && r > g;
+            if (row <= 2 ? !blue : !red) wrong.Add($"cell {x},{row} at ({px}, {py}) is {(r, g, b)}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+        Assert.True(projected[(0, 0)].py > projected[(0, 5)].py, "the player's rows are nearer the bottom");
+        var (gr, gg, gb, _) = image[projected[(0, 2)].px, (projected[(0, 2)].py + projected[(0, 3)].py) / 2];
+        Assert.True(gg > gr && gg > gb, $"the middle gap shows the ground: {(gr, gg, gb)}");
+    }
+
     [WindowTheory]
     [InlineData(PrimitiveType.Box)]
     [InlineData(PrimitiveType.Sphere)]
