@@ -12,6 +12,8 @@ public sealed class WindowFixture : IDisposable
 {
     public const int WIDTH = 540;
     public const int HEIGHT = 960;
+    /// <summary>Its own title, so tools find this window and not a game started beside it.</summary>
+    public const string TITLE = "Twinforge render tests";
 
     private readonly BlockingCollection<Action> work = new();
     private readonly Thread thread;
@@ -32,7 +34,9 @@ public sealed class WindowFixture : IDisposable
         {
             try
             {
-                host = new RaylibHost(new HostOptions { width = WIDTH, height = HEIGHT, fixedStep = true, targetFrameRate = 0 }, context);
+                host = new RaylibHost(new HostOptions { title = TITLE, width = WIDTH, height = HEIGHT, fixedStep = true, targetFrameRate = 0 }, context);
+                // Game processes the tests start open centred on the same screen; this one keeps to the corner.
+                Raylib_cs.Raylib.SetWindowPosition(0, 0);
             }
             catch (Exception e)
             {
