@@ -17,6 +17,8 @@ public static class CommandLine
         new("--fixed-step", null, "every frame advances exactly 1/60 s", static (o, _) => o with { fixedStep = true }),
         new("--screenshot", "FILE", "write a PNG of the last frame before quitting", static (o, v) => o with { screenshot = v }),
         new("--seed", "N", "seed of the game's random source", static (o, v) => o with { seed = Integer(v, "--seed") }),
+        new("--autoplay", null, "let the bot play through the game's buttons and drags", static (o, _) => o with { autoplay = true }),
+        new("--headless", null, "run without a window, 1/60 s per frame, as fast as possible", static (o, _) => o with { headless = true }),
         new("--help", null, "show this text", static (o, _) => o with { help = true }),
     ];
 

@@ -9,6 +9,10 @@ public sealed record LaunchOptions
     public bool fixedStep { get; init; }
     public string? screenshot { get; init; }
     public int? seed { get; init; }
+    /// <summary>The bot plays through the game's interface.</summary>
+    public bool autoplay { get; init; }
+    /// <summary>No window: frames of exactly 1/60 s, as fast as the machine allows.</summary>
+    public bool headless { get; init; }
     public bool help { get; init; }
     /// <summary>The bench sub-command, with the benchmarks it names (none: all).</summary>
     public bool bench { get; init; }

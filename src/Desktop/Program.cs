@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Twinforge.Desktop.Autoplay;
 using Twinforge.Desktop.Benchmarks;
+using Twinforge.Desktop.Headless;
 using Twinforge.Engine.Raylib;
 
 namespace Twinforge.Desktop;
@@ -25,6 +27,7 @@ public static class Program
             return EXIT_OK;
         }
         if (options.bench) return BenchCommand.Run(options.benchNames, Console.Out, Console.Error);
+        if (options.headless) return HeadlessCommand.Run(options, Console.Out);
         return Play(options);
     }
 
@@ -57,7 +60,10 @@ public static class Program
                 scene.Build(() => { builder.Build(scene); return scene; });
             }
             host.FrameShown += LogFirstFrame;
+            var bot = options.autoplay ? new WindowAutoplay(scene, new AutoPlayer(scene)) : null;
+            if (bot is not null) host.FrameShown += bot.AfterFrame;
             host.Run(scene);
+            if (bot is not null) using (context.MakeCurrent()) Log.Info("Autoplay: " + bot.player.Summary());
             using (context.MakeCurrent()) scene.Unload();
         }
         return EXIT_OK;

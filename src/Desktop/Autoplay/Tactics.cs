@@ -1,0 +1,161 @@
+using Twinforge.Game.Battle;
+
+namespace Twinforge.Desktop.Autoplay;
+
+/// <summary>
+/// Decides the bot's next move from what it sees: close popups, merge equal heroes (highest level
+/// first), spend coins on the cheaper kind while the board has room, keep melee in front and
+/// ranged behind, then fight. Moves that changed nothing are not tried again until the sight changes.
+/// </summary>
+public sealed class Tactics
+{
+    private const int FRONT_ROW = 2;
+
+    private readonly List<Intent> failed = new();
+    private long failedUnder;
+    private bool endClaimTried;
+
+    /// <summary>Claim the end-of-level multiplier through its rewarded video before closing the popup.</summary>
+    public bool watchVideos { get; init; } = true;
+
+    /// <summary>The intent changed nothing on the screen whose fingerprint is given; skip it until that changes.</summary>
+    public void MarkFailed(Intent intent, long fingerprint)
+    {
+        if (fingerprint != failedUnder) failed.Clear();
+        failedUnder = fingerprint;
+        failed.Add(intent);
+    }
+
+    public Intent Decide(Sight s, long fingerprint)
+    {
+        if (fingerprint != failedUnder) failed.Clear();
+        if (!s.ready) return Intent.Wait("no level yet");
+        if (Popup(s) is { } popup) return popup;
+        if (s.stage != GameStage.Prepare) return Intent.Wait("the fight runs");
+        if (!s.dragLocked && Merge(s) is { } merge) return merge;
+        if (Buy(s) is { } buy) return buy;
+        if (!s.dragLocked && Arrange(s) is { } arrange) return arrange;
+        if (Usable(s, ButtonRole.Fight, out var fight)) return Intent.Press(fight, "nothing left to prepare");
+        return Intent.Wait("nothing to do");
+    }
+
+    private Intent? Popup(Sight s)
+    {
+        if (Usable(s, ButtonRole.AdClose, out var b)) return Intent.Press(b, "the video has paid");
+        if (s.Has(ButtonRole.AdPlaying)) return Intent.Wait("a video plays");
+        var endOpen = s.Has(ButtonRole.EndClaim) || s.Has(ButtonRole.EndNoThanks);
+        if (!endOpen) endClaimTried = false;
+        if (watchVideos && !endClaimTried && Usable(s, ButtonRole.EndClaim, out b))
+        {
+            endClaimTried = true;
+            return Intent.Press(b, "multiply the level's coins");
+        }
+        if (Usable(s, ButtonRole.EndNoThanks, out b)) return Intent.Press(b, "on to the next level");
+        if (endOpen) return Intent.Wait("the end-of-level popup is showing");
+        if (Usable(s, ButtonRole.PopupClaim, out b)) return Intent.Press(b, "a free reward");
+        if (Usable(s, ButtonRole.PopupConfirm, out b)) return Intent.Press(b, "answer the popup");
+        if (Usable(s, ButtonRole.PopupClose, out b)) return Intent.Press(b, "close the popup");
+        return null;
+    }
+
+    private Intent? Merge(Sight s)
+    {
+        for (var level = s.topHeroLevel - 1; level >= 0; level--)
+            foreach (var kind in Kinds)
+            {
+                // The merged hero stays on the target's cell: melee keeps the front one, ranged the back one.
+                SeenHero? target = null;
+                foreach (var hero in s.heroes)
+                {
+                    if (hero.kind != kind || hero.level != level) continue;
+                    if (target is null || Prefers(kind, hero.cell, target.Value.cell)) target = hero;
+                }
+                if (target is not { } t) continue;
+                SeenHero? source = null;
+                foreach (var hero in s.heroes)
+                {
+                    if (hero.kind != kind || hero.level != level || hero.cell == t.cell) continue;
+                    var intent = Intent.Drag(hero.cell, t.cell, "merge");
+                    if (Failed(intent)) continue;
+                    if (source is null || Prefers(kind, source.Value.cell, hero.cell)) source = hero;
+                }
+                if (source is { } from) return Intent.Drag(from.cell, t.cell, "merge");
+            }
+        return null;
+    }
+
+    private Intent? Buy(Sight s)
+    {
+        var cheaper = s.meleePrice <= s.rangedPrice ? MonsterType.Melee : MonsterType.Ranged;
+        var dearer = cheaper == MonsterType.Melee ? MonsterType.Ranged : MonsterType.Melee;
+        return BuyOf(s, cheaper) ?? BuyOf(s, dearer);
+    }
+
+    private Intent? BuyOf(Sight s, MonsterType kind)
+    {
+        var spawn = kind == MonsterType.Melee ? ButtonRole.SpawnMelee : ButtonRole.SpawnRanged;
+        var max = kind == MonsterType.Melee ? ButtonRole.BuyMaxMelee : ButtonRole.BuyMaxRanged;
+        if (s.boardFull)
+        {
+            if (Usable(s, spawn, out var up) && up.affordable && up.upgrades) return Intent.Press(up, "upgrade the weakest hero");
+            return null;
+        }
+        if (Usable(s, max, out var b)) return Intent.Press(b, "buy the strongest affordable hero");
+        if (Usable(s, spawn, out b) && b.affordable && !b.upgrades) return Intent.Press(b, "buy a hero");
+        return null;
+    }
+
+    private Intent? Arrange(Sight s)
+    {
+        Intent? best = null;
+        var bestGain = 0;
+        foreach (var hero in s.heroes)
+        {
+            foreach (var cell in Cell.AllMyPos)
+            {
+                var gain = 0;
+                if (!s.Occupied(cell))
+                    gain = hero.kind == MonsterType.Melee ? cell.y - hero.cell.y : hero.cell.y - cell.y;
+                else if (hero.kind == MonsterType.Melee && KindAt(s, cell) == MonsterType.Ranged)
+                    gain = 2 * (cell.y - hero.cell.y);
+                if (gain <= bestGain) continue;
+                var intent = Intent.Drag(hero.cell, cell, hero.kind == MonsterType.Melee ? "melee to the front" : "ranged to the back");
+                if (Failed(intent)) continue;
+                best = intent;
+                bestGain = gain;
+            }
+        }
+        return best;
+    }
+
+    private static MonsterType? KindAt(Sight s, CellPos cell)
+    {
+        foreach (var hero in s.heroes)
+            if (hero.cell == cell) return hero.kind;
+        return null;
+    }
+
+    /// <summary>Whether a is the better cell to keep a merged hero of this kind on: nearer its own row, then nearer the middle.</summary>
+    private static bool Prefers(MonsterType kind, CellPos a, CellPos b)
+    {
+        var rowA = kind == MonsterType.Melee ? a.y : FRONT_ROW - a.y;
+        var rowB = kind == MonsterType.Melee ? b.y : FRONT_ROW - b.y;
+        if (rowA != rowB) return rowA > rowB;
+        return Math.Abs(a.x) < Math.Abs(b.x);
+    }
+
+    private bool Usable(Sight s, ButtonRole role, out SeenButton button) =>
+        s.TryGet(role, out button) && !Failed(Intent.Press(button, ""));
+
+    private bool Failed(Intent intent)
+    {
+        foreach (var f in failed)
+            if (f.kind == intent.kind && f.button.role == intent.button.role && f.button.name == intent.button.name
+                && f.button.id == intent.button.id
+                && f.from == intent.from && f.to == intent.to)
+                return true;
+        return false;
+    }
+
+    private static readonly MonsterType[] Kinds = [MonsterType.Melee, MonsterType.Ranged];
+}

@@ -1,0 +1,50 @@
+using Twinforge.Desktop.Autoplay;
+using Twinforge.Game.Battle;
+using Twinforge.Game.Scenes;
+
+namespace Twinforge.Desktop.Tests.Autoplay;
+
+/// <summary>The game's scene with its authored content on a headless host, played by the bot before every frame.</summary>
+public sealed class GameUnderTest : IDisposable
+{
+    public GameUnderTest(Action<Scene>? extras = null, bool watchVideos = true)
+    {
+        Grabber.lockMove = false;
+        host = new HeadlessHost();
+        host.Build(scene =>
+        {
+            BattleSceneBuilder.Build(scene);
+            extras?.Invoke(scene);
+            return scene;
+        });
+        player = new AutoPlayer(host.scene, watchVideos);
+    }
+
+    public HeadlessHost host { get; }
+    public AutoPlayer player { get; }
+
+    public UserData Record
+    {
+        get
+        {
+            using (host.Enter()) return UserData.Load();
+        }
+    }
+
+    /// <summary>Plays frames until the condition holds or the budget runs out; true when it held.</summary>
+    public bool PlayUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            using (host.Enter())
+            {
+                if (condition()) return true;
+                player.Tick();
+            }
+            host.Step();
+        }
+        using (host.Enter()) return condition();
+    }
+
+    public void Dispose() => host.Dispose();
+}

@@ -1,0 +1,83 @@
+using Twinforge.Desktop.Headless;
+using Twinforge.Desktop.Tests.Support;
+
+namespace Twinforge.Desktop.Tests.Autoplay;
+
+[Collection(GameSceneCollection.NAME)]
+public class HeadlessRunTests
+{
+    /// <summary>Logs an error in the given frame, and how long frames last.</summary>
+    private sealed class Faulty(int errorFrame) : ISceneBuilder
+    {
+        public readonly List<double> steps = new();
+
+        public void Build(Scene scene) => new GameObject("Faulty").AddComponent<Fault>().owner = this;
+
+        public sealed class Fault : Behaviour
+        {
+            public Faulty owner = null!;
+
+            protected override void Update()
+            {
+                owner.steps.Add(Time.unscaledDeltaTimeAsDouble);
+                if (Time.frameCount == owner.errorFrame) Log.Error("broken on purpose");
+            }
+        }
+
+        public int errorFrame { get; } = errorFrame;
+    }
+
+    private static (int exit, string output, string logFile, Faulty scene) Run(int frames, int errorFrame)
+    {
+        using var folder = new TempFolder();
+        var scene = new Faulty(errorFrame);
+        var output = new StringWriter();
+        int exit;
+        using (var context = GameComposition.CreateContext(new LaunchOptions { dataDir = folder.path }))
+            exit = new HeadlessRun(context, scene, autoplay: false).Run(frames, output);
+        return (exit, output.ToString(), File.ReadAllText(folder.File(FileLogSink.FILE_NAME)), scene);
+    }
+
+    [Fact]
+    public void A_clean_run_steps_exact_sixtieths_and_ends_with_its_summary_in_the_output_and_the_log_file()
+    {
+        var (exit, output, logFile, scene) = Run(frames: 90, errorFrame: -1);
+        Assert.Equal(HeadlessRun.EXIT_OK, exit);
+        Assert.Equal(90, scene.steps.Count);
+        Assert.All(scene.steps, s => Assert.Equal(1.0 / 60.0, s));
+        Assert.StartsWith("Headless run: 90 frames, 1.5 s simulated, ", output);
+        Assert.Contains("stored level 0, coins 0, 0 warnings, 0 errors, saved army 0 Melee [], 0 Ranged []", output);
+        Assert.Contains(output.Trim(), logFile);
+    }
+
+    [Fact]
+    public void An_error_in_the_log_fails_the_run_and_is_named_in_the_summary()
+    {
+        var (exit, output, _, _) = Run(frames: 30, errorFrame: 10);
+        Assert.Equal(HeadlessRun.EXIT_LOG_ERRORS, exit);
+        Assert.Contains(" 1 errors, ", output);
+        Assert.EndsWith("; first error: broken on purpose", output.Trim());
+    }
+
+    [Fact]
+    public void The_executable_runs_the_game_headless_with_the_bot_and_reports_its_figures()
+    {
+        using var folder = new TempFolder();
+        var result = GameProcess.Run(false, "--headless", "--autoplay", "--seed", "7", "--frames", "1200", "--data-dir", folder.path);
+        Assert.True(result.exitCode == HeadlessRun.EXIT_OK, result.ToString());
+        Assert.Contains("Headless run: 1200 frames, 20.0 s simulated, ", result.stdout);
+        Assert.Contains("; bot: ", result.stdout);
+    }
+
+    [Fact]
+    public void The_options_are_read()
+    {
+        var (options, error) = Desktop.CommandLine.Parse(["--autoplay", "--headless", "--seed", "3", "--frames", "10"]);
+        Assert.Null(error);
+        Assert.True(options!.autoplay);
+        Assert.True(options.headless);
+        Assert.Equal((3, 10), (options.seed, options.frames));
+        Assert.Contains("--autoplay", Desktop.CommandLine.Usage());
+        Assert.Contains("--headless", Desktop.CommandLine.Usage());
+    }
+}

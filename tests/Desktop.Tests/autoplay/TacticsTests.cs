@@ -1,0 +1,178 @@
+using Twinforge.Desktop.Autoplay;
+using Twinforge.Game.Battle;
+using static Twinforge.Desktop.Autoplay.ButtonRole;
+
+namespace Twinforge.Desktop.Tests.Autoplay;
+
+public class TacticsTests
+{
+    private static Intent Decide(Sight s, Tactics? tactics = null) => (tactics ?? new Tactics()).Decide(s, s.Fingerprint());
+
+    private static void AssertPress(ButtonRole role, Intent intent)
+    {
+        Assert.Equal(IntentKind.Press, intent.kind);
+        Assert.Equal(role, intent.button.role);
+    }
+
+    private static void AssertDrag(string from, string to, Intent intent)
+    {
+        Assert.Equal(IntentKind.Drag, intent.kind);
+        Assert.Equal((from, to), (Cell(intent.from), Cell(intent.to)));
+    }
+
+    private static string Cell(CellPos c) => $"{c.x},{c.y}";
+
+    public static TheoryData<string, bool, ButtonRole[], ButtonRole> Presses => new()
+    {
+        // The tutorial shows one control at a time, and drags stay locked while buying.
+        { "M1@0,2", true, [SpawnMelee], SpawnMelee },
+        { "M1@0,2 M1@-2,2", true, [SpawnRanged], SpawnRanged },
+        { "M2@0,2 R1@2,0", false, [Fight], Fight },
+        // The cheaper kind first: one level-2 melee hero makes melee cost 600 and ranged 200.
+        { "M2@0,2", false, [SpawnMelee, SpawnRanged, Fight], SpawnRanged },
+        { "R2@0,0", false, [SpawnMelee, SpawnRanged, Fight], SpawnMelee },
+        // Buy-max saves the merges, but only for the kind that is due.
+        { "M2@0,2", false, [SpawnMelee, SpawnRanged, BuyMaxMelee, BuyMaxRanged, Fight], BuyMaxRanged },
+        { "M2@0,2", false, [SpawnMelee, SpawnRanged, BuyMaxMelee, Fight], SpawnRanged },
+    };
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void Presses_the_control_that_comes_next(string heroes, bool locked, ButtonRole[] buttons, ButtonRole expected)
+    {
+        var s = SightKit.Prepare(heroes, buttons);
+        s.dragLocked = locked;
+        AssertPress(expected, Decide(s));
+    }
+
+    public static TheoryData<string, string, string> Drags => new()
+    {
+        // The tutorial's merge; melee keeps the more central front cell.
+        { "M1@0,2 M1@-2,2 R1@2,0", "-2,2", "0,2" },
+        // The highest level merges first; ranged keeps the back cell.
+        { "M1@0,2 M1@1,2 R3@0,0 R3@1,1", "1,1", "0,0" },
+        // Melee keeps the front cell.
+        { "M2@0,1 M2@1,2", "0,1", "1,2" },
+        // No pair: a melee hero behind a ranged one swaps with it.
+        { "M1@0,0 R1@0,2", "0,0", "0,2" },
+        // No pair: a ranged hero in front moves to the free back row.
+        { "M1@0,2 R1@1,2", "1,2", "2,0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drags))]
+    public void Merges_before_buying_and_arranges_before_fighting(string heroes, string from, string to)
+    {
+        AssertDrag(from, to, Decide(SightKit.Prepare(heroes, Fight)));
+    }
+
+    [Fact]
+    public void Spends_nothing_it_cannot_pay_and_then_fights()
+    {
+        var s = SightKit.Prepare("M1@0,2 R1@0,0", SpawnMelee, SpawnRanged, Fight)
+            .With(SpawnMelee, affordable: false)
+            .With(SpawnRanged, affordable: false);
+        AssertPress(Fight, Decide(s));
+    }
+
+    [Fact]
+    public void On_a_full_board_it_upgrades_only_through_an_affordable_upgrade()
+    {
+        var heroes = "M1@-2,2 M2@-1,2 M3@0,2 M4@1,2 M5@2,2 M6@-2,1 M7@-1,1 M8@0,1 R1@1,1 R2@2,1 R3@-2,0 R4@-1,0 R5@0,0 R6@1,0 R7@2,0";
+        var full = SightKit.Prepare(heroes, SpawnMelee, SpawnRanged, Fight);
+        Assert.True(full.boardFull);
+        Assert.Equal(IntentKind.Press, Decide(full.With(SpawnMelee, true, upgrades: true).With(SpawnRanged, true, upgrades: true)).kind);
+        AssertPress(SpawnMelee, Decide(full.With(SpawnMelee, true, upgrades: true).With(SpawnRanged, false, upgrades: true)));
+        AssertPress(Fight, Decide(full.With(SpawnMelee, false, upgrades: true).With(SpawnRanged, false, upgrades: true)));
+        // A face that would buy is no use on a full board.
+        AssertPress(Fight, Decide(full.With(SpawnMelee, true).With(SpawnRanged, true)));
+    }
+
+    [Fact]
+    public void Level_thirteen_heroes_do_not_merge_any_further()
+    {
+        var s = SightKit.Prepare("M14@0,2 M14@1,2", Fight);
+        AssertPress(Fight, Decide(s));
+    }
+
+    [Fact]
+    public void The_end_popup_is_claimed_by_video_once_then_closed()
+    {
+        var tactics = new Tactics();
+        var s = SightKit.Make(GameStage.Prepare, "M2@0,2", EndClaim, EndNoThanks, SpawnMelee, Fight);
+        AssertPress(EndClaim, Decide(s, tactics));
+        AssertPress(EndNoThanks, Decide(s, tactics));
+        var noVideos = new Tactics { watchVideos = false };
+        AssertPress(EndNoThanks, Decide(s, noVideos));
+        // Before its no-thanks button shows, the popup is waited for.
+        var early = SightKit.Make(GameStage.Prepare, "M2@0,2", EndClaim, SpawnMelee);
+        Assert.Equal(IntentKind.Wait, Decide(early, noVideos).kind);
+    }
+
+    public static TheoryData<ButtonRole[], ButtonRole?> Popups => new()
+    {
+        { [AdPlaying, SpawnMelee, Fight], null },
+        { [AdClose, SpawnMelee, Fight], AdClose },
+        { [PopupClose, PopupClaim, Fight], PopupClaim },
+        { [PopupClose, PopupConfirm, Fight], PopupConfirm },
+        { [PopupClose, Fight], PopupClose },
+        // Buttons it does not know, and the HUD's own, are left alone.
+        { [Unknown, Hud, Fight], Fight },
+    };
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void Popups_come_before_the_board_and_a_playing_video_is_not_cut_short(ButtonRole[] buttons, ButtonRole? expected)
+    {
+        var intent = Decide(SightKit.Prepare("M2@0,2 R1@0,0", buttons));
+        if (expected is { } role) AssertPress(role, intent);
+        else Assert.Equal(IntentKind.Wait, intent.kind);
+    }
+
+    [Theory]
+    [InlineData(GameStage.Fight)]
+    [InlineData(GameStage.End)]
+    public void Outside_preparation_it_only_waits(GameStage stage)
+    {
+        var s = SightKit.Make(stage, "M1@0,2 M1@1,2", SpawnMelee, Fight);
+        Assert.Equal(IntentKind.Wait, Decide(s).kind);
+        s.ready = false;
+        Assert.Equal(IntentKind.Wait, Decide(s).kind);
+    }
+
+    [Fact]
+    public void A_move_that_changed_nothing_is_skipped_until_the_sight_changes()
+    {
+        var tactics = new Tactics();
+        var s = SightKit.Prepare("M1@0,2 M1@1,2 M1@2,2", Fight);
+        var first = Decide(s, tactics);
+        tactics.MarkFailed(first, s.Fingerprint());
+        var second = Decide(s, tactics);
+        Assert.Equal(IntentKind.Drag, second.kind);
+        Assert.NotEqual((first.from, first.to), (second.from, second.to));
+        tactics.MarkFailed(second, s.Fingerprint());
+        var fight = Decide(s, tactics);
+        AssertPress(Fight, fight);
+        tactics.MarkFailed(fight, s.Fingerprint());
+        Assert.Equal(IntentKind.Wait, Decide(s, tactics).kind);
+
+        s.coins += 1;
+        Assert.Equal(first, Decide(s, tactics));
+    }
+
+    [Fact]
+    public void A_press_that_uncovers_a_button_of_the_same_name_counts_as_a_change()
+    {
+        var tactics = new Tactics();
+        var top = SightKit.Prepare("M1@0,2", SpawnMelee);
+        top.buttons.Add(SightKit.Button(PopupConfirm, 1) with { name = "Yes", id = 1 });
+        var press = Decide(top, tactics);
+        Assert.Equal(1, press.button.id);
+        tactics.MarkFailed(press, top.Fingerprint());
+
+        var beneath = SightKit.Prepare("M1@0,2", SpawnMelee);
+        beneath.buttons.Add(SightKit.Button(PopupConfirm, 1) with { name = "Yes", id = 2 });
+        Assert.NotEqual(top.Fingerprint(), beneath.Fingerprint());
+        Assert.Equal(2, Decide(beneath, tactics).button.id);
+    }
+}
