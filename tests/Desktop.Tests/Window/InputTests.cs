@@ -12,7 +12,7 @@ public class InputTests(WindowFixture window)
     public void A_click_in_the_window_arrives_as_a_press_and_release_counted_from_the_bottom_left()
     {
         // Raylib samples the button once per frame, so the press lasts a few frames as a finger's would.
-        var seen = Drive("windowraise %1 mousemove --window %1 100 200 mousedown 1 sleep 0.1 mouseup 1");
+        var seen = Drive("windowraise %1 mousemove --window %1 100 200 mousedown 1 sleep 0.3 mouseup 1");
         var press = Assert.Single(seen, e => e.kind == "press");
         var release = Assert.Single(seen, e => e.kind == "release");
         Assert.Equal(new Vector2(100f, WindowFixture.HEIGHT - 200f), press.at);
