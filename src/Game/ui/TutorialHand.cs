@@ -18,6 +18,8 @@ public sealed class TutorialHand : Behaviour
     /// <summary>The moving graphic; the hand's own transform is where it points.</summary>
     public Transform finger = null!;
     public bool drag;
+    /// <summary>Where the fingertip rests relative to the point it shows, so it does not hide what it points at.</summary>
+    public Vector2 tapOffset;
 
     private float phase;
 
@@ -34,7 +36,7 @@ public sealed class TutorialHand : Behaviour
     {
         var press = 0.5f - 0.5f * MathF.Cos(2f * MathF.PI * phase / TAP_PERIOD);
         finger.localScale = new Vector3(1f - TAP_SHRINK * press);
-        finger.localPosition = new Vector3(0f, TAP_LIFT * (1f - press), 0f);
+        finger.localPosition = new Vector3(tapOffset.X, tapOffset.Y + TAP_LIFT * (1f - press), 0f);
     }
 
     private void Drag()

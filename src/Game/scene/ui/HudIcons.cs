@@ -73,12 +73,15 @@ public static class HudIcons
     /// A hand pointing down, its fingertip on the object's origin, so putting the object on a button
     /// points at the button from above. Nothing of it takes the pointer.
     /// </summary>
+    private static readonly Vector2 FingertipOffset = new(95f, -15f);
+
     public static TutorialHand Hand(Transform parent, string name, bool drag)
     {
         var root = UiKit.Node(parent, name, UiKit.Centre, Vector2.Zero, new Vector2(10f));
+        // The fingertip rests right of the target's centre and the hand leans in from the upper
+        // right, so a button's caption and price stay readable under it.
         var finger = UiKit.Node(root, "Finger", UiKit.Centre, Vector2.Zero, new Vector2(10f));
-        // Leaning in from the upper right, the hand leaves the button's caption and price readable.
-        finger.localEulerAngles = new Vector3(0f, 0f, -30f);
+        finger.localEulerAngles = new Vector3(0f, 0f, -40f);
         Part(finger, "Palm", new Vector2(30f, 200f), new Vector2(140f, 130f), 40f, SkinEdge);
         Part(finger, "PalmFill", new Vector2(30f, 200f), new Vector2(128f, 118f), 34f, Skin);
         Part(finger, "Index", new Vector2(0f, 78f), new Vector2(50f, 170f), 25f, SkinEdge);
@@ -87,6 +90,7 @@ public static class HudIcons
         var hand = root.gameObject.AddComponent<TutorialHand>();
         hand.finger = finger;
         hand.drag = drag;
+        hand.tapOffset = FingertipOffset;
         root.gameObject.SetActive(false);
         return hand;
     }
