@@ -15,7 +15,6 @@ public static class BenchmarkRegistry
         new("render.frame_ms", "ms", FullFight, window: true),
         new("render.empty_ms", "ms", Empty, window: true),
         new("render.ratio", "x", static e => FullFight(e) / Math.Max(Empty(e), 1e-9), window: true),
-        new("render.battle_scene_ms", "ms", WindowBenchmarks.BattleSceneFrameMilliseconds, window: true),
         new("render.many_meshes_ms", "ms", WindowBenchmarks.ManyMeshesFrameMilliseconds, window: true),
         new("startup.first_frame_ms", "ms", StartupBenchmark.FirstFrameMilliseconds, window: true),
     ];

@@ -9,15 +9,6 @@ public static class WindowBenchmarks
     public static double EmptyFrameMilliseconds(BenchEnvironment environment) =>
         FrameMilliseconds(environment, new Scene("Bench"));
 
-    /// <summary>A frame of the game's battle scene as it opens: the board, its scenery, the HUD.</summary>
-    public static double BattleSceneFrameMilliseconds(BenchEnvironment environment)
-    {
-        var scene = new Scene("Bench");
-        environment.Window();
-        using (environment.windowContext!.MakeCurrent()) scene.Build(() => { GameComposition.BuildScene(scene, new LaunchOptions()); return scene; });
-        return FrameMilliseconds(environment, scene);
-    }
-
     /// <summary>A frame of a 15 v 15 fight under way in the battle scene: the cost of a full board, simulated and drawn.</summary>
     public static double FullFightFrameMilliseconds(BenchEnvironment environment)
     {
