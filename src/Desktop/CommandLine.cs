@@ -7,8 +7,10 @@ namespace Twinforge.Desktop;
 public static class CommandLine
 {
     public const string BENCH = "bench";
+    public const string ANALYTICS = "analytics";
 
-    private sealed record Option(string name, string? value, string help, Func<LaunchOptions, string, LaunchOptions> apply);
+    /// <summary>An option; one with a <paramref name="command"/> is only understood after that sub-command.</summary>
+    private sealed record Option(string name, string? value, string help, Func<LaunchOptions, string, LaunchOptions> apply, string? command = null);
 
     private static readonly Option[] Options =
     [
@@ -19,17 +21,25 @@ public static class CommandLine
         new("--seed", "N", "seed of the game's random source", static (o, v) => o with { seed = Integer(v, "--seed") }),
         new("--autoplay", null, "let the bot play through the game's buttons and drags", static (o, _) => o with { autoplay = true }),
         new("--headless", null, "run without a window, 1/60 s per frame, as fast as possible", static (o, _) => o with { headless = true }),
+        new("--no-ad-fill", null, "the local ad network never has a video to show", static (o, _) => o with { noAdFill = true }),
+        new("--campaign", "NAME", "attribute the install to this campaign", static (o, v) => o with { campaign = v }),
+        new("--capture-portraits", null, "photograph every unit at every level, then quit", static (o, _) => o with { capturePortraits = true }),
+        new("--animation-test", null, "show the buttons that play the unit animations by hand", static (o, _) => o with { animationTest = true }),
         new("--help", null, "show this text", static (o, _) => o with { help = true }),
+        new("--window", null, "also the figures that need a window", static (o, _) => o with { benchWindow = true }, BENCH),
+        new("--tail", "N", "only the last N entries", static (o, v) => o with { tail = Integer(v, "--tail") }, ANALYTICS),
     ];
 
     /// <summary>The options, or an error message for the user.</summary>
     public static (LaunchOptions? options, string? error) Parse(IReadOnlyList<string> args)
     {
         var options = new LaunchOptions();
+        string? command = null;
         var i = 0;
-        if (args.Count > 0 && args[0] == BENCH)
+        if (args.Count > 0 && args[0] is BENCH or ANALYTICS)
         {
-            options = options with { bench = true };
+            command = args[0];
+            options = command == BENCH ? options with { bench = true } : options with { analytics = true };
             i = 1;
         }
         var names = new List<string>();
@@ -39,7 +49,7 @@ public static class CommandLine
             {
                 var arg = args[i];
                 if (arg is "-h") arg = "--help";
-                var option = Find(arg);
+                var option = Find(arg, command);
                 if (option is null)
                 {
                     if (options.bench && !arg.StartsWith('-')) { names.Add(arg); continue; }
@@ -65,13 +75,15 @@ public static class CommandLine
     {
         var text = new StringBuilder();
         text.AppendLine("Usage: Twinforge [OPTIONS]");
-        text.AppendLine("       Twinforge bench [NAME...]   print benchmark figures, one 'NAME VALUE UNIT' per line");
+        text.AppendLine("       Twinforge bench [--window] [NAME...]   print benchmark figures, one 'NAME VALUE UNIT' per line");
+        text.AppendLine("       Twinforge analytics [--tail N]         print the stored analytics events, oldest first");
         text.AppendLine();
         text.AppendLine("Options:");
         foreach (var option in Options)
         {
             var left = option.value is null ? option.name : option.name + " " + option.value;
-            text.Append("  ").Append(left.PadRight(20)).AppendLine(option.help);
+            if (option.command is { } command) left = command + " " + left;
+            text.Append("  ").Append(left.PadRight(24)).AppendLine(option.help);
         }
         text.AppendLine();
         text.AppendLine("The data folder is --data-dir, else $TWINFORGE_DATA_DIR, else $XDG_DATA_HOME/twinforge,");
@@ -79,10 +91,10 @@ public static class CommandLine
         return text.ToString();
     }
 
-    private static Option? Find(string name)
+    private static Option? Find(string name, string? command)
     {
         foreach (var option in Options)
-            if (option.name == name) return option;
+            if (option.name == name && (option.command is null || option.command == command)) return option;
         return null;
     }
 

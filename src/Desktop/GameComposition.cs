@@ -1,8 +1,13 @@
+using Twinforge.Engine.Raylib;
+using Twinforge.Game.Combat;
 using Twinforge.Game.Scenes;
+using Twinforge.Game.Services;
+using Twinforge.Platform.Ads;
+using Twinforge.Platform.Attribution;
 
 namespace Twinforge.Desktop;
 
-/// <summary>Wires a running game: its engine context (data folder, log, random seed) and the builder of its scene.</summary>
+/// <summary>Wires a running game: its engine context (data folder, log, random seed), its scene and the window's signals.</summary>
 public static class GameComposition
 {
     public static EngineContext CreateContext(LaunchOptions options)
@@ -14,11 +19,20 @@ public static class GameComposition
         return context;
     }
 
-    /// <summary>The game's battle scene, as the game project builds it.</summary>
-    public static ISceneBuilder SceneBuilder() => new BattleScene();
-
-    private sealed class BattleScene : ISceneBuilder
+    /// <summary>What the command line sets about the scene's local services.</summary>
+    public static SceneOptions SceneOptions(LaunchOptions options) => new()
     {
-        public void Build(Scene scene) => BattleSceneBuilder.Build(scene);
+        ads = new AdNetworkOptions { fill = !options.noAdFill },
+        attribution = new AttributionOptions { campaign = options.campaign },
+    };
+
+    /// <summary>The game's battle scene, with the developer overlay when asked for.</summary>
+    public static void BuildScene(Scene scene, LaunchOptions options)
+    {
+        BattleSceneBuilder.Build(scene, SceneOptions(options));
+        if (options.animationTest) scene.Build(() => new GameObject(nameof(AnimationTest)).AddComponent<AnimationTest>());
     }
+
+    /// <summary>Tells the game when the window is minimised or loses the focus, as a phone tells an app it went to the background.</summary>
+    public static void WirePause(RaylibHost host) => host.PauseChanged += static paused => AdsManager.I?.OnApplicationPause(paused);
 }

@@ -13,8 +13,20 @@ public sealed record LaunchOptions
     public bool autoplay { get; init; }
     /// <summary>No window: frames of exactly 1/60 s, as fast as the machine allows.</summary>
     public bool headless { get; init; }
+    /// <summary>The local ad network never has a video to show.</summary>
+    public bool noAdFill { get; init; }
+    /// <summary>The install is attributed to this campaign.</summary>
+    public string? campaign { get; init; }
+    /// <summary>Photograph every unit at every level instead of playing.</summary>
+    public bool capturePortraits { get; init; }
+    /// <summary>The developer overlay that plays unit animations by hand.</summary>
+    public bool animationTest { get; init; }
     public bool help { get; init; }
-    /// <summary>The bench sub-command, with the benchmarks it names (none: all).</summary>
+    /// <summary>The bench sub-command, with the benchmarks it names (none: the headless ones, or all with <see cref="benchWindow"/>).</summary>
     public bool bench { get; init; }
     public IReadOnlyList<string> benchNames { get; init; } = [];
+    public bool benchWindow { get; init; }
+    /// <summary>The analytics sub-command: print the stored events, the last <see cref="tail"/> of them when set.</summary>
+    public bool analytics { get; init; }
+    public int? tail { get; init; }
 }

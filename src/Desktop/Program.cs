@@ -3,14 +3,18 @@ using Twinforge.Desktop.Autoplay;
 using Twinforge.Desktop.Benchmarks;
 using Twinforge.Desktop.Headless;
 using Twinforge.Engine.Raylib;
+using Twinforge.Game.Scenes.Capture;
+using Twinforge.Platform.Analytics;
 
 namespace Twinforge.Desktop;
 
 public static class Program
 {
     public const int EXIT_OK = 0;
+    public const int EXIT_FAILED = 1;
     public const int EXIT_USAGE = 2;
     public const int EXIT_NO_WINDOW = 3;
+    public const string FIRST_FRAME_LOG = "First frame shown";
 
     public static int Main(string[] args)
     {
@@ -26,7 +30,8 @@ public static class Program
             Console.Out.Write(CommandLine.Usage());
             return EXIT_OK;
         }
-        if (options.bench) return BenchCommand.Run(options.benchNames, Console.Out, Console.Error);
+        if (options.bench) return BenchCommand.Run(options.benchNames, options.benchWindow, Console.Out, Console.Error);
+        if (options.analytics) return AnalyticsCommand.Run(DataFolder.Resolve(options.dataDir), options.tail, Console.Out);
         if (options.headless) return HeadlessCommand.Run(options, Console.Out);
         return Play(options);
     }
@@ -34,12 +39,15 @@ public static class Program
     private static int Play(LaunchOptions options)
     {
         using var context = GameComposition.CreateContext(options);
+        var capturing = options.capturePortraits;
         var hostOptions = new HostOptions
         {
             fixedStep = options.fixedStep,
             maxFrames = options.frames,
             screenshotPath = options.screenshot is null ? null : Path.GetFullPath(options.screenshot),
         };
+        // The shots wait on game time only, so a capture need not wait on the display.
+        if (capturing) hostOptions = hostOptions with { width = PortraitCapture.SIZE, height = PortraitCapture.SIZE, fixedStep = true, targetFrameRate = 0 };
         RaylibHost host;
         try
         {
@@ -52,27 +60,46 @@ public static class Program
         }
         using (host)
         {
-            var scene = new Scene("Battle");
-            using (context.MakeCurrent())
-            {
-                Log.Info($"Twinforge {context.device.appVersion}, data in {context.dataPath}");
-                var builder = GameComposition.SceneBuilder();
-                scene.Build(() => { builder.Build(scene); return scene; });
-            }
             host.FrameShown += LogFirstFrame;
-            var bot = options.autoplay ? new WindowAutoplay(scene, new AutoPlayer(scene)) : null;
-            if (bot is not null) host.FrameShown += bot.AfterFrame;
-            host.Run(scene);
-            if (bot is not null) using (context.MakeCurrent()) Log.Info("Autoplay: " + bot.player.Summary());
-            using (context.MakeCurrent()) scene.Unload();
+            return capturing ? Capture(host, context) : Battle(host, context, options);
         }
+    }
+
+    private static int Battle(RaylibHost host, EngineContext context, LaunchOptions options)
+    {
+        var scene = new Scene("Battle");
+        using (context.MakeCurrent())
+        {
+            Log.Info($"Twinforge {context.device.appVersion}, data in {context.dataPath}");
+            GameComposition.BuildScene(scene, options);
+        }
+        GameComposition.WirePause(host);
+        var bot = options.autoplay ? new WindowAutoplay(scene, new AutoPlayer(scene)) : null;
+        if (bot is not null) host.FrameShown += bot.AfterFrame;
+        host.Run(scene);
+        if (bot is not null) using (context.MakeCurrent()) Log.Info("Autoplay: " + bot.player.Summary());
+        using (context.MakeCurrent()) scene.Unload();
         return EXIT_OK;
+    }
+
+    private static int Capture(RaylibHost host, EngineContext context)
+    {
+        var scene = new Scene("Portraits");
+        Game.UI.Photographer photographer;
+        using (context.MakeCurrent()) photographer = PortraitCapture.Run(scene, context.dataPath);
+        host.Run(scene, until: () => photographer.capture?.IsDone == true);
+        using (context.MakeCurrent())
+        {
+            Log.Info(photographer.completed ? "Portraits captured" : "The portrait capture did not complete");
+            scene.Unload();
+        }
+        return photographer.completed ? EXIT_OK : EXIT_FAILED;
     }
 
     private static void LogFirstFrame(int frames)
     {
         if (frames != 1) return;
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Log.Info($"First frame shown {sinceStart.TotalMilliseconds:0} ms after the process started");
+        Log.Info($"{FIRST_FRAME_LOG} {sinceStart.TotalMilliseconds:0} ms after the process started");
     }
 }

@@ -6,10 +6,11 @@ namespace Twinforge.Desktop.Benchmarks;
 /// <summary>Runs benchmarks and prints one 'NAME VALUE UNIT' line each; notes go to the error stream.</summary>
 public static class BenchCommand
 {
-    public static int Run(IReadOnlyList<string> names, TextWriter output, TextWriter errors)
+    /// <summary>The named figures; none named, the headless ones, or every figure with <paramref name="window"/>.</summary>
+    public static int Run(IReadOnlyList<string> names, bool window, TextWriter output, TextWriter errors)
     {
         var chosen = new List<Benchmark>();
-        if (names.Count == 0) chosen.AddRange(BenchmarkRegistry.All);
+        if (names.Count == 0) chosen.AddRange(BenchmarkRegistry.Defaults(window));
         foreach (var name in names)
         {
             if (BenchmarkRegistry.Find(name) is { } benchmark) chosen.Add(benchmark);

@@ -1,4 +1,4 @@
 namespace Twinforge.Desktop.Benchmarks;
 
-/// <summary>A named figure: how it is measured and the unit it comes in.</summary>
-public sealed record Benchmark(string name, string unit, Func<BenchEnvironment, double> measure);
+/// <summary>A named figure: how it is measured, the unit it comes in, and whether it needs a window.</summary>
+public sealed record Benchmark(string name, string unit, Func<BenchEnvironment, double> measure, bool window = false);

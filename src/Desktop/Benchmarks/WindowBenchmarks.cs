@@ -9,16 +9,7 @@ public static class WindowBenchmarks
     public static double EmptyFrameMilliseconds(BenchEnvironment environment) =>
         FrameMilliseconds(environment, new Scene("Bench"));
 
-    /// <summary>A frame of the game's battle scene as it opens: the board, its scenery, the HUD.</summary>
-    public static double BattleSceneFrameMilliseconds(BenchEnvironment environment)
-    {
-        var scene = new Scene("Bench");
-        environment.Window();
-        using (environment.windowContext!.MakeCurrent()) scene.Build(() => { GameComposition.SceneBuilder().Build(scene); return scene; });
-        return FrameMilliseconds(environment, scene);
-    }
-
-    /// <summary>A frame of a 15 v 15 fight under way in the battle scene: the drawing cost of a full board.</summary>
+    /// <summary>A frame of a 15 v 15 fight under way in the battle scene: the cost of a full board, simulated and drawn.</summary>
     public static double FullFightFrameMilliseconds(BenchEnvironment environment)
     {
         var window = environment.Window();
@@ -60,19 +51,32 @@ public static class WindowBenchmarks
         return FrameMilliseconds(environment, scene);
     }
 
+    /// <summary>The median wall time between consecutive frames on the screen, after a warm-up.</summary>
     private static double FrameMilliseconds(BenchEnvironment environment, Scene scene)
     {
-        const int FRAMES = 200;
+        const int FRAMES = 600;
         var window = environment.Window();
         window.Run(scene, 30);
-        var best = double.MaxValue;
-        for (var round = 0; round < 3; round++)
+        var times = new List<double>(FRAMES);
+        var last = Stopwatch.GetTimestamp();
+        Action<int> shown = _ =>
         {
-            var watch = Stopwatch.StartNew();
+            var now = Stopwatch.GetTimestamp();
+            times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+        };
+        window.FrameShown += shown;
+        try
+        {
+            last = Stopwatch.GetTimestamp();
             window.Run(scene, FRAMES);
-            best = Math.Min(best, watch.Elapsed.TotalMilliseconds / FRAMES);
+        }
+        finally
+        {
+            window.FrameShown -= shown;
         }
         using (environment.windowContext!.MakeCurrent()) scene.Unload();
-        return best;
+        times.Sort();
+        return times[times.Count / 2];
     }
 }

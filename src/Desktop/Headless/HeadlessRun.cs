@@ -20,7 +20,7 @@ public sealed class HeadlessRun
     private readonly LogTally tally = new();
     private volatile bool interrupted;
 
-    public HeadlessRun(EngineContext context, ISceneBuilder builder, bool autoplay)
+    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay)
     {
         this.context = context;
         context.AddLogSink(tally);
@@ -29,7 +29,7 @@ public sealed class HeadlessRun
         {
             scene.Build(() =>
             {
-                builder.Build(scene);
+                build(scene);
                 return scene;
             });
             if (autoplay) player = new AutoPlayer(scene);

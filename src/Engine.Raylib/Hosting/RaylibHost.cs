@@ -14,6 +14,7 @@ public sealed class RaylibHost : IDisposable
     private readonly EngineContext context;
     private readonly CameraShake shake = new();
     private int appliedFrameRate = -1;
+    private bool cursorShown = true;
     private bool disposed;
 
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display or OpenGL.</summary>
@@ -61,10 +62,11 @@ public sealed class RaylibHost : IDisposable
     public void Vibrate() => shake.Start();
 
     /// <summary>
-    /// Runs frames until the window closes or the frame budget is spent, and writes the last frame
-    /// to the screenshot path. Both default to the options'.
+    /// Runs frames until the window closes, the frame budget is spent or <paramref name="until"/>
+    /// holds before a frame, and writes the last frame to the screenshot path. Budget and path
+    /// default to the options'.
     /// </summary>
-    public void Run(Scene scene, int? frameBudget = null, string? screenshotPath = null)
+    public void Run(Scene scene, int? frameBudget = null, string? screenshotPath = null, Func<bool>? until = null)
     {
         var budget = frameBudget ?? options.maxFrames;
         var capture = screenshotPath ?? options.screenshotPath;
@@ -80,7 +82,7 @@ public sealed class RaylibHost : IDisposable
             while (!quitting)
             {
                 // A close request still gets its frame drawn, so a screenshot shows the last state.
-                quitting = WindowShouldClose() || budget is { } max && framesRun - first + 1 >= max;
+                quitting = WindowShouldClose() || budget is { } max && framesRun - first + 1 >= max || until?.Invoke() == true;
                 RunFrame(scene, quitting ? capture : null);
             }
         }
@@ -111,6 +113,7 @@ public sealed class RaylibHost : IDisposable
         ApplyFrameRate();
         if (IsWindowResized()) SyncScreen(scene.screen);
         InputFeeder.Feed(scene.input, scene.screen.height);
+        SyncCursor(scene);
         var seconds = options.fixedStep ? HostOptions.FIXED_STEP : GetFrameTime();
         renderer.shake = shake.Advance((float)seconds);
         audio.Update();
@@ -137,6 +140,15 @@ public sealed class RaylibHost : IDisposable
         if (now == paused) return;
         paused = now;
         PauseChanged?.Invoke(now);
+    }
+
+    private void SyncCursor(Scene scene)
+    {
+        var wanted = Cursor.IsVisible(scene);
+        if (wanted == cursorShown) return;
+        cursorShown = wanted;
+        if (wanted) ShowCursor();
+        else HideCursor();
     }
 
     private static void SyncScreen(ScreenInfo screen)

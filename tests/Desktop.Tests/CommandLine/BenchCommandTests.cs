@@ -23,7 +23,7 @@ public class BenchCommandTests
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        Assert.Equal(0, BenchCommand.Run(["engine.empty_frame_us"], output, errors));
+        Assert.Equal(0, BenchCommand.Run(["engine.empty_frame_us"], false, output, errors));
         var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Matches(FigureLine, line);
         Assert.StartsWith("engine.empty_frame_us ", line);
@@ -34,7 +34,7 @@ public class BenchCommandTests
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        Assert.Equal(2, BenchCommand.Run(["engine.empty_frame_us", "no.such"], output, errors));
+        Assert.Equal(2, BenchCommand.Run(["engine.empty_frame_us", "no.such"], false, output, errors));
         Assert.Equal("", output.ToString());
         Assert.Contains("no.such", errors.ToString());
     }

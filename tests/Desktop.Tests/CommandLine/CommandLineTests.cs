@@ -53,10 +53,10 @@ public class CommandLineTests
     [Fact]
     public void Bench_takes_the_names_of_the_figures_to_run()
     {
-        var (options, error) = Desktop.CommandLine.Parse(["bench", "window.empty_ms", "engine.empty_frame_us"]);
+        var (options, error) = Desktop.CommandLine.Parse(["bench", "render.empty_ms", "engine.empty_frame_us"]);
         Assert.Null(error);
         Assert.True(options!.bench);
-        Assert.Equal(["window.empty_ms", "engine.empty_frame_us"], options.benchNames);
+        Assert.Equal(["render.empty_ms", "engine.empty_frame_us"], options.benchNames);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public class CompositionTests
     public void The_executable_builds_the_games_scene_with_its_main_camera()
     {
         using var host = new HeadlessHost();
-        host.Build(scene => { GameComposition.SceneBuilder().Build(scene); return 0; });
+        host.Build(scene => { GameComposition.BuildScene(scene, new LaunchOptions()); return 0; });
         using (host.Enter())
         {
             var camera = Camera.main;

@@ -43,12 +43,11 @@ public class ExecutableTests
     [WindowFact]
     public void Bench_prints_one_figure_per_line_for_the_engine_and_the_window()
     {
-        var result = GameProcess.Run(true, "bench");
+        var result = GameProcess.Run(true, "bench", "engine.empty_frame_us", "render.empty_ms", "startup.first_frame_ms");
         Assert.True(result.exitCode == 0, result.ToString());
         var lines = result.stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         foreach (var line in lines) Assert.Matches(new Regex("^[a-z_.]+ [0-9.]+ [a-z_%]+$"), line);
         var names = lines.Select(l => l.Split(' ')[0]).ToList();
-        Assert.Contains("engine.empty_frame_us", names);
-        Assert.Contains("window.empty_ms", names);
+        Assert.Equal(["engine.empty_frame_us", "render.empty_ms", "startup.first_frame_ms"], names);
     }
 }

@@ -7,7 +7,7 @@ namespace Twinforge.Desktop.Tests.Autoplay;
 public class HeadlessRunTests
 {
     /// <summary>Logs an error in the given frame, and how long frames last.</summary>
-    private sealed class Faulty(int errorFrame) : ISceneBuilder
+    private sealed class Faulty(int errorFrame)
     {
         public readonly List<double> steps = new();
 
@@ -34,7 +34,7 @@ public class HeadlessRunTests
         var output = new StringWriter();
         int exit;
         using (var context = GameComposition.CreateContext(new LaunchOptions { dataDir = folder.path }))
-            exit = new HeadlessRun(context, scene, autoplay: false).Run(frames, output);
+            exit = new HeadlessRun(context, scene.Build, autoplay: false).Run(frames, output);
         return (exit, output.ToString(), File.ReadAllText(folder.File(FileLogSink.FILE_NAME)), scene);
     }
 
