@@ -22,7 +22,8 @@ public class InputTests(WindowFixture window)
     [WindowFact]
     public void Escape_reaches_the_game_instead_of_closing_the_window()
     {
-        var seen = Drive("windowraise %1 windowfocus --sync %1 key Escape");
+        // Held over a few frames: raylib reads key state once per frame, so a tap shorter than a frame is lost.
+        var seen = Drive("windowraise %1 windowfocus --sync %1 keydown Escape sleep 0.3 keyup Escape");
         Assert.Contains(seen, e => e.kind == "escape");
         Assert.True(window.Invoke(_ => !Raylib_cs.Raylib.WindowShouldClose()), "the window stays open");
     }
