@@ -5,7 +5,7 @@ public class CompositionTests
     [Fact]
     public void The_context_keeps_its_data_and_log_in_the_given_folder()
     {
-        using var folder = new Support.TempFolder();
+        using var folder = new TempFolder();
         var dataDir = Path.Combine(folder.path, "new", "data");
         using (var context = GameComposition.CreateContext(new LaunchOptions { dataDir = dataDir }))
         {
@@ -18,7 +18,7 @@ public class CompositionTests
     [Fact]
     public void A_seed_makes_the_random_draws_repeat()
     {
-        using var folder = new Support.TempFolder();
+        using var folder = new TempFolder();
         int[] Draws()
         {
             using var context = GameComposition.CreateContext(new LaunchOptions { dataDir = folder.path, seed = 42 });

@@ -1,6 +1,6 @@
-namespace Twinforge.Engine.Tests.Storage;
+namespace Twinforge.Tests.Shared;
 
-/// <summary>A fresh folder under the system's temp folder, removed with everything in it.</summary>
+/// <summary>A fresh folder under the system's temp folder for one test, removed with everything in it.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder() => Directory.CreateDirectory(path);
