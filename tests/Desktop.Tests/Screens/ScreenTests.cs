@@ -72,7 +72,7 @@ public class ScreenTests
     }
 
     /// <summary>Fifteen heroes of levels 3 to 6: melee along the front row, ranged on the two behind it.</summary>
-    private static void FullArmy(UserData record, int level)
+    internal static void FullArmy(UserData record, int level)
     {
         record.level = level;
         record.coin = 0;
