@@ -8,8 +8,6 @@ public class GenericActionController : ActionController
     /// <summary>The state it plays for a move.</summary>
     public const string RUN_STATE = "Run";
 
-    public Animator? animator;
-    public Outline? outline;
 
     protected override void Awake()
     {
@@ -30,18 +28,4 @@ public class GenericActionController : ActionController
     }
 
     public override void Victory() => animator?.Play(nameof(HeroActionType.Victory));
-
-    public override void SetOutline(bool enabled) => AnimatorStages.SetOutline(outline, enabled);
-
-    public override void PlayStage(HeroActionType stage) => AnimatorStages.Play(animator, stage);
-
-    public override void OnAttack()
-    {
-        if (CanHit) monster!.OnAttack();
-    }
-
-    public override void OnSkill()
-    {
-        if (CanHit) monster!.OnSkill();
-    }
 }

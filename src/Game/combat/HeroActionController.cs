@@ -14,8 +14,6 @@ public class HeroActionController : ActionController
     public Transform[] arrWeaponRoot = [];
     public AudioClip? attackSound;
     public AudioClip? skillSound;
-    public Animator? animator;
-    public Outline? outline;
 
     /// <summary>The highest level that the per-level part groups cover.</summary>
     public int MaxLevel
@@ -55,10 +53,6 @@ public class HeroActionController : ActionController
     }
 
     public override void Victory() => SetStage(HeroActionType.Victory);
-
-    public override void SetOutline(bool enabled) => AnimatorStages.SetOutline(outline, enabled);
-
-    public override void PlayStage(HeroActionType stage) => AnimatorStages.Play(animator, stage);
 
     public override void OnAttack()
     {

@@ -8,8 +8,6 @@ public class SuperHeroActionController : ActionController
 {
     public const float SKILL_HIT_DELAY = 0.3f;
 
-    public Animator? animator;
-    public Outline? outline;
 
     private Action? onSkill;
 
@@ -36,18 +34,4 @@ public class SuperHeroActionController : ActionController
     }
 
     public override void Victory() => AnimatorStages.SetStage(animator, HeroActionType.Victory);
-
-    public override void SetOutline(bool enabled) => AnimatorStages.SetOutline(outline, enabled);
-
-    public override void PlayStage(HeroActionType stage) => AnimatorStages.Play(animator, stage);
-
-    public override void OnAttack()
-    {
-        if (CanHit) monster!.OnAttack();
-    }
-
-    public override void OnSkill()
-    {
-        if (CanHit) monster!.OnSkill();
-    }
 }
