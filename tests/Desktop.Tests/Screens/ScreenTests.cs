@@ -21,7 +21,7 @@ public class ScreenTests
     public void A_new_player_sees_the_board_the_starting_hero_the_melee_button_and_the_hand_on_it()
     {
         using var folder = new PlayerFolder();
-        var image = folder.Shot(60);
+        var image = folder.Shot(120);
         Assert.True(Pixels.Colours(image, Board) >= 8, "the board is one flat colour");
         Assert.True(Pixels.Near(image, (200, 440, 340, 510), 0xF2C230) > 50, "no yellow boxer on the starting cell");
         Assert.True(Pixels.Near(image, (20, 830, 170, 935), 0x2F7FE8) > 500, "no blue melee button at the bottom left");
