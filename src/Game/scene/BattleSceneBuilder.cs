@@ -64,6 +64,7 @@ public static class BattleSceneBuilder
         go.transform.position = CameraPosition;
         go.transform.LookAt(CameraLookAt);
         go.AddComponent<Camera>().fieldOfView = CAMERA_FOV;
+        go.AddComponent<FitCameraToWindow>();
     }
 
     private static void BuildNewUnitPopup()
