@@ -20,8 +20,8 @@ public static class BenchmarkRegistry
     ];
 
     /// <summary>The headless 15 v 15 fight, run once for its three figures.</summary>
-    private static Bench.SimulationBenchmark.Figures Fight(BenchEnvironment environment) =>
-        environment.Once("fight", Bench.SimulationBenchmark.Run);
+    private static SimulationBenchmark.Figures Fight(BenchEnvironment environment) =>
+        environment.Once("fight", SimulationBenchmark.Run);
 
     private static double FullFight(BenchEnvironment environment) =>
         environment.Once("render.frame", () => WindowBenchmarks.FullFightFrameMilliseconds(environment));

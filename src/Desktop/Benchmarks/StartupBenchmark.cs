@@ -20,11 +20,10 @@ public static partial class StartupBenchmark
     /// <summary>The median of the runs; throws <see cref="WindowUnavailableException"/> where the game opens no window.</summary>
     public static double FirstFrameMilliseconds(BenchEnvironment environment)
     {
-        var times = new double[RUNS];
+        var times = new List<double>(RUNS);
         for (var i = 0; i < RUNS; i++)
-            times[i] = StartOnce(Path.Combine(environment.dataPath, "startup-" + i));
-        Array.Sort(times);
-        return times[RUNS / 2];
+            times.Add(StartOnce(Path.Combine(environment.dataPath, "startup-" + i)));
+        return Timing.Median(times);
     }
 
     private static double StartOnce(string dataDir)

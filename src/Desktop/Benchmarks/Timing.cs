@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Twinforge.Desktop.Benchmarks;
 
-/// <summary>Repeats a measured action and keeps the quickest round: the least disturbed by the machine.</summary>
+/// <summary>How the benchmarks reduce their measurements to one figure.</summary>
 public static class Timing
 {
     /// <summary>Seconds per call of the action, best of the rounds.</summary>
@@ -16,5 +16,14 @@ public static class Timing
             best = Math.Min(best, watch.Elapsed.TotalSeconds / callsPerRound);
         }
         return best;
+    }
+
+    /// <summary>The middle value (the mean of the two middle ones for an even count); sorts the list in place.</summary>
+    public static double Median(List<double> values)
+    {
+        if (values.Count == 0) return 0;
+        values.Sort();
+        var mid = values.Count / 2;
+        return values.Count % 2 == 1 ? values[mid] : (values[mid - 1] + values[mid]) / 2;
     }
 }

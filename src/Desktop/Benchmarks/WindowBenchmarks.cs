@@ -15,7 +15,7 @@ public static class WindowBenchmarks
         var window = environment.Window();
         var context = environment.windowContext!;
         var scene = new Scene("Bench");
-        var manager = Bench.FullBoardFight.Build(scene, () => context.MakeCurrent());
+        var manager = FullBoardFight.Build(scene, () => context.MakeCurrent());
         window.Run(scene, 2);
         using (context.MakeCurrent()) manager.StartFight();
         return FrameMilliseconds(environment, scene);
@@ -76,7 +76,6 @@ public static class WindowBenchmarks
             window.FrameShown -= shown;
         }
         using (environment.windowContext!.MakeCurrent()) scene.Unload();
-        times.Sort();
-        return times[times.Count / 2];
+        return Timing.Median(times);
     }
 }

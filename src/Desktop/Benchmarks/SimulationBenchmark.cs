@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 
-namespace Twinforge.Desktop.Bench;
+namespace Twinforge.Desktop.Benchmarks;
 
 /// <summary>A whole 15 v 15 fight on the headless host: the thread's CPU time per frame, bytes allocated per frame, simulated seconds per wall second.</summary>
 public static class SimulationBenchmark
@@ -38,10 +38,9 @@ public static class SimulationBenchmark
         }
         wall.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        frameTimes.Sort();
         var simulated = frames * HeadlessHost.DefaultStep;
         return new Figures(
-            frameTimes.Count == 0 ? 0 : frameTimes[frameTimes.Count / 2],
+            Timing.Median(frameTimes),
             frames == 0 ? 0 : (double)allocated / frames,
             simulated / Math.Max(wall.Elapsed.TotalSeconds, 1e-9),
             frames);

@@ -3,7 +3,7 @@ using Twinforge.Game;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Scenes;
 
-namespace Twinforge.Desktop.Bench;
+namespace Twinforge.Desktop.Benchmarks;
 
 /// <summary>
 /// The real battle scene with both halves full: fifteen heroes against fifteen enemies of mixed

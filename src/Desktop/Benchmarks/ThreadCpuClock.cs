@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Twinforge.Desktop.Bench;
+namespace Twinforge.Desktop.Benchmarks;
 
 /// <summary>
 /// CPU time of the calling thread, so that a frame's figure does not count the time the machine

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using Twinforge.Game.Battle;
+
+namespace Twinforge.Desktop.Benchmarks;
+
+/// <summary>
+/// Measures one save and one load of the player record with a full roster of 15 heroes, in a
+/// throw-away data folder: the path every purchase, drop and level end takes.
+/// </summary>
+public static class SaveBenchmark
+{
+    public const int RUNS = 200;
+    private const int WARM_UP_RUNS = 20;
+
+    /// <summary>The median of the runs, in microseconds.</summary>
+    public static double RoundtripMicroseconds(int runs = RUNS)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(runs, 1);
+        var folder = Path.Combine(Path.GetTempPath(), "twinforge-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using var context = new EngineContext(folder);
+            using (context.MakeCurrent()) return Measure(runs);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static double Measure(int runs)
+    {
+        var record = FullRecord();
+        for (var i = 0; i < WARM_UP_RUNS; i++) Roundtrip(record);
+        var times = new List<double>(runs);
+        for (var i = 0; i < runs; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            record = Roundtrip(record);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+        }
+        return Timing.Median(times);
+    }
+
+    private static UserData Roundtrip(UserData record)
+    {
+        record.coin++;
+        record.Save();
+        return UserData.Load();
+    }
+
+    private static UserData FullRecord()
+    {
+        var record = new UserData { coin = 123_456_789_012, level = 87, adsCount = 31, claimIdleRewardTime = 638_500_000_000_000_000, claimDailyRewardTime = 638_500_000_000_000_000, dailyRewardIndex = 3 };
+        for (var i = 0; i < 15; i++)
+            record.units.Add(new MonsterIngameData((MonsterType)(i % 2), i % 14, new CellPos(2 - i % 5, i / 5)));
+        return record;
+    }
+}
