@@ -67,18 +67,18 @@ public static class Program
 
     private static int Battle(RaylibHost host, EngineContext context, LaunchOptions options)
     {
-        var scene = new Scene("Battle");
+        Scene scene;
         using (context.MakeCurrent())
         {
             Log.Info($"Twinforge {context.device.appVersion}, data in {context.dataPath}");
-            GameComposition.BuildScene(scene, options);
+            scene = GameComposition.LoadBattle(context, options);
         }
         GameComposition.WirePause(host);
-        var bot = options.autoplay ? new WindowAutoplay(scene, new AutoPlayer(scene)) : null;
+        var bot = options.autoplay ? new WindowAutoplay(context.scenes, new AutoPlayer(context.scenes)) : null;
         if (bot is not null) host.FrameShown += bot.AfterFrame;
         host.Run(scene);
         if (bot is not null) using (context.MakeCurrent()) Log.Info("Autoplay: " + bot.player.Summary());
-        using (context.MakeCurrent()) scene.Unload();
+        using (context.MakeCurrent()) context.scenes.UnloadAll();
         return EXIT_OK;
     }
 

@@ -16,6 +16,8 @@ public static class BattleSceneBuilder
     public static readonly Vector3 CameraPosition = new(0f, 9f, -6.5f);
     public static readonly Vector3 CameraLookAt = new(0f, 0f, 2.5f);
     public const float CAMERA_FOV = 50f;
+    /// <summary>The name the battle scene is registered and reloaded under.</summary>
+    public const string SCENE_NAME = "Battle";
 
     /// <summary>The game's scene, with its authored content.</summary>
     public static GameManager Build(Scene scene, SceneOptions? options = null) => Build(scene, BattleContent.Authored(), options);

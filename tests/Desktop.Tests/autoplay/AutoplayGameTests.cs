@@ -58,7 +58,7 @@ public class AutoplayGameTests
         // Lists and lazy tables grow to their size in the first seconds.
         const int WARM_UP_FRAMES = 600;
         using var game = new GameUnderTest();
-        var eyes = new GameEyes(game.host.scene);
+        var eyes = new GameEyes(game.host.context.scenes);
         var tactics = new Tactics();
         var sight = new Sight();
         var seen = new HashSet<GameStage>();

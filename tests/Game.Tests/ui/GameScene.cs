@@ -22,8 +22,6 @@ public sealed class GameScene : IDisposable
     public GameScene(Action<UserData>? record = null, LevelData[]? levels = null, string? dataPath = null,
         Rect? safeArea = null, Action<Scene>? extras = null, int width = WIDTH, int height = HEIGHT, bool withAds = false)
     {
-        AnalyticsManager.logQueue.Clear();
-        Grabber.lockMove = false;
         host = new HeadlessHost(dataPath);
         host.scene.screen.width = width;
         host.scene.screen.height = height;
