@@ -52,7 +52,7 @@ public static class BattleSceneBuilder
         ServicesSceneBuilder.BuildAds(scene, options.ads);
         ServicesSceneBuilder.BuildAnalytics(scene, options.attribution);
         var hud = HudBuilder.Build(scene);
-        BuildNewUnitPopup();
+        CollectionBuilder.Build(hud);
         // Over the HUD; the consent question comes last so that nothing covers it.
         SettingPopupBuilder.Build(hud.popupLayer);
         ConsentPopupBuilder.Build(hud.canvas.transform);
@@ -67,13 +67,5 @@ public static class BattleSceneBuilder
         go.transform.LookAt(CameraLookAt);
         go.AddComponent<Camera>().fieldOfView = CAMERA_FOV;
         go.AddComponent<FitCameraToWindow>();
-    }
-
-    private static void BuildNewUnitPopup()
-    {
-        var go = new GameObject(nameof(NewUnitPopup));
-        var popup = go.AddComponent<NewUnitPopup>();
-        popup.popup = new GameObject("Popup", go.transform);
-        popup.popup.SetActive(false);
     }
 }
