@@ -3,6 +3,7 @@ using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Content.Audio;
 using Twinforge.Game.Scenes.Capture;
+using Twinforge.Game.Scenes.Rewards;
 using Twinforge.Game.Scenes.Services;
 using Twinforge.Game.Scenes.UI;
 using Twinforge.Game.Services;
@@ -56,6 +57,7 @@ public static class BattleSceneBuilder
         // Over the HUD; the consent question comes last so that nothing covers it.
         SettingPopupBuilder.Build(hud.popupLayer);
         ConsentPopupBuilder.Build(hud.canvas.transform);
+        CheatPopupBuilder.Build(hud);
         GameAudio.CreateAudioManager();
         return manager;
     });
