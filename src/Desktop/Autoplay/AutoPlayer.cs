@@ -32,6 +32,7 @@ public sealed class AutoPlayer
     private bool probing;
     private int probeIndex;
     private bool probeTurn;
+    private int scenesSeen;
 
     /// <param name="scenes">The game's scenes: the bot looks at whichever is active, so it plays on through a reload.</param>
     public AutoPlayer(SceneService scenes, bool watchVideos = true)
@@ -109,6 +110,12 @@ public sealed class AutoPlayer
 
     private void Watch()
     {
+        // A reloaded scene starts its own level flow: what the old one was showing is no outcome.
+        if (eyes.scenesSeen != scenesSeen)
+        {
+            scenesSeen = eyes.scenesSeen;
+            seenStage = false;
+        }
         if (sight.ready && (!seenStage || sight.stage != stage))
         {
             StageChanged();

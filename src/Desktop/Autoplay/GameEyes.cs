@@ -26,6 +26,9 @@ public sealed class GameEyes(SceneService scenes)
     private double timeBefore;
     private double lastTime;
 
+    /// <summary>How many scenes the eyes have looked at: a reload makes a new one.</summary>
+    public int scenesSeen { get; private set; }
+
     private Scene scene => scenes.activeScene ?? throw new InvalidOperationException("No scene is loaded");
 
     public void Look(Sight sight)
@@ -37,6 +40,7 @@ public sealed class GameEyes(SceneService scenes)
         {
             timeBefore = lastTime;
             timedScene = scene;
+            scenesSeen++;
         }
         sight.time = lastTime = timeBefore + scene.time.unscaledTimeAsDouble;
         var manager = GameManager.I;

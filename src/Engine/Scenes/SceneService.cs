@@ -8,6 +8,8 @@ namespace Twinforge.Engine;
 /// </summary>
 public sealed class SceneService
 {
+    public const string SCENE_LOADED = "Scene loaded:";
+
     private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
     private readonly List<Scene> loaded = new();
     private string? pendingLoad;
@@ -67,6 +69,7 @@ public sealed class SceneService
             return scene;
         });
         loadsCompleted++;
+        Log.Info($"{SCENE_LOADED} '{name}'");
         return scene;
     }
 
