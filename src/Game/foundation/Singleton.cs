@@ -14,20 +14,7 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour
     }
 
     /// <summary>The registered instance; found by a search of the loaded scenes (the active one first) when none has registered yet.</summary>
-    public static T? I
-    {
-        get
-        {
-            if (Registered() is { } registered) return registered;
-            var active = Scene.Active;
-            if (active is { isLoaded: true } && Search(active) is { } here) return here;
-            if (EngineContext.Current is not { } context) return null;
-            var loaded = context.scenes.loadedScenes;
-            for (var i = 0; i < loaded.Count; i++)
-                if (!ReferenceEquals(loaded[i], active) && Search(loaded[i]) is { } found) return found;
-            return null;
-        }
-    }
+    public static T? I => Registered() ?? InLoadedScenes(static scene => Search(scene));
 
     protected override void Awake()
     {
@@ -48,14 +35,17 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour
         return found;
     }
 
-    private static T? Registered()
+    private static T? Registered() => InLoadedScenes(static scene => Live(scene));
+
+    // The active scene first, then the others the context has loaded.
+    private static T? InLoadedScenes(Func<Scene, T?> look)
     {
         var active = Scene.Active;
-        if (active is { isLoaded: true } && Live(active) is { } here) return here;
+        if (active is { isLoaded: true } && look(active) is { } here) return here;
         if (EngineContext.Current is not { } context) return null;
         var loaded = context.scenes.loadedScenes;
         for (var i = 0; i < loaded.Count; i++)
-            if (!ReferenceEquals(loaded[i], active) && Live(loaded[i]) is { } found) return found;
+            if (!ReferenceEquals(loaded[i], active) && look(loaded[i]) is { } found) return found;
         return null;
     }
 

@@ -22,6 +22,14 @@ public class CollectionTests
     private static CardPopup Collection(GameScene s) => s.In(() => Twinforge.Engine.Scene.RequireActive().FindFirstObjectOfType<CardPopup>(includeInactive: true)!);
     private static Button TabButton(Image tab) => tab.GetComponent<Button>()!;
     private static Button Child(Transform root, string name) => root.Find(name)!.GetComponent<Button>()!;
+    /// <summary>Drags the ranged hero at (0, 1) onto the one at (1, 1) and lets the announcement grow in.</summary>
+    private static NewUnitPopup MergeToNewRanger(GameScene s)
+    {
+        s.Drag(new CellPos(0, 1), new CellPos(1, 1));
+        s.Seconds(NewUnitPopup.ANIM_TIME);
+        return Announcement(s);
+    }
+
     private static int Clicks(GameScene s) => s.host.audio.CountOneShots(GameAudio.Click.name);
 
     [Fact]
@@ -143,9 +151,7 @@ public class CollectionTests
     public void The_announcement_video_pays_five_level_rewards_each_time_and_the_popup_stays_open()
     {
         using var s = Scene(withAds: true, Unit(MonsterType.Ranged, 0, 0, 1), Unit(MonsterType.Ranged, 0, 1, 1));
-        s.Drag(new CellPos(0, 1), new CellPos(1, 1));
-        var popup = Announcement(s);
-        s.Seconds(NewUnitPopup.ANIM_TIME);
+        var popup = MergeToNewRanger(s);
         var video = Child(popup.root, "VideoButton");
         var reward = s.In(() => 5 * UserData.Cache.GetReward(true));
         for (var watch = 1; watch <= 2; watch++)
@@ -164,9 +170,7 @@ public class CollectionTests
     public void Without_a_video_the_announcement_says_so()
     {
         using var s = Scene(heroes: [Unit(MonsterType.Ranged, 0, 0, 1), Unit(MonsterType.Ranged, 0, 1, 1)]);
-        s.Drag(new CellPos(0, 1), new CellPos(1, 1));
-        var popup = Announcement(s);
-        s.Seconds(NewUnitPopup.ANIM_TIME);
+        var popup = MergeToNewRanger(s);
         var coins = s.Record.coin;
         s.Press(Child(popup.root, "VideoButton"));
         Assert.Equal(UIManager.VIDEO_NOT_AVAILABLE, s.ui.toastText.text);
@@ -177,9 +181,7 @@ public class CollectionTests
     public void Closing_flies_back_then_the_collection_button_clicks_and_shakes()
     {
         using var s = Scene(heroes: [Unit(MonsterType.Ranged, 0, 0, 1), Unit(MonsterType.Ranged, 0, 1, 1)]);
-        s.Drag(new CellPos(0, 1), new CellPos(1, 1));
-        var popup = Announcement(s);
-        s.Seconds(NewUnitPopup.ANIM_TIME);
+        var popup = MergeToNewRanger(s);
         var clicks = Clicks(s);
         s.Press(Child(popup.root, "CloseButton"));
         Assert.False(popup.closeButton.gameObject.activeSelf);
