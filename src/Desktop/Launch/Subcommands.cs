@@ -21,7 +21,7 @@ public static class Subcommands
         },
         new(ANALYTICS, "print the stored analytics events and user properties, oldest first",
             [Setting.Value<int?>("--tail", "N", "only the last N entries", Values.WholeNumber(min: 0), static (o, v) => o with { tail = v })],
-            static o => AnalyticsCommand.Run(UsableDataFolder.Resolve(o.dataDir), o.tail, Console.Out)),
+            static o => AnalyticsCommand.Run(UsableDataFolder.Resolve(o.dataDir), o.tail, Console.Out, Console.Error)),
         new(REMINDERS, "list the pending reminders, soonest first, or deliver the due ones to the desktop",
             [
                 Setting.Flag("--deliver-due", "show every due reminder as a desktop notification and mark it delivered",
