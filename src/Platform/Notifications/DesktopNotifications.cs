@@ -85,11 +85,11 @@ public sealed class DesktopNotifications : IDisposable
 
     private async Task WatchAsync()
     {
-        await connection.WatchSignalAsync<(uint id, string action)>(SERVICE, PATH, INTERFACE, "ActionInvoked", ReadAction, signal =>
+        await connection.WatchSignalAsync<(uint id, string action)>(null, PATH, INTERFACE, "ActionInvoked", ReadAction, signal =>
         {
             if (signal.HasValue) ActionInvoked?.Invoke(signal.Value.id, signal.Value.action);
         }, ObserverFlags.None);
-        await connection.WatchSignalAsync<uint>(SERVICE, PATH, INTERFACE, "NotificationClosed", ReadId, signal =>
+        await connection.WatchSignalAsync<uint>(null, PATH, INTERFACE, "NotificationClosed", ReadId, signal =>
         {
             if (signal.HasValue) Closed?.Invoke(signal.Value);
         }, ObserverFlags.None);
