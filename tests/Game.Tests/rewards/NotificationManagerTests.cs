@@ -165,4 +165,16 @@ public class NotificationManagerTests : IDisposable
         Assert.DoesNotContain(run.host.log.Entries, e => e.message == "open_app_by_notification");
         Assert.Equal(openedFrom is not null, run.host.log.Contains(LogLevel.Warning, "notification 999"));
     }
+
+    [Fact]
+    public void Without_a_usable_store_no_reminder_is_made_and_the_game_goes_on()
+    {
+        Directory.CreateDirectory(NotificationStore.PathIn(folder.path));
+        using var run = new Run(folder.path, Day0At2015, openedFrom: 3);
+        run.host.StepFrames(30);
+        Assert.Single(run.host.log.Entries, e => e.level == LogLevel.Warning && e.message.StartsWith("The notification store could not be opened"));
+        Assert.Equal(0, run.host.log.Count(LogLevel.Error));
+        Assert.True(run.host.log.Contains(LogLevel.Info, "NotificationManager Initialized"));
+        Assert.Empty(run.analytics.events);
+    }
 }
