@@ -84,6 +84,15 @@ public class GameOptionsTests
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData(7L)]
+    public void The_reminder_that_opened_the_game_reaches_the_notification_service(long? reminder)
+    {
+        var scene = GameComposition.SceneOptions(new LaunchOptions { openedFromNotification = reminder });
+        Assert.Equal(reminder, scene.notifications.openedFrom);
+    }
+
+    [Theory]
     [InlineData("sim.frame_us", false)]
     [InlineData("sim.alloc_bytes_per_frame", false)]
     [InlineData("sim.speedup", false)]
