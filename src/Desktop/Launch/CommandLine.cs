@@ -12,10 +12,13 @@ public static class CommandLine
 
     private static readonly RootCommand Root = Build();
 
+    // A word starting with '@' is a value like any other (a campaign, a file name), never a file of arguments to read.
+    private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
+
     /// <summary>The options, or one line that says what is wrong with the command line.</summary>
     public static (LaunchOptions? options, string? error) Parse(IReadOnlyList<string> args)
     {
-        var result = Root.Parse(args);
+        var result = Root.Parse(args, Parsing);
         if (result.Errors.Count > 0) return (null, string.Join("; ", result.Errors.Select(e => e.Message).Distinct()));
         var subcommand = Subcommands.Find(result.CommandResult.Command == Root ? null : result.CommandResult.Command.Name);
         if (subcommand is not null)
@@ -38,7 +41,7 @@ public static class CommandLine
     /// <summary>The usage line of the command the arguments name, and where its help is.</summary>
     public static string ShortUsage(IReadOnlyList<string> args)
     {
-        var command = Root.Parse(args).CommandResult.Command;
+        var command = Root.Parse(args, Parsing).CommandResult.Command;
         var name = command == Root ? "Twinforge" : "Twinforge " + command.Name;
         var lines = Usage(args).Split('\n');
         var usage = lines.SkipWhile(l => l.Trim() != "Usage:").Skip(1).FirstOrDefault()?.Trim() ?? name;
@@ -48,11 +51,11 @@ public static class CommandLine
     /// <summary>The help of the command the arguments name (the game's own without a subcommand), or the version when asked for.</summary>
     public static string Usage(IReadOnlyList<string> args)
     {
-        var result = Root.Parse(args);
+        var result = Root.Parse(args, Parsing);
         if (!IsHelp(result))
         {
             var command = result.CommandResult.Command;
-            result = Root.Parse(command == Root ? ["--help"] : [command.Name, "--help"]);
+            result = Root.Parse(command == Root ? ["--help"] : [command.Name, "--help"], Parsing);
         }
         var text = new StringWriter();
         result.Invoke(new InvocationConfiguration { Output = text, Error = text });

@@ -11,6 +11,7 @@ public class GameOptionsTests
         { ["--no-ad-fill"], new LaunchOptions { noAdFill = true } },
         { ["--campaign", "spring_sale"], new LaunchOptions { campaign = "spring_sale" } },
         { ["--campaign", "--no-ad-fill"], new LaunchOptions { campaign = "--no-ad-fill" } },
+        { ["--campaign", "@spring"], new LaunchOptions { campaign = "@spring" } },
         { ["--capture-portraits", "--data-dir", "/tmp/p"], new LaunchOptions { capturePortraits = true, dataDir = "/tmp/p" } },
         { ["--animation-test", "--frames", "5"], new LaunchOptions { animationTest = true, frames = 5 } },
         { ["--headless", "--autoplay", "--no-ad-fill", "--campaign", "c"], new LaunchOptions { headless = true, autoplay = true, noAdFill = true, campaign = "c" } },
