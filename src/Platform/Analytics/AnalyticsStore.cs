@@ -6,12 +6,17 @@ namespace Twinforge.Platform.Analytics;
 /// <summary>
 /// The local analytics service's SQLite file: events with their parameters and user properties,
 /// one row each, in the order they were logged. A file that is not such a store is moved aside
-/// (kept for a look) and a fresh store starts, so a damaged file never stops the game.
+/// (kept for a look) and a fresh store starts, so a damaged file never stops the game. Only the
+/// latest entries are kept: the oldest are dropped now and then, so the file stays bounded.
 /// </summary>
 public sealed class AnalyticsStore : IDisposable
 {
     public const string FILE_NAME = "analytics.db";
     public const string DAMAGED_SUFFIX = ".damaged";
+    /// <summary>How many of the latest entries (events and user properties) the store keeps.</summary>
+    public const int KEPT_ENTRIES = 20_000;
+    /// <summary>Old entries are dropped once per this many new ones, so pruning costs little per entry.</summary>
+    private const int PRUNE_EVERY = 500;
 
     private const int SQLITE_CORRUPT = 11;
     private const int SQLITE_NOTADB = 26;
@@ -22,8 +27,14 @@ public sealed class AnalyticsStore : IDisposable
     private readonly SqliteConnection connection;
     private SqliteCommand? insertEntry;
     private SqliteCommand? insertParameter;
+    private readonly int keptEntries;
+    private int sincePrune = PRUNE_EVERY;
 
-    private AnalyticsStore(SqliteConnection connection) => this.connection = connection;
+    private AnalyticsStore(SqliteConnection connection, int keptEntries)
+    {
+        this.connection = connection;
+        this.keptEntries = keptEntries;
+    }
 
     public static string PathIn(string dataDir) => Path.Combine(dataDir, FILE_NAME);
 
@@ -32,19 +43,19 @@ public sealed class AnalyticsStore : IDisposable
     /// an error log and replaced. Throws (SqliteException, IOException, UnauthorizedAccessException)
     /// when no store can be had at all.
     /// </summary>
-    public static AnalyticsStore Open(string dataDir)
+    public static AnalyticsStore Open(string dataDir, int keptEntries = KEPT_ENTRIES)
     {
         Directory.CreateDirectory(dataDir);
         var path = PathIn(dataDir);
         try
         {
-            return Connect(path, readOnly: false);
+            return Connect(path, readOnly: false, keptEntries);
         }
         catch (Exception e) when (IsDamage(e))
         {
             var target = MoveAside(path);
             Log.Error($"The analytics store was damaged ({e.Message}); it was moved aside to {Path.GetFileName(target)} and a new one started");
-            return Connect(path, readOnly: false);
+            return Connect(path, readOnly: false, keptEntries);
         }
     }
 
@@ -55,7 +66,7 @@ public sealed class AnalyticsStore : IDisposable
         if (!File.Exists(path)) return null;
         try
         {
-            return Connect(path, readOnly: true);
+            return Connect(path, readOnly: true, KEPT_ENTRIES);
         }
         catch (SqliteException e) when (IsDamage(e))
         {
@@ -80,9 +91,14 @@ public sealed class AnalyticsStore : IDisposable
             insert.ExecuteNonQuery();
         }
         transaction.Commit();
+        CountForPruning();
     }
 
-    public void SetUserProperty(string name, string value) => InsertEntry(AnalyticsEntryKind.UserProperty, name, value, null);
+    public void SetUserProperty(string name, string value)
+    {
+        InsertEntry(AnalyticsEntryKind.UserProperty, name, value, null);
+        CountForPruning();
+    }
 
     /// <summary>The stored rows, oldest first; with a tail, only the last that many.</summary>
     public List<AnalyticsEntry> Read(int? tail = null)
@@ -120,6 +136,22 @@ public sealed class AnalyticsStore : IDisposable
         connection.Dispose();
     }
 
+    // The first entry of a run prunes too, so a store left over the bound by a build without it shrinks.
+    private void CountForPruning()
+    {
+        if (++sincePrune < PRUNE_EVERY) return;
+        sincePrune = 0;
+        using var transaction = connection.BeginTransaction();
+        using var prune = connection.CreateCommand();
+        prune.Transaction = transaction;
+        prune.CommandText =
+            "DELETE FROM parameters WHERE entry_id <= (SELECT MAX(id) FROM entries) - $kept; " +
+            "DELETE FROM entries WHERE id <= (SELECT MAX(id) FROM entries) - $kept";
+        prune.Parameters.AddWithValue("$kept", keptEntries);
+        prune.ExecuteNonQuery();
+        transaction.Commit();
+    }
+
     private long InsertEntry(AnalyticsEntryKind kind, string name, string? value, SqliteTransaction? transaction)
     {
         var insert = insertEntry ??= Prepare(
@@ -139,7 +171,7 @@ public sealed class AnalyticsStore : IDisposable
         return command;
     }
 
-    private static AnalyticsStore Connect(string path, bool readOnly)
+    private static AnalyticsStore Connect(string path, bool readOnly, int keptEntries)
     {
         // Pooling off: a pooled connection would keep the file open after Dispose, and a damaged
         // file could then not be moved aside.
@@ -165,7 +197,7 @@ public sealed class AnalyticsStore : IDisposable
                     Execute(connection, "CREATE TABLE parameters(entry_id INTEGER NOT NULL, position INTEGER NOT NULL, name TEXT NOT NULL, value, PRIMARY KEY(entry_id, position))");
                 }
             }
-            return new AnalyticsStore(connection);
+            return new AnalyticsStore(connection, keptEntries);
         }
         catch
         {
