@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Twinforge.Desktop.Autoplay;
 using Twinforge.Desktop.Benchmarks;
 using Twinforge.Desktop.Headless;
+using Twinforge.Desktop.Startup;
 using Twinforge.Engine.Raylib;
 using Twinforge.Game.Scenes.Capture;
 using Twinforge.Platform.Analytics;
@@ -16,7 +17,9 @@ public static class Program
     public const int EXIT_NO_WINDOW = 3;
     public const string FIRST_FRAME_LOG = "First frame shown";
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => LastResort.Run(() => Start(args), Console.Error);
+
+    private static int Start(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
@@ -31,7 +34,10 @@ public static class Program
             return EXIT_OK;
         }
         if (options.bench) return BenchCommand.Run(options.benchNames, options.benchWindow, Console.Out, Console.Error);
-        if (options.analytics) return AnalyticsCommand.Run(DataFolder.Resolve(options.dataDir), options.tail, Console.Out);
+        if (StartupChecks.DataFolderOf(options.dataDir, Console.Error, out var refused) is not { } dataFolder) return refused;
+        if (options.analytics) return AnalyticsCommand.Run(dataFolder, options.tail, Console.Out);
+        using var folderLock = StartupChecks.ForGame(dataFolder, Console.Error, out refused);
+        if (folderLock is null) return refused;
         if (options.headless) return HeadlessCommand.Run(options, Console.Out);
         return Play(options);
     }

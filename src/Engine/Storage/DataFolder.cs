@@ -13,13 +13,41 @@ public static class DataFolder
 
     internal static string Resolve(string? commandLineDir, Func<string, string?> environment, string home)
     {
-        var path = NonEmpty(commandLineDir)
-            ?? NonEmpty(environment(ENV_VARIABLE))
-            ?? XdgDataHome(environment)
-            ?? Path.Combine(home, ".local", "share", FOLDER_NAME);
-        path = Path.GetFullPath(path);
+        var path = Locate(commandLineDir, environment, home);
         Directory.CreateDirectory(path);
         return path;
+    }
+
+    /// <summary>The folder that <see cref="Resolve(string?)"/> gives, as a full path, not created yet.</summary>
+    /// <exception cref="ArgumentException">The path holds a NUL character.</exception>
+    public static string Locate(string? commandLineDir) =>
+        Locate(commandLineDir, Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string Locate(string? commandLineDir, Func<string, string?> environment, string home) =>
+        Path.GetFullPath(NonEmpty(commandLineDir)
+            ?? NonEmpty(environment(ENV_VARIABLE))
+            ?? XdgDataHome(environment)
+            ?? Path.Combine(home, ".local", "share", FOLDER_NAME));
+
+    /// <summary>Creates the folder when missing; null when it is there, else what stands in the way, in words for the player.</summary>
+    public static string? Prepare(string path)
+    {
+        if (File.Exists(path)) return "it is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(path);
+            return null;
+        }
+        catch (PathTooLongException)
+        {
+            return "the path or one of its names is too long";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A file part-way along the path says the same as a file at its end.
+            return "it cannot be created: " + e.Message;
+        }
     }
 
     // A relative XDG_DATA_HOME is invalid and ignored, as the base-directory convention says.
