@@ -8,20 +8,9 @@ namespace Twinforge.Game.Tests.battle;
 /// <summary>Stored records that a player's machine can hold: the scene starts, says what it left out, and the stored value stays on disk.</summary>
 public sealed class DamagedRecordTests : IDisposable
 {
-    private readonly Folder folder = new();
+    private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
-
-    private sealed class Folder : IDisposable
-    {
-        public string path { get; } = Path.Combine(Path.GetTempPath(), "twinforge-records-" + Guid.NewGuid().ToString("N"));
-
-        public void Dispose()
-        {
-            try { Directory.Delete(path, recursive: true); }
-            catch (DirectoryNotFoundException) { }
-        }
-    }
 
     private static string Key => LocalData.GetKey(nameof(UserData));
 
