@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Twinforge.Desktop.Autoplay;
 using Twinforge.Desktop.Headless;
 using Twinforge.Desktop.Launch;
+using Twinforge.Desktop.Startup;
 using Twinforge.Engine.Raylib;
 using Twinforge.Game.Scenes.Capture;
 
@@ -16,7 +17,9 @@ public static class Program
     public const int EXIT_DATA_FOLDER = 5;
     public const string FIRST_FRAME_LOG = "First frame shown";
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => LastResort.Run(() => Start(args), Console.Error);
+
+    private static int Start(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
@@ -33,6 +36,9 @@ public static class Program
         try
         {
             if (Subcommands.Find(options.command) is { } subcommand) return subcommand.run(options);
+            var dataFolder = StartupChecks.DataFolderOf(options.dataDir);
+            using var folderLock = StartupChecks.ForGame(dataFolder, Console.Error, out var refused);
+            if (folderLock is null) return refused;
             if (options.headless) return HeadlessCommand.Run(options, Console.Out);
             return Play(options);
         }
