@@ -14,12 +14,10 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
 {
     public const string PROPERTY_MAX_LEVEL = "ml";
 
-    // The run's analytics: the once-only start guard, the service's answer and the user
-    // properties belong to the engine context, so a scene reload carries them on.
+    // The run's analytics: the service's answer and the user properties belong to the engine
+    // context, as does the once-only start guard, so a scene reload carries them on.
     private sealed class Run
     {
-        public bool started;
-        public Scene? startedIn;
         public DependencyStatus? answer;
         public readonly Dictionary<string, string> userProperties = new(StringComparer.Ordinal);
     }
@@ -36,7 +34,7 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     public IAnalyticsService? service;
 
     /// <summary>Set by the first start of a run; a second start is an error.</summary>
-    public static bool started => run.started;
+    public static bool started => EngineContext.Require().onceGuards.IsSet<AnalyticsManager>();
 
     /// <summary>Events accepted but not yet passed to the service: the queue of the manager's scene.</summary>
     public static Queue<(string name, Parameter[] parameters)> logQueue =>
@@ -79,14 +77,12 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
 
     protected override void Start()
     {
-        var state = run;
-        if (state.started && state.startedIn is { isLoaded: true })
-            throw new InvalidOperationException("The analytics manager was already started");
-        var reloaded = state.started;
-        state.started = true;
-        state.startedIn = gameObject.scene;
+        var guards = EngineContext.Require().onceGuards;
+        if (guards.IsSetByLoadedScene<AnalyticsManager>()) throw new InvalidOperationException("The analytics manager was already started");
+        var reloaded = guards.IsSet<AnalyticsManager>();
+        guards.Set<AnalyticsManager>(gameObject.scene);
         // After a scene reload the run's service is not started again: the new manager takes its answer over.
-        if (reloaded && state.answer is { } answer) Adopt(answer);
+        if (reloaded && run.answer is { } answer) Adopt(answer);
         else service!.CheckAndFixDependencies(OnDependenciesChecked);
     }
 

@@ -6,6 +6,7 @@ using Twinforge.Game.Services;
 using Twinforge.Game.Tests.ui;
 using Twinforge.Game.UI;
 using Twinforge.Platform.Analytics;
+using Twinforge.Platform.Notifications;
 using static Twinforge.Game.Tests.ui.Levels;
 
 namespace Twinforge.Game.Tests.scene;
@@ -73,6 +74,24 @@ public class SceneReloadTests
 
         using (var store = AnalyticsStore.OpenForReading(s.host.dataPath))
             Assert.Contains("win level=2", store!.Read().ConvertAll(e => e.ToString()));
+        Assert.Equal(0, s.host.log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_reload_leaves_the_runs_reminders_as_the_first_start_scheduled_them()
+    {
+        using var s = new GameScene(record: d => d.level = 1);
+        s.host.StepFrames(10);
+        List<StoredNotification> Pending()
+        {
+            using var store = NotificationStore.OpenForReading(s.host.dataPath)!;
+            return store.Pending();
+        }
+        var scheduled = Pending();
+        Assert.Equal(NotificationManager.REMINDER_DAYS.Count, scheduled.Count);
+
+        Reload(s, frames: 10);
+        Assert.Equal(scheduled, Pending());
         Assert.Equal(0, s.host.log.Count(LogLevel.Error));
     }
 

@@ -41,6 +41,7 @@ public static class HudBuilder
         ui.endGamePopup = EndGamePopupBuilder.Build(root, texture);
         ui.earnCoinFx = BuildCoinFx(root, coinIcon);
         ui.toastText = BuildToast(root);
+        var saveWarning = BuildSaveWarning(root);
 
         return new Hud
         {
@@ -53,6 +54,7 @@ public static class HudBuilder
             popupLayer = popupLayer,
             dailyRewardButton = dailyButton,
             idleRewardButton = idleButton,
+            saveWarning = saveWarning,
         };
     });
 
@@ -76,6 +78,20 @@ public static class HudBuilder
             fx.coinImages[i] = coin.transform;
         }
         return fx;
+    }
+
+    /// <summary>Under the top bar, over everything else, and never in the pointer's way.</summary>
+    private static SaveWarningBanner BuildSaveWarning(Transform root)
+    {
+        var layer = UiKit.Fill(root, nameof(SaveWarningBanner));
+        var banner = layer.gameObject.AddComponent<SaveWarningBanner>();
+        var panel = UiKit.Shape(layer, "Panel", UiKit.Top, new Vector2(0f, -TopBarBuilder.HEIGHT - 20f), new Vector2(760f, 90f),
+            new Color(0.75f, 0.1f, 0.1f, 0.9f), radius: 24f);
+        panel.raycastTarget = false;
+        UiKit.Label(panel.transform, "Text", SaveWarningBanner.TEXT_ZH, 48, Color.white, UiKit.Centre, Vector2.Zero, new Vector2(720f, 80f));
+        banner.panel = panel.gameObject;
+        panel.gameObject.SetActive(false);
+        return banner;
     }
 
     private static Text BuildToast(Transform root)
