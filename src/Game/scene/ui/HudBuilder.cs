@@ -35,6 +35,7 @@ public static class HudBuilder
         BottomPanelBuilder.Build(root, ui);
         ui.clickHandTutorial = HudIcons.Hand(root, "ClickHandTutorial", drag: false).gameObject;
         ui.dragTutorial = HudIcons.Hand(root, "DragTutorial", drag: true).gameObject;
+        ui.tutorialCaption = BuildCaption(root);
 
         var popupLayer = UiKit.Fill(root, "Popups");
         var preview = HeroPreviewBuilder.Build(out var texture);
@@ -76,6 +77,22 @@ public static class HudBuilder
             fx.coinImages[i] = coin.transform;
         }
         return fx;
+    }
+
+    /// <summary>Opaque, so the line reads over the board and the buttons alike.</summary>
+    private static TutorialCaption BuildCaption(Transform root)
+    {
+        var box = UiKit.Node(root, "TutorialCaption", UiKit.Centre, Vector2.Zero, new Vector2(600f, 96f), UiKit.Centre);
+        var backing = box.gameObject.AddComponent<Image>();
+        backing.shape = ImageShape.RoundedRectangle;
+        backing.cornerRadius = 48f;
+        backing.color = HudStyle.Caption;
+        backing.raycastTarget = false;
+        var caption = box.gameObject.AddComponent<TutorialCaption>();
+        caption.label = UiKit.Label(box, "Label", "", 46, Color.white, UiKit.Centre, Vector2.Zero, new Vector2(560f, 80f));
+        caption.label.fontStyle = FontStyle.Bold;
+        box.gameObject.SetActive(false);
+        return caption;
     }
 
     private static Text BuildToast(Transform root)
