@@ -8,6 +8,8 @@ public static class CommandLine
 {
     public const string BENCH = "bench";
     public const string ANALYTICS = "analytics";
+    private const int MIN_SIZE = 64;
+    private const int MAX_SIZE = 8192;
 
     /// <summary>An option; one with a <paramref name="command"/> is only understood after that sub-command.</summary>
     private sealed record Option(string name, string? value, string help, Func<LaunchOptions, string, LaunchOptions> apply, string? command = null);
@@ -18,6 +20,7 @@ public static class CommandLine
         new("--frames", "N", "quit after N frames", static (o, v) => o with { frames = Positive(v, "--frames") }),
         new("--fixed-step", null, "every frame advances exactly 1/60 s", static (o, _) => o with { fixedStep = true }),
         new("--screenshot", "FILE", "write a PNG of the last frame before quitting", static (o, v) => o with { screenshot = v }),
+        new("--size", "WxH", "open the window this many pixels wide and high (540x960)", static (o, v) => o with { windowSize = Size(v) }),
         new("--seed", "N", "seed of the game's random source", static (o, v) => o with { seed = Integer(v, "--seed") }),
         new("--autoplay", null, "let the bot play through the game's buttons and drags", static (o, _) => o with { autoplay = true }),
         new("--headless", null, "run without a window, 1/60 s per frame, as fast as possible", static (o, _) => o with { headless = true }),
@@ -102,6 +105,18 @@ public static class CommandLine
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
             ? n
             : throw new FormatException($"{name} needs a whole number, got '{text}'");
+
+    /// <summary>A window size "WIDTHxHEIGHT", each from 64 to 8192 pixels.</summary>
+    private static (int width, int height) Size(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= MIN_SIZE and <= MAX_SIZE && height is >= MIN_SIZE and <= MAX_SIZE)
+            return (width, height);
+        throw new FormatException($"--size needs WIDTHxHEIGHT in pixels, each {MIN_SIZE} to {MAX_SIZE}, got '{text}'");
+    }
 
     private static int Positive(string text, string name)
     {

@@ -12,8 +12,8 @@ namespace Twinforge.Game.UI;
 /// </summary>
 public sealed partial class UIManager
 {
-    /// <summary>Reference units from a button's centre up to its caption, clear of the tapping hand.</summary>
-    private const float CAPTION_OVER_BUTTON = 330f;
+    /// <summary>Reference units from a button's lower edge up to its caption, clear of the tapping hand.</summary>
+    private const float CAPTION_OVER_BUTTON = 440f;
     /// <summary>From the fight button up to the merge caption: just above the bottom panel, under the front row.</summary>
     private const float CAPTION_OVER_PANEL = 520f;
 

@@ -15,13 +15,14 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var (options, error) = Desktop.CommandLine.Parse(
-            ["--data-dir", "/tmp/d", "--frames", "120", "--fixed-step", "--screenshot", "shot.png", "--seed", "-7"]);
+            ["--data-dir", "/tmp/d", "--frames", "120", "--fixed-step", "--screenshot", "shot.png", "--seed", "-7", "--size", "960x540"]);
         Assert.Null(error);
         Assert.Equal("/tmp/d", options!.dataDir);
         Assert.Equal(120, options.frames);
         Assert.True(options.fixedStep);
         Assert.Equal("shot.png", options.screenshot);
         Assert.Equal(-7, options.seed);
+        Assert.Equal((960, 540), options.windowSize);
         Assert.False(options.bench);
     }
 
@@ -42,6 +43,10 @@ public class CommandLineTests
     [InlineData("--frames needs a whole number", "--frames", "1.5")]
     [InlineData("--seed needs a whole number", "--seed", "abc")]
     [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "540")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "540x-960")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "10x960")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "540x960x2")]
     [InlineData("unknown option '--bogus'", "bench", "--bogus")]
     public void Wrong_arguments_give_an_error(string message, params string[] args)
     {

@@ -71,10 +71,10 @@ public static class HudIcons
     }
 
     /// <summary>
-    /// A hand pointing down, its fingertip on the object's origin, so putting the object on a button
-    /// points at the button from above. Nothing of it takes the pointer.
+    /// A hand pointing down. Put on a button (the HUD's buttons have their origin at the middle of
+    /// their lower edge), its fingertip lands on the button's face. Nothing of it takes the pointer.
     /// </summary>
-    private static readonly Vector2 FingertipOffset = new(95f, -15f);
+    private static readonly Vector2 FingertipOffset = new(95f, 90f);
 
     public static TutorialHand Hand(Transform parent, string name, bool drag)
     {
