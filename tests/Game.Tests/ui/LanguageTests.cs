@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Content.Texts;
@@ -13,7 +14,8 @@ public class LanguageTests
 
     private static bool HasChinese(string text) => text.Any(c => c is >= '\u2E80' and <= '\u9FFF' or >= '\uFF00' and <= '\uFFEF');
 
-    private static bool HasLetter(string text) => text.Any(char.IsLetter);
+    /// <summary>Letters beyond the short forms of numbers (12K, 3.5M), which read the same in every language.</summary>
+    private static bool HasLetter(string text) => Regex.Replace(text, @"\d+(\.\d+)?[KMBT]\b", "").Any(char.IsLetter);
 
     /// <summary>Every label on screen now, the settings panel included once it is open.</summary>
     private static List<Text> VisibleTexts(GameScene s) => s.In(() =>
@@ -107,9 +109,19 @@ public class LanguageTests
     {
         using var s = ShopWithSettings(locale: locale);
         s.In(() => s.ui.ShowToastText(TextKey.NoSpace));
+        AssertAllFromTable(s, language, atLeast: 15);
+
+        s.In(() => SettingPopup.I!.HidePopup());
+        s.In(() => s.ui.ShowEndgamePopup(true));
+        s.Until(() => s.Active(s.popup.noThankButton));
+        AssertAllFromTable(s, language, atLeast: 5);
+    }
+
+    private static void AssertAllFromTable(GameScene s, Language language, int atLeast)
+    {
         var table = StringTable.Of(language).Values.ToHashSet();
         var worded = VisibleTexts(s).Where(t => HasLetter(t.text)).ToList();
-        Assert.True(worded.Count >= 15, "too few labels on screen: " + worded.Count);
+        Assert.True(worded.Count >= atLeast, "too few labels on screen: " + worded.Count);
         foreach (var label in worded)
             Assert.True(table.Contains(label.text), $"'{label.text}' on {label.gameObject.name} is not in the {language} table");
     }
