@@ -60,6 +60,7 @@ public static class Program
             maxFrames = options.frames,
             screenshotPath = options.screenshot is null ? null : Path.GetFullPath(options.screenshot),
         };
+        if (options.windowSize is var (width, height)) hostOptions = hostOptions with { width = width, height = height };
         // The shots wait on game time only, so a capture need not wait on the display.
         if (capturing) hostOptions = hostOptions with { width = PortraitCapture.SIZE, height = PortraitCapture.SIZE, fixedStep = true, targetFrameRate = 0 };
         RaylibHost host;

@@ -14,6 +14,8 @@ public static class GameOptions
     public static readonly Setting[] Play =
     [
         Setting.Value<int?>("--frames", "N", "quit after N frames", Values.WholeNumber(min: 1), static (o, v) => o with { frames = v }),
+        Setting.Value<(int width, int height)?>("--size", "WxH", "open the window this many pixels wide and high (540x960)", Values.WindowSize,
+            static (o, v) => o with { windowSize = v }),
         Setting.Flag("--fixed-step", "every frame advances exactly 1/60 s", static o => o with { fixedStep = true }),
         Setting.Value<string>("--screenshot", "FILE", "write a PNG of the last frame before quitting", Values.NewFile, static (o, v) => o with { screenshot = v }),
         Setting.Value<int?>("--seed", "N", "seed of the game's random source", Values.WholeNumber(), static (o, v) => o with { seed = v }),

@@ -18,6 +18,21 @@ public static class Values
         return n < min || n > max ? (null, $"{name} is out of range: {Range(min, max)}, got '{text}'") : (n, null);
     };
 
+    public const int MIN_WINDOW_SIDE = 64;
+    public const int MAX_WINDOW_SIDE = 8192;
+
+    /// <summary>A window size "WIDTHxHEIGHT" in pixels, each side within the bounds.</summary>
+    public static ((int width, int height)?, string?) WindowSize(string name, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= MIN_WINDOW_SIDE and <= MAX_WINDOW_SIDE && height is >= MIN_WINDOW_SIDE and <= MAX_WINDOW_SIDE)
+            return ((width, height), null);
+        return (null, $"{name} needs WIDTHxHEIGHT in pixels, each {MIN_WINDOW_SIDE} to {MAX_WINDOW_SIDE}, got '{text}'");
+    }
+
     public static (long?, string?) Identifier(string name, string text) =>
         long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0
             ? (id, null)

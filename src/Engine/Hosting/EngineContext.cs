@@ -46,6 +46,9 @@ public sealed class EngineContext : ILogSink, IDisposable
         }
     }
 
+    /// <summary>The locale the system asks for (see <see cref="SystemLocale"/>); a host may set another.</summary>
+    public string systemLocale { get; set; } = SystemLocale.FromProcess();
+
     public DeviceService device { get; }
     public RandomSource random { get; } = new();
     public SoundService sound { get; }

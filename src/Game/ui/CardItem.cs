@@ -1,6 +1,7 @@
 using Quorval;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Content.Texts;
 
 namespace Twinforge.Game.UI;
 
@@ -8,32 +9,23 @@ namespace Twinforge.Game.UI;
 /// One card of the collection: a hero's avatar, name, hit points and damage at one level, or a
 /// black silhouette with "?" for a level above the player's best hero of the kind.
 /// </summary>
-public sealed class CardItem : Behaviour
+public sealed class CardItem : Behaviour, ILanguageListener
 {
     public const string UNKNOWN_STAT = "?";
-
-    /// <summary>Melee hero names by level; level 0 is the bought hero.</summary>
-    public static readonly IReadOnlyList<string> WARRIOR_NAMES =
-    [
-        "黄色拳手", "橙色触手", "密码蜘蛛", "红色剑客", "恐怖利齿", "绿根", "黑外星人",
-        "蓝色拳手", "紫色触手", "樱桃蜘蛛", "紫色剑客", "微笑利齿", "黄根", "轻外星人",
-    ];
-
-    /// <summary>Ranged hero names by level.</summary>
-    public static readonly IReadOnlyList<string> RANGER_NAMES =
-    [
-        "银骷髅", "恐怖鸟", "棕色利齿", "可爱鸭子", "黑色镜头", "深触手", "长腿蛙",
-        "金骷髅", "邪恶鸟", "绿色利齿", "病鸭子", "黄色镜头", "神秘触手", "顽皮蛙",
-    ];
 
     public Text txtName = null!;
     /// <summary>May be absent on a card: name and numbers are shown all the same.</summary>
     public Image? imgAvatar;
     public Text txtHP = null!;
     public Text txtDamage = null!;
-    public string[] warriorName = [.. WARRIOR_NAMES];
-    public string[] rangerName = [.. RANGER_NAMES];
+    /// <summary>Melee hero names by level (level 0 is the bought hero), in the language on screen; filled when the card is created.</summary>
+    public string[] warriorName = NamesOf(MonsterType.Melee);
+    /// <summary>Ranged hero names by level.</summary>
+    public string[] rangerName = NamesOf(MonsterType.Ranged);
     public bool isInitialized;
+
+    private int shownLevel;
+    private MonsterType shownType;
 
     /// <param name="cache">True keeps the name and avatar set before; false sets them again.</param>
     public void SetUI(int level, int maxLevelUnlocked, MonsterType type, bool cache)
@@ -44,6 +36,8 @@ public sealed class CardItem : Behaviour
             var names = type == MonsterType.Melee ? warriorName : rangerName;
             txtName.text = (uint)level < (uint)names.Length ? names[level] : "";
             isInitialized = true;
+            shownLevel = level;
+            shownType = type;
         }
         if (level > maxLevelUnlocked)
         {
@@ -58,6 +52,23 @@ public sealed class CardItem : Behaviour
             : (RangedDataSheet.Get(level).hp, (long)RangedDataSheet.Get(level).damage);
         txtHP.text = Utils.NumberToKMB(hp);
         txtDamage.text = Utils.NumberToKMB(damage);
+    }
+
+    /// <summary>The names follow a switch of language at once.</summary>
+    public void OnLanguageChanged()
+    {
+        warriorName = NamesOf(MonsterType.Melee);
+        rangerName = NamesOf(MonsterType.Ranged);
+        if (!isInitialized) return;
+        var names = shownType == MonsterType.Melee ? warriorName : rangerName;
+        txtName.text = (uint)shownLevel < (uint)names.Length ? names[shownLevel] : "";
+    }
+
+    private static string[] NamesOf(MonsterType type)
+    {
+        var names = new string[StringTable.HERO_NAME_COUNT];
+        for (var level = 0; level < names.Length; level++) names[level] = Texts.Get(StringTable.HeroName(type, level));
+        return names;
     }
 
     private static Sprite? Avatar(MonsterType type, int level)

@@ -1,6 +1,7 @@
 using Quorval;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Combat;
 using Twinforge.Game.Rewards;
 using Twinforge.Game.Services;
@@ -40,7 +41,7 @@ public sealed class NewUnitPopup : HideToButtonPopup<NewUnitPopup>
     public void OnShowVideoClick()
     {
         if (AdsManager.I?.ShowRewardedAd(OnRewardVideoCompleted, VIDEO_REASON) == true) return;
-        UIManager.I?.ShowToastText(UIManager.VIDEO_NOT_AVAILABLE);
+        UIManager.I?.ShowToastText(TextKey.VideoNotAvailable);
     }
 
     /// <summary>Pays five level rewards; the popup stays open for another video.</summary>

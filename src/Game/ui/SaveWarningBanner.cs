@@ -8,9 +8,6 @@ namespace Twinforge.Game.UI;
 /// </summary>
 public sealed class SaveWarningBanner : Behaviour
 {
-    public const string TEXT_ZH = "无法保存进度";
-    public const string TEXT_EN = "Progress cannot be saved";
-
     /// <summary>Set in the scene: the banner itself, a child of this always-active object.</summary>
     public GameObject panel = null!;
 

@@ -1,6 +1,7 @@
 using Quorval;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Content.Audio;
 using Twinforge.Game.UI;
 using static Twinforge.Game.Tests.ui.Levels;
@@ -30,6 +31,9 @@ public class CollectionTests
         return Announcement(s);
     }
 
+    /// <summary>The scene speaks Chinese: the names are the Chinese table's.</summary>
+    private static string Name(MonsterType kind, int level) => StringTable.Get(Language.Chinese, StringTable.HeroName(kind, level));
+
     private static int Clicks(GameScene s) => s.host.audio.CountOneShots(GameAudio.Click.name);
 
     [Fact]
@@ -51,7 +55,7 @@ public class CollectionTests
             for (var level = 0; level < cards.arrWarriorCardItem.Length; level++)
             {
                 var card = cards.arrWarriorCardItem[level];
-                Assert.Equal(CardItem.WARRIOR_NAMES[level], card.txtName.text);
+                Assert.Equal(Name(MonsterType.Melee, level), card.txtName.text);
                 var revealed = level <= 2;
                 Assert.Equal(revealed ? Utils.NumberToKMB(MeleeDataSheet.Get(level).hp) : "?", card.txtHP.text);
                 Assert.Equal(revealed ? Utils.NumberToKMB(MeleeDataSheet.Get(level).damage) : "?", card.txtDamage.text);
@@ -83,13 +87,27 @@ public class CollectionTests
         for (var level = 1; level < 14; level++)
         {
             var card = cards.arrRangeCardItem[level];
-            Assert.Equal(CardItem.RANGER_NAMES[level], card.txtName.text);
+            Assert.Equal(Name(MonsterType.Ranged, level), card.txtName.text);
             Assert.Equal(("?", "?"), (card.txtHP.text, card.txtDamage.text));
             Assert.Equal(Color.black, card.imgAvatar!.color);
         }
 
         s.Press(Child(cards.popup.transform.Find("Panel")!, "Close"));
         Assert.False(cards.popup.activeSelf);
+    }
+
+    [Fact]
+    public void Cards_carry_the_hero_names_of_the_language_on_screen_and_follow_a_switch()
+    {
+        using var s = Scene(heroes: [Unit(MonsterType.Melee, 0, 0, 2)]);
+        var cards = Collection(s);
+        s.Press(Announcement(s).startButton);
+        Assert.Equal("黄色拳手", cards.arrWarriorCardItem[0].txtName.text);
+        Assert.Equal("顽皮蛙", cards.arrRangeCardItem[13].rangerName[13]);
+
+        s.In(() => Texts.Switch(Language.English));
+        Assert.Equal(StringTable.Get(Language.English, TextKey.MeleeName0), cards.arrWarriorCardItem[0].txtName.text);
+        Assert.Equal(StringTable.Get(Language.English, TextKey.RangedName13), cards.arrRangeCardItem[13].rangerName[13]);
     }
 
     [Fact]
@@ -108,13 +126,13 @@ public class CollectionTests
         s.In(() =>
         {
             card.SetUI(3, 5, MonsterType.Ranged, cache: true);
-            Assert.Equal((CardItem.RANGER_NAMES[3], Utils.NumberToKMB(RangedDataSheet.Get(3).hp), Utils.NumberToKMB(RangedDataSheet.Get(3).damage)),
+            Assert.Equal((Name(MonsterType.Ranged, 3), Utils.NumberToKMB(RangedDataSheet.Get(3).hp), Utils.NumberToKMB(RangedDataSheet.Get(3).damage)),
                 (card.txtName.text, card.txtHP.text, card.txtDamage.text));
             // Cached: a later call for another kind keeps the name until told to refresh it.
             card.SetUI(6, 5, MonsterType.Melee, cache: true);
-            Assert.Equal((CardItem.RANGER_NAMES[3], "?", "?"), (card.txtName.text, card.txtHP.text, card.txtDamage.text));
+            Assert.Equal((Name(MonsterType.Ranged, 3), "?", "?"), (card.txtName.text, card.txtHP.text, card.txtDamage.text));
             card.SetUI(6, 5, MonsterType.Melee, cache: false);
-            Assert.Equal(CardItem.WARRIOR_NAMES[6], card.txtName.text);
+            Assert.Equal(Name(MonsterType.Melee, 6), card.txtName.text);
         });
     }
 
@@ -139,7 +157,7 @@ public class CollectionTests
         if (!shown) return;
         s.Seconds(NewUnitPopup.ANIM_TIME);
         Assert.True(popup.closeButton.gameObject.activeSelf);
-        Assert.Equal(CardItem.RANGER_NAMES[1], popup.card.txtName.text);
+        Assert.Equal(Name(MonsterType.Ranged, 1), popup.card.txtName.text);
         Assert.Equal(Color.white, popup.card.imgAvatar!.color);
         Assert.Equal(s.In(() => Utils.NumberToKMB(5 * UserData.Cache.GetReward(true))), popup.rewardNumber.text);
         var preview = s.preview;
@@ -173,7 +191,7 @@ public class CollectionTests
         var popup = MergeToNewRanger(s);
         var coins = s.Record.coin;
         s.Press(Child(popup.root, "VideoButton"));
-        Assert.Equal(UIManager.VIDEO_NOT_AVAILABLE, s.ui.toastText.text);
+        Assert.Equal(s.In(() => Texts.Get(TextKey.VideoNotAvailable)), s.ui.toastText.text);
         Assert.Equal(coins, s.Record.coin);
     }
 

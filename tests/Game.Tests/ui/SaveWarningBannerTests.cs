@@ -25,7 +25,7 @@ public sealed class SaveWarningBannerTests : IDisposable
 
         var panel = Panel(game);
         Assert.True(panel.activeInHierarchy);
-        Assert.Equal(SaveWarningBanner.TEXT_ZH, panel.GetComponentInChildren<Text>()!.text);
+        Assert.Equal("无法保存进度", panel.GetComponentInChildren<Text>()!.text);
         // The game still plays: the first hero and coins are there, in memory.
         Assert.Single(game.Heroes);
         Assert.Equal(1000, game.Record.coin);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Scenes.UI;
@@ -7,8 +8,6 @@ namespace Twinforge.Game.Scenes.UI;
 /// <summary>One hero card: the avatar on the left, the name above the hit points and damage on the right.</summary>
 internal static class CardItemBuilder
 {
-    public const string HP_CAPTION = "HP";
-    public const string DAMAGE_CAPTION = "ATK";
     public static readonly Vector2 Size = new(480f, 190f);
     private static readonly Color Face = Color.FromHex(0x22304F, 0.95f);
     private static readonly Color AvatarBackdrop = Color.FromHex(0x3A4A70);
@@ -34,12 +33,12 @@ internal static class CardItemBuilder
         var rowHeight = box.Y / 3.4f;
         card.txtName = UiKit.Label(root.transform, "Name", "", 40, HudStyle.Text, UiKit.Centre, new Vector2(textCentre, rowHeight), new Vector2(textWidth, rowHeight),
             TextAnchor.MiddleLeft);
-        card.txtHP = StatRow(root.transform, "HP", HP_CAPTION, HudStyle.Upgrade, textLeft, textWidth, 0f, rowHeight);
-        card.txtDamage = StatRow(root.transform, "Damage", DAMAGE_CAPTION, HudStyle.Fight, textLeft, textWidth, -rowHeight, rowHeight);
+        card.txtHP = StatRow(root.transform, "HP", TextKey.CardHp, HudStyle.Upgrade, textLeft, textWidth, 0f, rowHeight);
+        card.txtDamage = StatRow(root.transform, "Damage", TextKey.CardDamage, HudStyle.Fight, textLeft, textWidth, -rowHeight, rowHeight);
         return card;
     }
 
-    private static Text StatRow(Transform card, string name, string caption, Color color, float left, float width, float y, float height)
+    private static Text StatRow(Transform card, string name, TextKey caption, Color color, float left, float width, float y, float height)
     {
         const float CAPTION_WIDTH = 90f;
         UiKit.Label(card, name + "Caption", caption, 30, color, UiKit.Centre, new Vector2(left + CAPTION_WIDTH / 2f, y), new Vector2(CAPTION_WIDTH, height),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Scenes.UI;
@@ -10,10 +11,6 @@ namespace Twinforge.Game.Scenes.UI;
 /// </summary>
 public static class CollectionBuilder
 {
-    public const string BUTTON_CAPTION = "HEROES";
-    public const string TITLE = "HEROES";
-    public const string TAB_WARRIORS = "WARRIORS";
-    public const string TAB_RANGERS = "RANGERS";
     public const string CLOSE = "X";
     public const int CARDS_PER_LIST = 14;
     private const int COLUMNS = 2;
@@ -30,7 +27,7 @@ public static class CollectionBuilder
         var button = UiKit.RaisedButton(group, "Button", UiKit.Centre, new Vector2(0f, 12f), new Vector2(ICON_BUTTON - 24f), HudStyle.Melee,
             popup.ShowPopup, radius: 30f);
         CardsIcon(UiKit.FaceOf(button), ICON_BUTTON);
-        UiKit.Label(group, "Caption", BUTTON_CAPTION, 32, HudStyle.Text, UiKit.Centre, new Vector2(0f, -62f), new Vector2(170f, 40f));
+        UiKit.Label(group, "Caption", TextKey.Heroes, 32, HudStyle.Text, UiKit.Centre, new Vector2(0f, -62f), new Vector2(170f, 40f));
         NewUnitPopupBuilder.Build(hud.popupLayer, button, hud.heroPreviewTexture);
         return popup;
     }
@@ -44,12 +41,12 @@ public static class CollectionBuilder
         // Covers the board, so nothing behind the collection can be picked up or pressed.
         panelRoot.gameObject.AddComponent<Image>().color = Backdrop;
         var panel = UiKit.Shape(panelRoot, "Panel", UiKit.Centre, Vector2.Zero, PanelSize, HudStyle.Panel, radius: 48f).transform;
-        UiKit.Label(panel, "Title", TITLE, 72, HudStyle.Gold, UiKit.Top, new Vector2(0f, -70f), new Vector2(600f, 100f)).fontStyle = FontStyle.Bold;
+        UiKit.Label(panel, "Title", TextKey.Heroes, 72, HudStyle.Gold, UiKit.Top, new Vector2(0f, -70f), new Vector2(600f, 100f)).fontStyle = FontStyle.Bold;
         var close = UiKit.RaisedButton(panel, "Close", UiKit.TopRight, new Vector2(-30f, -30f), new Vector2(110f), HudStyle.Fight, cards.HidePopup, radius: 55f);
         UiKit.Label(UiKit.FaceOf(close), "X", CLOSE, 56, Color.white, UiKit.Centre, Vector2.Zero, new Vector2(100f));
 
-        cards.imgTabWarrior = Tab(panel, "TabWarrior", TAB_WARRIORS, -240f, HudStyle.Melee, cards.BtnChooseWarrior);
-        cards.imgTabRanger = Tab(panel, "TabRanger", TAB_RANGERS, 240f, HudStyle.Ranged, cards.BtnChooseRanger);
+        cards.imgTabWarrior = Tab(panel, "TabWarrior", TextKey.Melee, -240f, HudStyle.Melee, cards.BtnChooseWarrior);
+        cards.imgTabRanger = Tab(panel, "TabRanger", TextKey.Ranged, 240f, HudStyle.Ranged, cards.BtnChooseRanger);
         cards.listWarrior = List(panel, "ListWarrior", out cards.arrWarriorCardItem);
         cards.listRanger = List(panel, "ListRanger", out cards.arrRangeCardItem);
         cards.listRanger.SetActive(false);
@@ -57,7 +54,7 @@ public static class CollectionBuilder
         return cards;
     }
 
-    private static Image Tab(Transform panel, string name, string caption, float x, Color color, Action onClick)
+    private static Image Tab(Transform panel, string name, TextKey caption, float x, Color color, Action onClick)
     {
         var tab = UiKit.Shape(panel, name, UiKit.Top, new Vector2(x, -200f), TabSize, color, radius: 30f);
         UiKit.Button(tab, onClick);

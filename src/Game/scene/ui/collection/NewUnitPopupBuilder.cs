@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Scenes.UI;
@@ -7,8 +8,6 @@ namespace Twinforge.Game.Scenes.UI;
 /// <summary>The new-hero announcement: the spinning hero, its card, the video offer and the close button, growing out of the collection button.</summary>
 public static class NewUnitPopupBuilder
 {
-    public const string TITLE = "NEW HERO!";
-    public const string VIDEO_CAPTION = "GET";
     public const string CLOSE = "X";
     private static readonly Vector2 PanelSize = new(940f, 1420f);
     private static readonly Vector2 CardSize = new(760f, 220f);
@@ -25,7 +24,7 @@ public static class NewUnitPopupBuilder
 
         var root = UiKit.Shape(holder, "Root", UiKit.Centre, Vector2.Zero, PanelSize, HudStyle.Panel, radius: 48f);
         popup.root = root.transform;
-        UiKit.Label(root.transform, "Title", TITLE, 80, HudStyle.Gold, UiKit.Top, new Vector2(0f, -80f), new Vector2(700f, 110f)).fontStyle = FontStyle.Bold;
+        UiKit.Label(root.transform, "Title", TextKey.NewHero, 80, HudStyle.Gold, UiKit.Top, new Vector2(0f, -80f), new Vector2(700f, 110f)).fontStyle = FontStyle.Bold;
         var hero = UiKit.Node(root.transform, "Hero", UiKit.Centre, new Vector2(0f, 220f), new Vector2(620f)).gameObject.AddComponent<RawImage>();
         hero.texture = heroPreview;
         hero.raycastTarget = false;
@@ -35,7 +34,7 @@ public static class NewUnitPopupBuilder
             popup.OnShowVideoClick, radius: 46f);
         var face = UiKit.FaceOf(video);
         HudIcons.Video(face, "VideoIcon", new Vector2(-190f, 0f), 76f);
-        UiKit.Label(face, "Caption", VIDEO_CAPTION, 48, Color.white, UiKit.Centre, new Vector2(-90f, 0f), new Vector2(120f, 90f)).fontStyle = FontStyle.Bold;
+        UiKit.Label(face, "Caption", TextKey.Claim, 48, Color.white, UiKit.Centre, new Vector2(-90f, 0f), new Vector2(120f, 90f)).fontStyle = FontStyle.Bold;
         HudIcons.Coin(face, "Coin", new Vector2(0f, 0f), 64f);
         popup.rewardNumber = UiKit.Label(face, "RewardNumber", "0", 60, HudStyle.Gold, UiKit.Centre, new Vector2(130f, 0f), new Vector2(200f, 100f));
 
