@@ -43,7 +43,7 @@ public static class CheatPopupBuilder
         var panelRoot = UiKit.Fill(canvasObject.transform, "CheatPopup");
         panelRoot.gameObject.AddComponent<Image>().color = Backdrop;
         cheat.cheatPopup = panelRoot.gameObject;
-        var panel = UiKit.Shape(panelRoot, "Panel", UiKit.Centre, Vector2.Zero, PanelSize, HudStyle.Panel, radius: 40f).transform;
+        var panel = UiKit.Shape(panelRoot, "Panel", UiKit.Centre, Vector2.Zero, PanelSize, HudStyle.Panel.WithAlpha(0.97f), radius: 40f).transform;
         UiKit.Label(panel, "Title", TITLE, 60, HudStyle.Gold, UiKit.Top, new Vector2(0f, -60f), new Vector2(600f, 90f)).fontStyle = FontStyle.Bold;
         UiKit.Label(panel, "LevelCaption", LEVEL_CAPTION, 40, HudStyle.MutedText, UiKit.Top, new Vector2(-80f, -150f), new Vector2(240f, 70f));
         cheat.levelText = UiKit.Label(panel, "LevelText", "1", 56, HudStyle.Text, UiKit.Top, new Vector2(100f, -150f), new Vector2(200f, 80f));
