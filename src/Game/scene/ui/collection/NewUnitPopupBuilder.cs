@@ -30,13 +30,13 @@ public static class NewUnitPopupBuilder
         hero.raycastTarget = false;
         popup.card = CardItemBuilder.Build(root.transform, "Card", new Vector2(0f, -230f), CardSize);
 
-        var video = UiKit.RaisedButton(root.transform, "VideoButton", UiKit.Centre, new Vector2(0f, -500f), new Vector2(520f, 150f), HudStyle.Claim,
+        var video = UiKit.RaisedButton(root.transform, "VideoButton", UiKit.Centre, new Vector2(0f, -500f), new Vector2(600f, 150f), HudStyle.Claim,
             popup.OnShowVideoClick, radius: 46f);
         var face = UiKit.FaceOf(video);
-        HudIcons.Video(face, "VideoIcon", new Vector2(-190f, 0f), 76f);
-        UiKit.Label(face, "Caption", TextKey.Claim, 48, Color.white, UiKit.Centre, new Vector2(-90f, 0f), new Vector2(120f, 90f)).fontStyle = FontStyle.Bold;
-        HudIcons.Coin(face, "Coin", new Vector2(0f, 0f), 64f);
-        popup.rewardNumber = UiKit.Label(face, "RewardNumber", "0", 60, HudStyle.Gold, UiKit.Centre, new Vector2(130f, 0f), new Vector2(200f, 100f));
+        HudIcons.Video(face, "VideoIcon", new Vector2(-235f, 0f), 76f);
+        UiKit.Label(face, "Caption", TextKey.Claim, 48, Color.white, UiKit.Centre, new Vector2(-110f, 0f), new Vector2(160f, 90f)).fontStyle = FontStyle.Bold;
+        HudIcons.Coin(face, "Coin", new Vector2(15f, 0f), 64f);
+        popup.rewardNumber = UiKit.Label(face, "RewardNumber", "0", 60, HudStyle.Gold, UiKit.Centre, new Vector2(160f, 0f), new Vector2(220f, 100f));
 
         var close = UiKit.RaisedButton(root.transform, "CloseButton", UiKit.TopRight, new Vector2(-30f, -30f), new Vector2(110f), HudStyle.Fight,
             popup.CloseClick, radius: 55f);
