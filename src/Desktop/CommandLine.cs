@@ -21,6 +21,7 @@ public static class CommandLine
         new("--seed", "N", "seed of the game's random source", static (o, v) => o with { seed = Integer(v, "--seed") }),
         new("--autoplay", null, "let the bot play through the game's buttons and drags", static (o, _) => o with { autoplay = true }),
         new("--headless", null, "run without a window, 1/60 s per frame, as fast as possible", static (o, _) => o with { headless = true }),
+        new("--record-audio", "FILE", "with --headless: write what the player would hear to a WAV file", static (o, v) => o with { recordAudio = v }),
         new("--no-ad-fill", null, "the local ad network never has a video to show", static (o, _) => o with { noAdFill = true }),
         new("--campaign", "NAME", "attribute the install to this campaign", static (o, v) => o with { campaign = v }),
         new("--capture-portraits", null, "photograph every unit at every level, then quit", static (o, _) => o with { capturePortraits = true }),
@@ -68,6 +69,7 @@ public static class CommandLine
         {
             return (null, e.Message);
         }
+        if (options.recordAudio is not null && !options.headless) return (null, "--record-audio needs --headless");
         return (options with { benchNames = names }, null);
     }
 

@@ -15,7 +15,7 @@ public static class GameComposition
         var context = new EngineContext(DataFolder.Resolve(options.dataDir));
         context.AddLogSink(new ConsoleLogSink(includeInfo: false));
         context.AddLogSink(new FileLogSink(context.dataPath));
-        if (options.seed is { } seed) context.random.InitState(seed);
+        if (options.seed is { } seed) context.Seed(seed);
         return context;
     }
 

@@ -1,22 +1,21 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Twinforge.Engine.Raylib;
 
 /// <summary>
-/// Sound through raylib's audio device. One-shot clips become sounds, cached per clip with a few
-/// aliases so that quick repeats overlap instead of cutting each other off. Music is a stream from
-/// a WAV in native memory, which must live as long as the stream and is fed every frame.
+/// Sound through raylib's audio device: one stereo stream fed from the engine's software mix, so
+/// the speakers hear exactly what a recording holds, under the same voice rules. The stream is
+/// topped up once per frame; a buffer of about 46 ms rides over a slow frame without a gap.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    private const int VOICES_PER_CLIP = 4;
+    public const int BUFFER_FRAMES = 2048;
+    private const int CHANNELS = 2;
 
-    private readonly Dictionary<AudioClip, Voices> sounds = new(ReferenceEqualityComparer.Instance);
-    private Music music;
-    private byte* musicData;
-    private bool musicPlaying;
+    private readonly MixingAudioOutput mix = new();
+    private readonly float[] buffer = new float[BUFFER_FRAMES * CHANNELS];
+    private AudioStream stream;
     private bool opened;
 
     public RaylibAudioOutput()
@@ -24,119 +23,70 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         AlsaQuiet.Silence();
         InitAudioDevice();
         opened = true;
-        IsReady = IsAudioDeviceReady();
+        if (!IsAudioDeviceReady()) return;
+        SetAudioStreamBufferSizeDefault(BUFFER_FRAMES);
+        stream = LoadAudioStream(VoiceMixer.SAMPLE_RATE, 32, CHANNELS);
+        if (!IsAudioStreamValid(stream))
+        {
+            Log.Warning("The audio stream could not be opened");
+            return;
+        }
+        IsReady = true;
+        Feed();
+        PlayAudioStream(stream);
     }
 
     public bool IsReady { get; }
 
-    public void PlayMusic(AudioClip clip, bool loop, float volume)
-    {
-        if (!IsReady) return;
-        StopMusic();
-        var wav = WavEncoder.Encode(clip);
-        musicData = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>(musicData, wav.Length));
-        fixed (byte* type = ".wav"u8)
-            music = LoadMusicStreamFromMemory((sbyte*)type, musicData, wav.Length);
-        if (!IsMusicValid(music))
-        {
-            Log.Warning($"Music '{clip.name}' could not be loaded");
-            FreeMusic();
-            return;
-        }
-        music.Looping = loop;
-        Raylib_cs.Raylib.SetMusicVolume(music, volume);
-        PlayMusicStream(music);
-        musicPlaying = true;
-    }
+    public VoiceMixer mixer => mix.mixer;
 
-    public void SetMusicVolume(float volume)
-    {
-        if (musicPlaying) Raylib_cs.Raylib.SetMusicVolume(music, volume);
-    }
+    public void PlayMusic(AudioClip clip, bool loop, float volume) => mix.PlayMusic(clip, loop, volume);
 
-    public void StopMusic()
-    {
-        if (!musicPlaying) return;
-        StopMusicStream(music);
-        FreeMusic();
-    }
+    public void SetMusicVolume(float volume) => mix.SetMusicVolume(volume);
 
-    public void PlayOneShot(AudioClip clip, float volume)
-    {
-        if (!IsReady) return;
-        if (!sounds.TryGetValue(clip, out var voices))
-        {
-            voices = Load(clip);
-            sounds.Add(clip, voices);
-        }
-        if (voices.sounds.Length == 0) return;
-        var sound = voices.Next();
-        SetSoundVolume(sound, volume);
-        PlaySound(sound);
-    }
+    public void StopMusic() => mix.StopMusic();
 
-    /// <summary>Keeps the music stream fed; call once per frame.</summary>
+    public void PlayOneShot(in SoundPlay play) => mix.PlayOneShot(play);
+
+    public void FadeOutEffects() => mix.FadeOutEffects();
+
+    /// <summary>Keeps the stream fed; call once per frame.</summary>
     public void Update()
     {
-        if (!musicPlaying) return;
-        UpdateMusicStream(music);
-        if (!music.Looping && !IsMusicStreamPlaying(music)) StopMusic();
+        if (IsReady) Feed();
     }
 
+    /// <summary>Lets the sound fade out instead of stopping with a click, then closes the device.</summary>
     public void Dispose()
     {
         if (!opened) return;
         opened = false;
-        StopMusic();
-        foreach (var voices in sounds.Values)
+        if (IsReady)
         {
-            for (var i = 1; i < voices.sounds.Length; i++) UnloadSoundAlias(voices.sounds[i]);
-            if (voices.sounds.Length > 0) UnloadSound(voices.sounds[0]);
+            mixer.FadeOutAll();
+            // The fade and one buffer of silence behind it must reach the speakers before the device closes.
+            var deadline = Environment.TickCount64 + 500;
+            var silentBuffers = 0;
+            while (silentBuffers < 2 && Environment.TickCount64 < deadline)
+            {
+                if (Feed() && mixer.IsSilent) silentBuffers++;
+                Thread.Sleep(5);
+            }
+            UnloadAudioStream(stream);
         }
-        sounds.Clear();
-        if (IsReady) CloseAudioDevice();
+        if (IsAudioDeviceReady()) CloseAudioDevice();
     }
 
-    private static Voices Load(AudioClip clip)
+    /// <summary>Fills every buffer the device has finished with; true when one was filled.</summary>
+    private bool Feed()
     {
-        var wav = WavEncoder.Encode(clip);
-        Wave wave;
-        fixed (byte* type = ".wav"u8)
-        fixed (byte* data = wav)
-            wave = LoadWaveFromMemory((sbyte*)type, data, wav.Length);
-        var sound = LoadSoundFromWave(wave);
-        UnloadWave(wave);
-        if (!IsSoundValid(sound))
+        var fed = false;
+        while (IsAudioStreamProcessed(stream))
         {
-            Log.Warning($"Sound '{clip.name}' could not be loaded");
-            return new Voices([]);
+            mixer.Render(buffer);
+            fixed (float* data = buffer) UpdateAudioStream(stream, data, BUFFER_FRAMES);
+            fed = true;
         }
-        var all = new Sound[VOICES_PER_CLIP];
-        all[0] = sound;
-        for (var i = 1; i < all.Length; i++) all[i] = LoadSoundAlias(sound);
-        return new Voices(all);
-    }
-
-    private void FreeMusic()
-    {
-        if (IsMusicValid(music)) UnloadMusicStream(music);
-        music = default;
-        if (musicData != null) NativeMemory.Free(musicData);
-        musicData = null;
-        musicPlaying = false;
-    }
-
-    private sealed class Voices(Sound[] sounds)
-    {
-        public readonly Sound[] sounds = sounds;
-        private int next;
-
-        public Sound Next()
-        {
-            var sound = sounds[next];
-            next = (next + 1) % sounds.Length;
-            return sound;
-        }
+        return fed;
     }
 }

@@ -45,6 +45,15 @@ public sealed class EngineContext : ILogSink, IDisposable
     public RandomSource random { get; } = new();
     public SoundService sound { get; }
 
+    /// <summary>Seeds the game's random source, and the sound's variation from the same seed.</summary>
+    public void Seed(int seed)
+    {
+        random.InitState(seed);
+        sound.variation.InitState(seed ^ SOUND_SEED_SALT);
+    }
+
+    private const int SOUND_SEED_SALT = 0x50D5;
+
     /// <summary>Raised by a vibration request; the backend shakes the camera.</summary>
     public event Action? Vibrated;
 

@@ -25,7 +25,7 @@ public sealed class HeadlessHost : IDisposable
         context.AddLogSink(log);
         if (logToFile) context.AddLogSink(new FileLogSink(dataPath, context.wallClock));
         context.sound.output = audio;
-        context.random.InitState(seed);
+        context.Seed(seed);
         scene = new Scene(sceneName);
         using (Enter()) { }
     }
