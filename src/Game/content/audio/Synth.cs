@@ -93,7 +93,6 @@ public sealed class Synth
         if (!loop)
         {
             BandLimit.Apply(samples);
-            RemoveDc();
             var edge = Math.Min((int)(EDGE_SECONDS * SAMPLE_RATE), samples.Length / 2);
             for (var i = 0; i < edge; i++)
             {
@@ -101,6 +100,7 @@ public sealed class Synth
                 samples[i] *= g;
                 samples[^(i + 1)] *= g;
             }
+            RemoveDc();
             samples[0] = 0f;
             samples[^1] = 0f;
         }
