@@ -1,20 +1,28 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Twinforge.Engine.Raylib;
 
 /// <summary>
-/// Sound through raylib's audio device: one stereo stream fed from the engine's software mix, so
-/// the speakers hear exactly what a recording holds, under the same voice rules. The stream is
-/// topped up once per frame; a buffer of about 46 ms rides over a slow frame without a gap.
+/// Sound through raylib's audio device: one stereo stream that the device's own thread fills from
+/// the engine's software mix, so the speakers hear exactly what a recording holds, under the same
+/// voice rules, and a slow frame never lets the stream run dry. The mix is shared by the two
+/// threads under a lock held only for a call or one device period's render.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    public const int BUFFER_FRAMES = 2048;
+    /// <summary>A small device buffer: about 12 ms between a sound's start and the speakers.</summary>
+    public const int BUFFER_FRAMES = 512;
     private const int CHANNELS = 2;
+    private const int QUIT_WAIT_MS = 400;
+
+    // The device calls back into a static function; it finds the mix here. One device per process.
+    private static RaylibAudioOutput? playing;
 
     private readonly MixingAudioOutput mix = new();
-    private readonly float[] buffer = new float[BUFFER_FRAMES * CHANNELS];
+    private readonly Lock gate = new();
     private AudioStream stream;
     private bool opened;
 
@@ -32,7 +40,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
         IsReady = true;
-        Feed();
+        playing = this;
+        SetAudioStreamCallback(stream, &Fill);
         PlayAudioStream(stream);
     }
 
@@ -40,20 +49,29 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public VoiceMixer mixer => mix.mixer;
 
-    public void PlayMusic(AudioClip clip, bool loop, float volume) => mix.PlayMusic(clip, loop, volume);
-
-    public void SetMusicVolume(float volume) => mix.SetMusicVolume(volume);
-
-    public void StopMusic() => mix.StopMusic();
-
-    public void PlayOneShot(in SoundPlay play) => mix.PlayOneShot(play);
-
-    public void FadeOutEffects() => mix.FadeOutEffects();
-
-    /// <summary>Keeps the stream fed; call once per frame.</summary>
-    public void Update()
+    public void PlayMusic(AudioClip clip, bool loop, float volume)
     {
-        if (IsReady) Feed();
+        lock (gate) mix.PlayMusic(clip, loop, volume);
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        lock (gate) mix.SetMusicVolume(volume);
+    }
+
+    public void StopMusic()
+    {
+        lock (gate) mix.StopMusic();
+    }
+
+    public void PlayOneShot(in SoundPlay play)
+    {
+        lock (gate) mix.PlayOneShot(play);
+    }
+
+    public void FadeOutEffects()
+    {
+        lock (gate) mix.FadeOutEffects();
     }
 
     /// <summary>Lets the sound fade out instead of stopping with a click, then closes the device.</summary>
@@ -63,30 +81,37 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         opened = false;
         if (IsReady)
         {
-            mixer.FadeOutAll();
-            // The fade and one buffer of silence behind it must reach the speakers before the device closes.
-            var deadline = Environment.TickCount64 + 500;
-            var silentBuffers = 0;
-            while (silentBuffers < 2 && Environment.TickCount64 < deadline)
-            {
-                if (Feed() && mixer.IsSilent) silentBuffers++;
-                Thread.Sleep(5);
-            }
+            lock (gate) mixer.FadeOutAll();
+            var deadline = Environment.TickCount64 + QUIT_WAIT_MS;
+            while (!Silent() && Environment.TickCount64 < deadline) Thread.Sleep(5);
+            // The last rendered period still has to leave the device.
+            Thread.Sleep(30);
+            StopAudioStream(stream);
+            playing = null;
             UnloadAudioStream(stream);
         }
         if (IsAudioDeviceReady()) CloseAudioDevice();
     }
 
-    /// <summary>Fills every buffer the device has finished with; true when one was filled.</summary>
-    private bool Feed()
+    private bool Silent()
     {
-        var fed = false;
-        while (IsAudioStreamProcessed(stream))
+        lock (gate) return mixer.IsSilent;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* data, uint frames)
+    {
+        var output = new Span<float>(data, (int)frames * CHANNELS);
+        try
         {
-            mixer.Render(buffer);
-            fixed (float* data = buffer) UpdateAudioStream(stream, data, BUFFER_FRAMES);
-            fed = true;
+            if (playing is { } self)
+                lock (self.gate) self.mixer.Render(output);
+            else output.Clear();
         }
-        return fed;
+        catch (Exception)
+        {
+            // Nothing may reach the device's thread; silence is the safe answer.
+            output.Clear();
+        }
     }
 }

@@ -36,7 +36,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
     }
 
     public void PlayOneShot(in SoundPlay play) =>
-        calls.Add(new AudioCall(AudioCallKind.OneShot, play.clip.name, play.volume, false, play.pitch, play.take, play.gain));
+        calls.Add(new AudioCall(AudioCallKind.OneShot, play.clip.name, play.volume, false, play.pitch, play.take, play.gain, play.pan));
 
     /// <summary>How often the effects were faded out by switching sound off.</summary>
     public int effectFades { get; private set; }

@@ -64,9 +64,9 @@ public sealed class SoundService
     }
 
     /// <summary>Played even at volume 0: switching sound off is done by volume alone.</summary>
-    public void PlaySfx(AudioClip clip, float volume = 1f) => PlayOneShot(clip, sfx, volume);
+    public void PlaySfx(AudioClip clip, float volume = 1f, float pan = 0f) => PlayOneShot(clip, sfx, volume, pan);
 
-    public void PlayUi(AudioClip clip, float volume = 1f) => PlayOneShot(clip, ui, volume);
+    public void PlayUi(AudioClip clip, float volume = 1f) => PlayOneShot(clip, ui, volume, 0f);
 
     /// <summary>
     /// Draws each play's take, pitch and gain from a stream of its own, seeded with the game's seed:
@@ -74,14 +74,14 @@ public sealed class SoundService
     /// </summary>
     public RandomSource variation { get; } = new();
 
-    private void PlayOneShot(AudioClip clip, float channel, float volume)
+    private void PlayOneShot(AudioClip clip, float channel, float volume, float pan)
     {
         if (!Present(clip) || !Ready()) return;
         var take = clip.takes.Count > 1 ? variation.Range(0, clip.takes.Count) : 0;
         var vary = clip.variation;
         var pitch = vary.semitones > 0f ? MathF.Pow(2f, variation.Range(-vary.semitones, vary.semitones) / 12f) : 1f;
         var gain = vary.decibels > 0f ? MathF.Pow(10f, -variation.Range(0f, vary.decibels) / 20f) : 1f;
-        output!.PlayOneShot(new SoundPlay(clip, Clamp01(channel * volume), take, pitch, gain));
+        output!.PlayOneShot(new SoundPlay(clip, Clamp01(channel * volume), take, pitch, gain, Math.Clamp(pan, -1f, 1f)));
     }
 
     private static float Clamp01(float v) => v > 0f ? MathF.Min(v, 1f) : 0f;

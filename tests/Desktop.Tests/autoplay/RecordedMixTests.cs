@@ -135,7 +135,7 @@ public class RecordedMixTests
     }
 
     [Fact]
-    public void Hits_and_shots_vary_from_play_to_play()
+    public void Hits_and_shots_vary_from_play_to_play_and_sound_where_they_happen()
     {
         var r = recording.Value;
         var hits = r.calls.Calls.Where(c => GameAudio.Hits.Any(h => h.name == c.clipName)).ToList();
@@ -144,6 +144,9 @@ public class RecordedMixTests
         Assert.All(hits, h => Assert.Equal(0.5f, h.volume));
         Assert.Equal(GameAudio.Hits.Count, hits.Select(h => h.clipName).Distinct().Count());
         Assert.True(shots.Select(s => s.take).Distinct().Count() >= 4);
+        // Placed where they happen: the board's left and right columns sound from the sides.
+        Assert.Contains(hits, h => h.pan < -0.2f);
+        Assert.Contains(hits, h => h.pan > 0.2f);
         foreach (var family in new[] { hits, shots })
             for (var i = 1; i < family.Count; i++)
                 Assert.False(family[i] with { volume = 0f } == family[i - 1] with { volume = 0f }, $"play {i} of {family[i].clipName} repeats the one before");
