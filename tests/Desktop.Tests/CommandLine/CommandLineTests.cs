@@ -25,6 +25,15 @@ public class CommandLineTests
         Assert.False(options.bench);
     }
 
+    [Fact]
+    public void A_headless_run_may_record_its_audio()
+    {
+        var (options, error) = Desktop.CommandLine.Parse(["--record-audio", "mix.wav", "--headless"]);
+        Assert.Null(error);
+        Assert.Equal(("mix.wav", true), (options!.recordAudio, options.headless));
+        Assert.Contains("--record-audio FILE", Desktop.CommandLine.Usage());
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
@@ -42,6 +51,8 @@ public class CommandLineTests
     [InlineData("--frames needs a whole number", "--frames", "1.5")]
     [InlineData("--seed needs a whole number", "--seed", "abc")]
     [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--record-audio needs a value", "--headless", "--record-audio")]
+    [InlineData("--record-audio needs --headless", "--record-audio", "mix.wav")]
     [InlineData("unknown option '--bogus'", "bench", "--bogus")]
     public void Wrong_arguments_give_an_error(string message, params string[] args)
     {
