@@ -7,6 +7,7 @@ namespace Twinforge.Engine;
 public sealed class EngineContext : ILogSink, IDisposable
 {
     public const string PREFS_FILE_NAME = "prefs.db";
+    private const int SOUND_SEED_SALT = 0x50D5;
 
     [ThreadStatic] private static EngineContext? current;
 
@@ -51,8 +52,6 @@ public sealed class EngineContext : ILogSink, IDisposable
         random.InitState(seed);
         sound.variation.InitState(seed ^ SOUND_SEED_SALT);
     }
-
-    private const int SOUND_SEED_SALT = 0x50D5;
 
     /// <summary>Raised by a vibration request; the backend shakes the camera.</summary>
     public event Action? Vibrated;
