@@ -53,18 +53,23 @@ public static class GameAudio
         private static readonly PlayVariation fight = new(semitones: 1.5f, decibels: 2f);
         private const float LEVEL_UP_CHAIN_SEMITONES = 2f;
 
+        // The music is the longest to make; it is made beside the rest, on a worker thread.
+        private readonly Task<float[]> musicSamples = Task.Run(SoundRecipes.Music);
+
         public readonly AudioClip click = Clip("click", SoundRecipes.Click());
         public readonly AudioClip win = Clip("win", SoundRecipes.Win());
         public readonly AudioClip lose = Clip("lose", SoundRecipes.Lose());
         public readonly AudioClip reward = Clip("reward", SoundRecipes.Reward());
         public readonly AudioClip levelUp = new("levelUp", [SoundRecipes.LevelUp()], Synth.SAMPLE_RATE, chainSemitones: LEVEL_UP_CHAIN_SEMITONES);
-        public readonly AudioClip music = Clip("music", SoundRecipes.Music());
         public readonly AudioClip swing = Family("swing", SoundRecipes.Swing);
         public readonly AudioClip shot = Family("shot", SoundRecipes.Shot);
         public readonly AudioClip skill = Family("skill", SoundRecipes.Skill);
         public readonly AudioClip impact = Family("impact", SoundRecipes.Impact);
         public readonly AudioClip[] hits = Variants("hit", SoundRecipes.HIT_VARIANTS, SoundRecipes.Hit);
         public readonly AudioClip[] deaths = Variants("die", SoundRecipes.DIE_VARIANTS, SoundRecipes.Die);
+        public readonly AudioClip music;
+
+        public Bank() => music = Clip("music", musicSamples.Result);
 
         private static AudioClip Clip(string name, float[] samples) => new(name, samples, Synth.SAMPLE_RATE);
 

@@ -7,16 +7,20 @@ namespace Twinforge.Game.Content.Audio;
 public static class Oscillator
 {
     private const double SQUARE_LEVEL = 0.6;
+    // A triangle's harmonics fall as 1/k²: past the fifteenth they are below -47 dB.
+    private const int TRIANGLE_HARMONICS = 15;
 
-    public static float Sample(Wave wave, double phase, double frequency)
+    /// <summary>The wave at the phase whose sine and cosine are given.</summary>
+    public static float Sample(Wave wave, in Phasor phase, double frequency)
     {
-        var theta = 2 * Math.PI * (phase - Math.Floor(phase));
-        var sin = Math.Sin(theta);
+        var sin = phase.sin;
         if (wave == Wave.Sine) return (float)sin;
-        if (wave == Wave.Soft) return (float)(0.8 * sin + 0.15 * Math.Sin(2 * theta) + 0.05 * Math.Sin(3 * theta));
+        var cos = phase.cos;
+        if (wave == Wave.Soft) return (float)(0.8 * sin + 0.15 * 2 * sin * cos + 0.05 * sin * (3 - 4 * sin * sin));
         var top = Math.Max(1, (int)(Synth.HARMONIC_LIMIT / Math.Max(frequency, 1.0)));
+        if (wave == Wave.Triangle) top = Math.Min(top, TRIANGLE_HARMONICS);
         // sin(k x) by the Chebyshev recurrence: one multiply-add per harmonic.
-        var twoCos = 2 * Math.Cos(theta);
+        var twoCos = 2 * cos;
         double previous = 0, current = sin, sum = 0;
         for (var k = 1; k <= top; k++)
         {

@@ -36,14 +36,14 @@ public sealed class Synth
     public Synth Sweep(float start, float length, float from, float to, float amplitude, Wave wave = Wave.Sine, float attack = 0.005f, float decay = 0f)
     {
         var count = (int)(length * SAMPLE_RATE);
-        var phase = 0.0;
         var ratio = Math.Pow(to / from, 1.0 / Math.Max(1, count));
         double f = from;
+        var phase = new Phasor(f);
         var first = (int)MathF.Round(start * SAMPLE_RATE);
         for (var i = 0; i < count; i++)
         {
             var t = i / (float)SAMPLE_RATE;
-            phase += f / SAMPLE_RATE;
+            phase.Advance(f);
             Add(first + i, amplitude * Struck(t, length, attack, decay) * Oscillator.Sample(wave, phase, f));
             f *= ratio;
         }
@@ -54,14 +54,15 @@ public sealed class Synth
     public Synth Pad(float start, float length, float frequency, float amplitude, float attack, float release, Wave wave = Wave.Soft, float vibrato = 0f)
     {
         var count = (int)(length * SAMPLE_RATE);
-        var phase = 0.0;
+        var phase = new Phasor(frequency);
         var first = (int)MathF.Round(start * SAMPLE_RATE);
+        double f = frequency;
         for (var i = 0; i < count; i++)
         {
             var t = i / (float)SAMPLE_RATE;
-            // A slow drift of a few cents keeps a long note alive.
-            var f = frequency * (1.0 + vibrato * Math.Sin(2 * Math.PI * 0.31 * t));
-            phase += f / SAMPLE_RATE;
+            // A slow drift of a few cents keeps a long note alive; the phasor retunes every few samples anyway.
+            if ((i & 15) == 0) f = frequency * (1.0 + vibrato * Math.Sin(2 * Math.PI * 0.31 * t));
+            phase.Advance(f);
             var envelope = Ramp(t / attack) * Ramp((length - t) / release);
             Add(first + i, amplitude * envelope * Oscillator.Sample(wave, phase, f));
         }
@@ -121,7 +122,12 @@ public sealed class Synth
 
     private void Add(int index, float value)
     {
-        if (loop) index = ((index % samples.Length) + samples.Length) % samples.Length;
+        if (loop)
+        {
+            // Notes reach at most one loop length past either end.
+            if (index < 0) index += samples.Length;
+            else if (index >= samples.Length) index -= samples.Length;
+        }
         else if ((uint)index >= (uint)samples.Length) return;
         samples[index] += value;
     }
