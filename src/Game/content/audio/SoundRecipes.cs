@@ -18,6 +18,8 @@ public static class SoundRecipes
     private static readonly float[] takePitch = [1f, 1.09f, 0.92f, 1.17f, 0.86f];
     private static readonly float[] takeColour = [1f, 0.8f, 1.25f, 0.9f, 1.1f];
 
+    private static (float pitch, float colour) Take(int take) => (takePitch[take % TAKES], takeColour[take % TAKES]);
+
     public static float[] Click() =>
         new Synth(0.05f).Tone(0f, 0.05f, 1320f, 1f, Wave.Triangle, 0.001f, 0.012f)
             .Noise(0f, 0.006f, 0.3f, 4000f, 1f).Finished(0.5f);
@@ -66,8 +68,7 @@ public static class SoundRecipes
     /// </summary>
     public static float[] Hit(int variant)
     {
-        var p = takePitch[variant % TAKES];
-        var c = takeColour[variant % TAKES];
+        var (p, c) = Take(variant);
         return new Synth(0.14f, 0x1234u + (uint)variant)
             .Noise(0f, 0.018f, 1.6f, 3200f * c, 0.9f, 0.0004f, 0.004f)
             .Sweep(0f, 0.12f, 720f * p, 420f * p, 0.9f, Wave.Sine, 0.001f, 0.028f)
@@ -78,8 +79,7 @@ public static class SoundRecipes
 
     public static float[] Die(int variant)
     {
-        var p = takePitch[variant % TAKES];
-        var c = takeColour[variant % TAKES];
+        var (p, c) = Take(variant);
         return new Synth(0.4f, 0x4321u + (uint)variant)
             .Sweep(0f, 0.36f, 560f * p, 170f * p, 0.7f, Wave.Square, 0.004f, 0.12f)
             .Noise(0f, 0.22f, 0.9f, 1400f * c, 0.7f, 0.002f, 0.06f)
@@ -90,7 +90,7 @@ public static class SoundRecipes
     /// <summary>A swish of noise for a melee swing, rising and falling.</summary>
     public static float[] Swing(int take)
     {
-        var c = takeColour[take % TAKES];
+        var (_, c) = Take(take);
         var length = 0.16f + 0.015f * take;
         return new Synth(length, 0x5151u + (uint)take)
             .Noise(0f, length, 1f, 1500f * c, 1.3f, length * 0.4f)
@@ -101,26 +101,25 @@ public static class SoundRecipes
     /// <summary>A short zap for a shot, with a snap on its front.</summary>
     public static float[] Shot(int take)
     {
-        var p = takePitch[take % TAKES];
+        var (p, c) = Take(take);
         return new Synth(0.13f, 0x6161u + (uint)take)
             .Sweep(0f, 0.13f, 1700f * p, 560f * p, 1f, Wave.Triangle, 0.001f, 0.04f)
-            .Noise(0f, 0.01f, 0.8f, 5000f * takeColour[take % TAKES], 1f, 0.0003f, 0.003f)
+            .Noise(0f, 0.01f, 0.8f, 5000f * c, 1f, 0.0003f, 0.003f)
             .Finished(0.45f);
     }
 
     /// <summary>A bright crackle for a skill.</summary>
     public static float[] Skill(int take)
     {
-        var p = takePitch[take % TAKES];
+        var (p, c) = Take(take);
         return new Synth(0.4f, 0x7777u + (uint)take).Sweep(0f, 0.35f, 220f * p, 1200f * p, 0.6f, Wave.Square, 0.01f)
-            .Noise(0.1f, 0.3f, 0.7f, 2500f * takeColour[take % TAKES], 0.9f, 0.01f, 0.08f).Finished(0.6f);
+            .Noise(0.1f, 0.3f, 0.7f, 2500f * c, 0.9f, 0.01f, 0.08f).Finished(0.6f);
     }
 
     /// <summary>A soft burst where a projectile ends.</summary>
     public static float[] Impact(int take)
     {
-        var p = takePitch[take % TAKES];
-        var c = takeColour[take % TAKES];
+        var (p, c) = Take(take);
         return new Synth(0.2f, 0x2468u + (uint)take)
             .Noise(0f, 0.2f, 1.2f, 1100f * c, 0.8f, 0.0005f, 0.035f)
             .Sweep(0f, 0.12f, 460f * p, 240f * p, 0.6f, Wave.Sine, 0.001f, 0.03f)
