@@ -42,6 +42,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         IsReady = true;
         playing = this;
         SetAudioStreamCallback(stream, &Fill);
+        AppDomain.CurrentDomain.ProcessExit += Detach;
         PlayAudioStream(stream);
     }
 
@@ -87,11 +88,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             // The last rendered period still has to leave the device.
             Thread.Sleep(30);
             StopAudioStream(stream);
+            AppDomain.CurrentDomain.ProcessExit -= Detach;
+            Detach(null, EventArgs.Empty);
             playing = null;
             UnloadAudioStream(stream);
         }
         if (IsAudioDeviceReady()) CloseAudioDevice();
     }
+
+    /// <summary>The device thread stops calling into managed code: at close, and at a process exit that skipped it.</summary>
+    private void Detach(object? sender, EventArgs e) => SetAudioStreamCallback(stream, null);
 
     private bool Silent()
     {
