@@ -116,7 +116,6 @@ public sealed class RaylibHost : IDisposable
         SyncCursor(scene);
         var seconds = options.fixedStep ? HostOptions.FIXED_STEP : GetFrameTime();
         renderer.shake = shake.Advance((float)seconds);
-        audio.Update();
 
         BeginDrawing();
         scene.Step(seconds);

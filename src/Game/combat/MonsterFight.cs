@@ -107,7 +107,7 @@ public abstract partial class Monster
     {
         if (Hp > 0)
         {
-            AudioManager.PlaySound(AudioManager.I!.GetRandomHitSound(), 0.5f);
+            AudioManager.PlaySound(AudioManager.I!.GetRandomHitSound(), 0.5f, AudioManager.PanAt(transform.position));
             Vfx.Spawn(hitFx, transform.TransformPoint(IsEnemy ? EnemyHitPoint : HeroHitPoint), Quaternion.Identity);
         }
         Hp -= damage;
