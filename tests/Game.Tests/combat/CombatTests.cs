@@ -73,6 +73,11 @@ public class CombatTests
         // Strikes land by the hit moments of the looping attack, whatever the distance now.
         Assert.True(enemy.Hp < enemy.maxHp);
         Assert.True(Vector3.Dot(hero.AC.transform.forward, Vector3.Normalize(new Vector3(-2f, 0f, 6f) - stood)) > 0.99f);
+
+        // Neither has moved, but something else turned the visual: it turns back.
+        battle.In(() => hero.AC.transform.localRotation = Quaternion.Identity);
+        battle.host.Step();
+        Assert.True(Vector3.Dot(hero.AC.transform.forward, Vector3.Normalize(new Vector3(-2f, 0f, 6f) - stood)) > 0.99f);
     }
 
     [Theory]
