@@ -73,6 +73,8 @@ public static class SimulationBenchmark
     private static Fight RunFight()
     {
         using var host = new HeadlessHost();
+        // The test host's recorder keeps every sound; a player's device keeps none.
+        host.context.sound.output = new Headless.MutedAudio();
         var manager = FullBoardFight.Build(host);
         host.StepFrames(2);
         using (host.Enter()) manager.StartFight();

@@ -19,11 +19,8 @@ public abstract class StraightBullet : Bullet
 
     protected Action EndFlight => endFlight ??= End;
 
-    protected override void StopMoving()
-    {
-        move?.Kill();
-        move = null;
-    }
+    // The ended move is kept, so the next flight of this pooled shot can reuse it.
+    protected override void StopMoving() => move?.Kill();
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -52,6 +49,6 @@ public abstract class StraightBullet : Bullet
             return;
         }
         var end = transform.position + direction * length;
-        move = transform.DOMove(end, FlightTime(length)).OnComplete(EndFlight);
+        move = transform.DOMove(end, FlightTime(length), finished: move).OnComplete(EndFlight);
     }
 }
