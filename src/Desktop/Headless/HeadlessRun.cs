@@ -8,7 +8,8 @@ namespace Twinforge.Desktop.Headless;
 /// <summary>
 /// The game without a window: the same scene, stepped as fast as the machine allows with exactly
 /// 1/60 s per frame, optionally played by the bot, until the frame budget is spent or the process
-/// is interrupted. It ends with a summary line and fails when the log holds an error.
+/// is interrupted. It ends with a summary line and fails when the log holds an error. Asked to
+/// record, it mixes what the player would hear in software and writes it to a WAV file.
 /// </summary>
 public sealed class HeadlessRun
 {
@@ -23,11 +24,18 @@ public sealed class HeadlessRun
     private volatile bool interrupted;
 
     /// <param name="build">Builds the battle scene; it is registered under its name, so the game can reload it.</param>
-    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay)
+    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay, string? recordAudio = null)
     {
         this.context = context;
         context.AddLogSink(tally);
-        context.sound.output = new MutedAudio();
+        if (recordAudio is null) context.sound.output = new MutedAudio();
+        else
+        {
+            var mix = new MixingAudioOutput();
+            context.sound.output = mix;
+            mixer = mix.mixer;
+            recorder = new WavRecorder(recordAudio, mix.mixer);
+        }
         using (context.MakeCurrent())
         {
             context.scenes.Register(BattleSceneBuilder.SCENE_NAME, build);
@@ -37,6 +45,9 @@ public sealed class HeadlessRun
     }
 
     public AutoPlayer? player { get; }
+    /// <summary>The software mix and its recording, when the run records audio.</summary>
+    public VoiceMixer? mixer { get; }
+    public WavRecorder? recorder { get; }
     public int framesRun { get; private set; }
     /// <summary>Objects in the scene after the first game hour, when the run got that far.</summary>
     public int? objectsAfterFirstHour { get; private set; }
@@ -55,9 +66,11 @@ public sealed class HeadlessRun
                 context.scenes.activeScene!.MakeActive();
                 player?.Tick();
                 context.scenes.Step(STEP);
+                recorder?.Advance(STEP);
                 framesRun++;
                 if (framesRun == FIRST_HOUR_FRAMES) objectsAfterFirstHour = LiveObjects(context.scenes.activeScene!);
             }
+            recorder?.Dispose();
             var summary = Summary(wall.Elapsed);
             Log.Info(summary);
             output?.WriteLine(summary);
@@ -92,7 +105,12 @@ public sealed class HeadlessRun
         text += $", {LiveObjects(context.scenes.activeScene!)} live objects";
         if (objectsAfterFirstHour is { } early) text += $" ({early} after the first hour)";
         if (player is { } bot) text += "; bot: " + bot.Summary();
+        if (recorder is { } wav && mixer is { } mix)
+            text += FormattableString.Invariant($"; audio: {wav.seconds:0.0} s, peak {Decibels(wav.peak):0.0} dBFS, {wav.clipped} clipped, ")
+                + $"{mix.plays} plays, {mix.coalescedPlays} coalesced, {mix.stolenVoices} stolen, at most {mix.mostActiveEffects} voices";
         if (tally.firstError is { } first) text += $"; first error: {first}";
         return text;
     }
+
+    private static double Decibels(float magnitude) => magnitude > 0f ? 20.0 * Math.Log10(magnitude) : double.NegativeInfinity;
 }

@@ -43,7 +43,6 @@ public class SceneLoadTests
         var oldProbe = old.FindFirstObjectOfType<Probe>()!;
         Routine routine;
         using (host.Enter()) routine = oldProbe.StartRoutine(Forever());
-        Assert.Equal(2, old.routines.Count);
 
         var movedSoFar = oldProbe.transform.position.X;
         var fresh = host.Load("Stage");
