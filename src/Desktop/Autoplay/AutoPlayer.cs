@@ -32,10 +32,14 @@ public sealed class AutoPlayer
     private bool probing;
     private int probeIndex;
     private bool probeTurn;
+    private int scenesSeen;
 
-    public AutoPlayer(Scene scene, bool watchVideos = true)
+    /// <param name="scenes">The game's scenes: the bot looks at whichever is active, so it plays on through a reload.</param>
+    public AutoPlayer(SceneService scenes, bool watchVideos = true)
     {
-        eyes = new GameEyes(scene);
+        var scene = scenes.activeScene ?? throw new InvalidOperationException("No scene is loaded");
+        eyes = new GameEyes(scenes);
+        // A reloaded scene takes over the input of the one it replaces, so the hands stay valid.
         hands = new PointerHands(scene.input);
         tactics = new Tactics { watchVideos = watchVideos };
         nextWarning = STUCK_SECONDS;
@@ -106,6 +110,12 @@ public sealed class AutoPlayer
 
     private void Watch()
     {
+        // A reloaded scene starts its own level flow: what the old one was showing is no outcome.
+        if (eyes.scenesSeen != scenesSeen)
+        {
+            scenesSeen = eyes.scenesSeen;
+            seenStage = false;
+        }
         if (sight.ready && (!seenStage || sight.stage != stage))
         {
             StageChanged();

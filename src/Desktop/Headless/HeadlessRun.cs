@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Twinforge.Desktop.Autoplay;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Scenes;
 
 namespace Twinforge.Desktop.Headless;
 
@@ -19,10 +20,10 @@ public sealed class HeadlessRun
     public const int FIRST_HOUR_FRAMES = 60 * 60 * 60;
 
     private readonly EngineContext context;
-    private readonly Scene scene = new("Battle");
     private readonly LogTally tally = new();
     private volatile bool interrupted;
 
+    /// <param name="build">Builds the battle scene; it is registered under its name, so the game can reload it.</param>
     public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay, string? recordAudio = null)
     {
         this.context = context;
@@ -37,12 +38,9 @@ public sealed class HeadlessRun
         }
         using (context.MakeCurrent())
         {
-            scene.Build(() =>
-            {
-                build(scene);
-                return scene;
-            });
-            if (autoplay) player = new AutoPlayer(scene);
+            context.scenes.Register(BattleSceneBuilder.SCENE_NAME, build);
+            context.scenes.Load(BattleSceneBuilder.SCENE_NAME);
+            if (autoplay) player = new AutoPlayer(context.scenes);
         }
     }
 
@@ -63,20 +61,20 @@ public sealed class HeadlessRun
         var wall = Stopwatch.StartNew();
         using (context.MakeCurrent())
         {
-            scene.MakeActive();
             while (!interrupted && (frames is not { } max || framesRun < max))
             {
+                context.scenes.activeScene!.MakeActive();
                 player?.Tick();
-                scene.Step(STEP);
+                context.scenes.Step(STEP);
                 recorder?.Advance(STEP);
                 framesRun++;
-                if (framesRun == FIRST_HOUR_FRAMES) objectsAfterFirstHour = LiveObjects(scene);
+                if (framesRun == FIRST_HOUR_FRAMES) objectsAfterFirstHour = LiveObjects(context.scenes.activeScene!);
             }
             recorder?.Dispose();
             var summary = Summary(wall.Elapsed);
             Log.Info(summary);
             output?.WriteLine(summary);
-            scene.Unload();
+            context.scenes.UnloadAll();
         }
         return tally.errors > 0 ? EXIT_LOG_ERRORS : EXIT_OK;
     }
@@ -99,12 +97,12 @@ public sealed class HeadlessRun
     private string Summary(TimeSpan wall)
     {
         var record = UserData.Cache;
-        var text = $"Headless run: {framesRun} frames, {scene.time.unscaledTimeAsDouble:0.0} s simulated, {wall.TotalSeconds:0.0} s wall, "
+        var text = $"Headless run: {framesRun} frames, {framesRun * STEP:0.0} s simulated, {wall.TotalSeconds:0.0} s wall, "
             + $"stored level {record.level}, coins {record.coin}, {tally.warnings} warnings, {tally.errors} errors";
         var army = new List<(MonsterType, int)>();
         foreach (var unit in record.units) army.Add((unit.type, unit.level));
         text += $", saved army {Sight.DescribeArmy(army)}";
-        text += $", {LiveObjects(scene)} live objects";
+        text += $", {LiveObjects(context.scenes.activeScene!)} live objects";
         if (objectsAfterFirstHour is { } early) text += $" ({early} after the first hour)";
         if (player is { } bot) text += "; bot: " + bot.Summary();
         if (recorder is { } wav && mixer is { } mix)

@@ -28,12 +28,14 @@ public sealed class HeadlessHost : IDisposable
         if (logToFile) context.AddLogSink(new FileLogSink(dataPath, context.wallClock));
         context.sound.output = audio;
         context.Seed(seed);
-        scene = new Scene(sceneName);
+        context.scenes.Add(new Scene(sceneName));
         using (Enter()) { }
     }
 
     public EngineContext context { get; }
-    public Scene scene { get; }
+
+    /// <summary>The active scene; a scene load replaces it.</summary>
+    public Scene scene => context.scenes.activeScene ?? throw new InvalidOperationException("The host has no scene loaded");
     public MemoryLogSink log { get; } = new();
     public RecordingAudioOutput audio { get; } = new();
     public string dataPath => context.dataPath;
@@ -52,7 +54,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(double seconds = DefaultStep)
     {
-        using (Enter()) scene.Step(seconds);
+        using (Enter()) context.scenes.Step(seconds);
+    }
+
+    /// <summary>Unloads the active scene and builds the one registered under the name, as a reload in the game does.</summary>
+    public Scene Load(string name)
+    {
+        using (Enter()) return context.scenes.Load(name) ?? throw new InvalidOperationException($"No scene is registered under '{name}'");
     }
 
     public void StepFrames(int frames, double seconds = DefaultStep)
@@ -105,7 +113,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Unloads the scene (its OnDestroy hooks may still store values), then closes the store.</summary>
     public void Dispose()
     {
-        using (Enter()) scene.Unload();
+        using (context.MakeCurrent()) context.scenes.UnloadAll();
         context.Dispose();
         if (!ownsDataPath) return;
         try { Directory.Delete(dataPath, recursive: true); }

@@ -46,6 +46,11 @@ public static class ChineseTexts
         [TextKey.TutorialMerge] = "把英雄拖到相同的英雄上合成",
         [TextKey.TutorialFight] = "点击战斗",
 
+        [TextKey.Heroes] = "英雄",
+        [TextKey.NewHero] = "英雄升级！",
+        [TextKey.CardHp] = "HP",
+        [TextKey.CardDamage] = "ATK",
+
         [TextKey.MeleeName0] = "黄色拳手",
         [TextKey.MeleeName1] = "橙色触手",
         [TextKey.MeleeName2] = "密码蜘蛛",

@@ -43,6 +43,11 @@ public static class EnglishTexts
         [TextKey.TutorialMerge] = "Drag a hero onto an equal one to merge",
         [TextKey.TutorialFight] = "Tap FIGHT",
 
+        [TextKey.Heroes] = "HEROES",
+        [TextKey.NewHero] = "NEW HERO!",
+        [TextKey.CardHp] = "HP",
+        [TextKey.CardDamage] = "ATK",
+
         [TextKey.MeleeName0] = "Yellow Boxer",
         [TextKey.MeleeName1] = "Orange Tentacle",
         [TextKey.MeleeName2] = "Cipher Spider",

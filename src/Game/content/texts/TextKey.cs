@@ -51,6 +51,12 @@ public enum TextKey
     TutorialMerge,
     TutorialFight,
 
+    // Hero collection and new-hero announcement.
+    Heroes,
+    NewHero,
+    CardHp,
+    CardDamage,
+
     // Hero names by kind and level: MeleeName0 + level, RangedName0 + level.
     MeleeName0, MeleeName1, MeleeName2, MeleeName3, MeleeName4, MeleeName5, MeleeName6,
     MeleeName7, MeleeName8, MeleeName9, MeleeName10, MeleeName11, MeleeName12, MeleeName13,
