@@ -18,6 +18,8 @@ public abstract partial class Monster : Behaviour
     /// <summary>Visuals stop growing after this level.</summary>
     private const int SCALE_MAX_LEVEL = 8;
 
+    private static readonly Vector3 LevelTextOffset = new(0f, 1.9f, 0f);
+    private static readonly Color LevelTextColour = Color.FromHex(0xFFD93B);
     private static readonly Quaternion EnemyFacing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
     public Prefab[] arrActionControllerTemplate = [];
@@ -27,6 +29,10 @@ public abstract partial class Monster : Behaviour
     public GameObject? levelGO;
     public TextMesh? levelText;
     public Prefab? hitFx;
+    /// <summary>The ring and badge that show the unit's side; optional.</summary>
+    public SideLook? sideLook;
+    /// <summary>Flash, pop and sink of the unit's body; optional.</summary>
+    public UnitFeedback? feedback;
     public float speed = 1f;
     public float attackRange = 1f;
 
@@ -59,6 +65,7 @@ public abstract partial class Monster : Behaviour
     {
         IsEnemy = isEnemy;
         if (isEnemy) healthBar.color = new Color(1f, 0f, 0f, 1f);
+        sideLook?.Apply(isEnemy);
         ChangeLevel(level);
     }
 
@@ -99,6 +106,8 @@ public abstract partial class Monster : Behaviour
         var here = transform.position;
         Vfx.SpawnOnGround(levelUpFx, here.X, here.Z);
         AudioManager.PlaySound(AudioManager.I!.levelUp);
+        feedback?.Pop();
+        FloatingTexts.I?.Show(here + LevelTextOffset, "LV " + (Level + 1).ToString(CultureInfo.InvariantCulture), LevelTextColour, 1.4f);
         // The saved roster still holds the levels from before this merge.
         var cell = XZCellPos;
         foreach (var record in UserData.Cache.units)

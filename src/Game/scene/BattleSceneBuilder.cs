@@ -1,6 +1,7 @@
 using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Combat;
 using Twinforge.Game.Content.Audio;
 using Twinforge.Game.Scenes.Capture;
 using Twinforge.Game.Scenes.Services;
@@ -40,6 +41,7 @@ public static class BattleSceneBuilder
             rangedAvatars = PortraitSprites.Load(MonsterType.Ranged),
         };
         manager.monsterContainer = units.transform;
+        new GameObject(nameof(FloatingTexts)).AddComponent<FloatingTexts>();
         manager.spawnMonsterFx = effects.spawn;
         manager.winFx = EffectSet.WinFx(board.transform);
         manager.maps = Sceneries.Grounds(board.transform);
