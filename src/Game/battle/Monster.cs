@@ -50,6 +50,9 @@ public abstract partial class Monster : Behaviour
 
     public abstract MonsterType Type { get; }
 
+    /// <summary>The uniform scale of the visual at a level.</summary>
+    public static float VisualScale(int level) => BASE_SCALE + SCALE_PER_LEVEL * Math.Min(level, SCALE_MAX_LEVEL);
+
     /// <summary>The cell under the unit, read from where it stands now.</summary>
     public CellPos XZCellPos => Cell.ToXZCellPos(transform.position);
 
@@ -79,7 +82,7 @@ public abstract partial class Monster : Behaviour
         }
         if (Alive(AC)) Destroy(AC.gameObject);
         AC = Instantiate<ActionController>(arrActionControllerTemplate[level], transform);
-        AC.transform.localScale = new Vector3(BASE_SCALE + SCALE_PER_LEVEL * Math.Min(level, SCALE_MAX_LEVEL));
+        AC.transform.localScale = new Vector3(VisualScale(level));
         AC.transform.localRotation = IsEnemy ? EnemyFacing : Quaternion.Identity;
         AC.monster = this;
         Level = level;
