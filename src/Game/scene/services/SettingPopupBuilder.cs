@@ -1,6 +1,7 @@
 using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Rewards;
+using Twinforge.Game.Scenes.UI;
 using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Scenes.Services;
@@ -14,7 +15,7 @@ public static class SettingPopupBuilder
     public static readonly Vector2 PanelPosition = new(-30f, -170f);
 
     private static readonly Color ButtonColor = new(0.16f, 0.18f, 0.26f, 0.9f);
-    private static readonly Color PanelColor = new(0.12f, 0.13f, 0.19f, 0.97f);
+    private static readonly Color CloseColor = new(0.86f, 0.27f, 0.27f);
     private static readonly Color BackdropColor = new(0f, 0f, 0f, 0.5f);
 
     /// <summary>Builds both under the canvas; call it after the HUD so that the popup draws above it.</summary>
@@ -33,14 +34,14 @@ public static class SettingPopupBuilder
         UiParts.Button(UiParts.Stretch("Backdrop", popup.transform), BackdropColor, "", 0, settings.HidePopup, ImageShape.Rectangle);
 
         var panel = UiParts.At("ToggleGroup", popup.transform, UiParts.TopRight, PanelSize, PanelPosition);
-        UiParts.Fill(panel, PanelColor, ImageShape.RoundedRectangle);
         settings.toggleGroup = panel.transform;
-        UiParts.Label(panel.transform, "SETTINGS", 52, new Vector2(300f, 80f), new Vector2(-60f, 180f));
-        UiParts.Button(UiParts.At("Close", panel.transform, UiParts.Centre, new Vector2(90f, 90f), new Vector2(170f, 180f)),
-            new Color(0.8f, 0.3f, 0.3f), "X", 48, settings.HidePopup, ImageShape.Circle);
-        settings.vibrationToggle = Toggle(panel.transform, "VIBRATION", 60f);
-        settings.soundToggle = Toggle(panel.transform, "SOUND", -50f);
-        settings.musicToggle = Toggle(panel.transform, "MUSIC", -160f);
+        var frame = PopupSkin.Frame(panel.transform, "Frame", UiParts.Centre, Vector2.Zero, PanelSize, "SETTINGS", radius: 40f);
+        // On the frame's corner, clear of the ribbon.
+        UiParts.Button(UiParts.At("Close", frame, UiParts.Centre, new Vector2(84f, 84f), new Vector2(PanelSize.X / 2f - 16f, PanelSize.Y / 2f - 16f)),
+            CloseColor, "X", 46, settings.HidePopup, ImageShape.Circle);
+        settings.vibrationToggle = Toggle(frame, "VIBRATION", 50f);
+        settings.soundToggle = Toggle(frame, "SOUND", -60f);
+        settings.musicToggle = Toggle(frame, "MUSIC", -170f);
 
         popup.gameObject.SetActive(false);
         return settings;

@@ -88,6 +88,12 @@ public static class HudBuilder
         toast.outlineWidth = 6f;
         toast.fontStyle = FontStyle.Bold;
         toast.gameObject.SetActive(false);
+        var plate = UiKit.Shape(root, "ToastBacking", UiKit.Centre, Vector2.Zero, new Vector2(1000f, 120f), Color.FromHex(0x0D1222), radius: 60f);
+        plate.raycastTarget = false;
+        plate.gameObject.SetActive(false);
+        var backing = root.gameObject.AddComponent<ToastBacking>();
+        backing.toast = toast;
+        backing.plate = plate;
         return toast;
     }
 }
