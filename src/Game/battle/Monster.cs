@@ -18,6 +18,7 @@ public abstract partial class Monster : Behaviour
     /// <summary>Visuals stop growing after this level.</summary>
     private const int SCALE_MAX_LEVEL = 8;
 
+    private const float LEVEL_TEXT_SECONDS = 1.5f;
     private static readonly Vector3 LevelTextOffset = new(0f, 1.9f, 0f);
     private static readonly Color LevelTextColour = Color.FromHex(0xFFD93B);
     private static readonly Quaternion EnemyFacing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
@@ -110,7 +111,7 @@ public abstract partial class Monster : Behaviour
         Vfx.SpawnOnGround(levelUpFx, here.X, here.Z);
         AudioManager.PlaySound(AudioManager.I!.levelUp);
         feedback?.Pop();
-        FloatingTexts.I?.Show(here + LevelTextOffset, "LV " + (Level + 1).ToString(CultureInfo.InvariantCulture), LevelTextColour, 1.4f);
+        FloatingTexts.I?.Show(here + LevelTextOffset, "LV " + (Level + 1).ToString(CultureInfo.InvariantCulture), LevelTextColour, 1.4f, LEVEL_TEXT_SECONDS);
         // The saved roster still holds the levels from before this merge.
         var cell = XZCellPos;
         foreach (var record in UserData.Cache.units)

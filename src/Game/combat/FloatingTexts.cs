@@ -11,12 +11,14 @@ namespace Twinforge.Game.Combat;
 public sealed class FloatingTexts : Singleton<FloatingTexts>
 {
     public const int CAPACITY = 48;
+    /// <summary>Seconds a damage number shows; other texts may ask for longer.</summary>
     public const float LIFETIME = 0.8f;
     private const float RISE_SPEED = 1.1f;
-    private const float CHARACTER_SIZE = 0.34f;
+    private const float CHARACTER_SIZE = 0.3f;
 
     private readonly TextMesh[] labels = new TextMesh[CAPACITY];
     private readonly float[] ages = new float[CAPACITY];
+    private readonly float[] lifetimes = new float[CAPACITY];
     private readonly Color[] colours = new Color[CAPACITY];
     private int next;
 
@@ -28,7 +30,7 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
             var label = new GameObject("FloatingText" + i, transform).AddComponent<TextMesh>();
             label.characterSize = CHARACTER_SIZE;
             labels[i] = label;
-            ages[i] = LIFETIME;
+            ages[i] = lifetimes[i] = LIFETIME;
         }
     }
 
@@ -42,7 +44,7 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
         }
     }
 
-    public void Show(Vector3 at, string text, Color colour, float scale = 1f)
+    public void Show(Vector3 at, string text, Color colour, float scale = 1f, float lifetime = LIFETIME)
     {
         var i = next;
         next = (next + 1) % CAPACITY;
@@ -52,6 +54,7 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
         label.transform.position = at;
         label.transform.localScale = new Vector3(scale);
         ages[i] = 0f;
+        lifetimes[i] = lifetime;
         colours[i] = colour;
     }
 
@@ -60,15 +63,15 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
         var dt = Time.deltaTime;
         for (var i = 0; i < CAPACITY; i++)
         {
-            if (ages[i] >= LIFETIME) continue;
+            if (ages[i] >= lifetimes[i]) continue;
             var label = labels[i];
             ages[i] += dt;
-            if (ages[i] >= LIFETIME)
+            if (ages[i] >= lifetimes[i])
             {
                 label.text = "";
                 continue;
             }
-            var t = ages[i] / LIFETIME;
+            var t = ages[i] / lifetimes[i];
             label.transform.position += new Vector3(0f, RISE_SPEED * dt * (1f - t), 0f);
             // Fully readable for most of the rise, then gone quickly.
             label.color = colours[i].WithAlpha(1f - t * t * t);
