@@ -12,7 +12,7 @@ public static class SettingPopupBuilder
     public static readonly Vector2 ButtonSize = new(120f, 120f);
     public static readonly Vector2 ButtonPosition = new(-30f, -30f);
     public static readonly Vector2 PanelSize = new(460f, 480f);
-    public static readonly Vector2 PanelPosition = new(-30f, -170f);
+    public static readonly Vector2 PanelPosition = new(-30f, -210f);
 
     private static readonly Color ButtonColor = new(0.16f, 0.18f, 0.26f, 0.9f);
     private static readonly Color CloseColor = new(0.86f, 0.27f, 0.27f);
@@ -37,7 +37,7 @@ public static class SettingPopupBuilder
         settings.toggleGroup = panel.transform;
         var frame = PopupSkin.Frame(panel.transform, "Frame", UiParts.Centre, Vector2.Zero, PanelSize, "SETTINGS", radius: 40f);
         // On the frame's corner, clear of the ribbon.
-        UiParts.Button(UiParts.At("Close", frame, UiParts.Centre, new Vector2(84f, 84f), new Vector2(PanelSize.X / 2f - 16f, PanelSize.Y / 2f - 16f)),
+        UiParts.Button(UiParts.At("Close", frame, UiParts.Centre, new Vector2(80f, 80f), new Vector2(PanelSize.X / 2f - 8f, PanelSize.Y / 2f - 4f)),
             CloseColor, "X", 46, settings.HidePopup, ImageShape.Circle);
         settings.vibrationToggle = Toggle(frame, "VIBRATION", 50f);
         settings.soundToggle = Toggle(frame, "SOUND", -60f);

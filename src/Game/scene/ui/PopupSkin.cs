@@ -19,6 +19,8 @@ public static class PopupSkin
 
     private const float RIM = 12f;
     private const float RIBBON_HEIGHT = 120f;
+    /// <summary>The header leaves the frame's corners free for a close button.</summary>
+    private const float RIBBON_SHARE = 0.6f;
     private const int SHADOW_LAYERS = 4;
 
     /// <summary>
@@ -34,7 +36,10 @@ public static class PopupSkin
         Flat(root, "RimShade", new Vector2(0f, -RIM * 0.5f), size - new Vector2(RIM), RimDark, radius - RIM * 0.5f);
         Flat(root, "Inner", Vector2.Zero, size - new Vector2(RIM * 2f), Inner, radius - RIM);
         if (title is not null)
-            Ribbon(root, "Header", new Vector2(0f, size.Y / 2f - 6f), MathF.Min(size.X * 0.82f, 760f), RIBBON_HEIGHT, ribbon ?? RibbonBlue, title);
+        {
+            var height = MathF.Min(RIBBON_HEIGHT, size.X * 0.2f);
+            Ribbon(root, "Header", new Vector2(0f, size.Y / 2f - 6f), MathF.Min(size.X * RIBBON_SHARE, 760f), height, ribbon ?? RibbonBlue, title);
+        }
         return root;
     }
 
@@ -44,7 +49,7 @@ public static class PopupSkin
     {
         var ribbon = UiKit.Node(parent, name, anchor ?? UiKit.Centre, position, new Vector2(width, height), UiKit.Centre);
         var dark = Color.Lerp(colour, Color.black, 0.35f);
-        var tail = new Vector2(height * 0.9f, height * 0.8f);
+        var tail = new Vector2(height * 0.6f, height * 0.8f);
         foreach (var side in new[] { -1f, 1f })
         {
             Flat(ribbon, side < 0 ? "TailL" : "TailR", new Vector2(side * (width / 2f + tail.X * 0.25f), -height * 0.22f), tail, dark, 14f);
