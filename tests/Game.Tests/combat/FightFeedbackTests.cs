@@ -5,15 +5,13 @@ using Twinforge.Game.Battle;
 using Twinforge.Game.Combat;
 using Twinforge.Game.Tests.battle;
 using static Twinforge.Game.Tests.battle.TestContent;
+using static Twinforge.Game.Tests.combat.CombatTests;
 
 namespace Twinforge.Game.Tests.combat;
 
 /// <summary>What a hit, a death and a merge show: numbers, flashes, sides' colours, the pop and the sink.</summary>
 public class FightFeedbackTests
 {
-    private static BattleHost Board(MonsterIngameData[] heroes, params MonsterIngameData[] enemies) =>
-        new BattleHost(Make(Level(enemies)), record: d => d.units.AddRange(heroes)).Started();
-
     private static List<TextMesh> Showing(BattleHost battle) => battle.In(() => FloatingTexts.I!.Showing.ToList());
 
     [Theory]

@@ -6,10 +6,11 @@ namespace Twinforge.Game.Tests.ui;
 /// <summary>Once a fight runs, the camera frames the two armies so the battlefield fills the window.</summary>
 public class FightCameraTests
 {
-    /// <summary>A phone narrower than the standard keeps the board's width, so its height is what gives.</summary>
+    /// <summary>A phone narrower than the standard keeps the board's width, so its height is what gives; a wide window keeps the whole height.</summary>
     [Theory]
     [InlineData(1080, 1920, 0.65f)]
     [InlineData(900, 1950, 0.55f)]
+    [InlineData(1600, 1200, 0.6f)]
     public void The_fight_view_spans_most_of_the_height_and_keeps_the_front_row_whole(int width, int height, float least)
     {
         using var s = new GameScene(record: r => r.level = 1);
