@@ -53,12 +53,13 @@ public sealed class UnitFeedback : Behaviour
         body.DOScale(1f, POP_SECONDS).SetEase(Ease.OutBack);
     }
 
-    /// <summary>Once: after the fall the visual goes down into the ground, then stops being drawn.</summary>
+    /// <summary>Once: after the fall the visual shrinks down into the ground, then stops being drawn.</summary>
     public void Sink()
     {
         if (sinking || !Alive(monster.AC)) return;
         sinking = true;
         var visual = monster.AC.gameObject;
+        visual.transform.DOScale(visual.transform.localScale * 0.5f, SINK_SECONDS).SetDelay(FALL_SECONDS).SetEase(Ease.InQuad);
         visual.transform.DOLocalMoveY(-SINK_DEPTH, SINK_SECONDS).SetDelay(FALL_SECONDS).SetEase(Ease.InQuad)
             .OnComplete(() => visual.SetActive(false));
     }
