@@ -28,21 +28,31 @@ public sealed unsafe class ParticlePass : IDisposable
         if (effects is null) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawLooks(effects.particleEffects, view, glows: false);
-        BeginBlendMode(BlendMode.Additive);
-        DrawLooks(effects.particleEffects, view, glows: true);
-        Rlgl.DrawRenderBatchActive();
-        EndBlendMode();
+        if (DrawLooks(effects.particleEffects, view, glows: false))
+        {
+            // Only around glows: leaving the blend mode resets a picture's own blending.
+            BeginBlendMode(BlendMode.Additive);
+            DrawLooks(effects.particleEffects, view, glows: true);
+            Rlgl.DrawRenderBatchActive();
+            EndBlendMode();
+        }
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawLooks(IReadOnlyList<ParticleEffect?> list, in CameraView view, bool glows)
+    /// <summary>Draws the effects of one kind; true when glows with particles are waiting.</summary>
+    private bool DrawLooks(IReadOnlyList<ParticleEffect?> list, in CameraView view, bool glows)
     {
+        var glowsWaiting = false;
         for (var e = 0; e < list.Count; e++)
         {
-            if (list[e] is not { } effect || (effect.look == ParticlePrimitive.Glow) != glows) continue;
+            if (list[e] is not { } effect) continue;
             var particles = effect.Particles;
             if (particles.Length == 0) continue;
+            if ((effect.look == ParticlePrimitive.Glow) != glows)
+            {
+                glowsWaiting |= !glows;
+                continue;
+            }
             var toWorld = effect.particleToWorld;
             var texture = effect.look switch
             {
@@ -70,6 +80,7 @@ public sealed unsafe class ParticlePass : IDisposable
             Rlgl.SetTexture(0);
         }
         Rlgl.DrawRenderBatchActive();
+        return glowsWaiting;
     }
 
     public void Dispose()
