@@ -7,24 +7,34 @@ namespace Twinforge.Desktop.Headless;
 /// <summary>
 /// The game without a window: the same scene, stepped as fast as the machine allows with exactly
 /// 1/60 s per frame, optionally played by the bot, until the frame budget is spent or the process
-/// is interrupted. It ends with a summary line and fails when the log holds an error.
+/// is interrupted. It ends with a summary line and fails when the log holds an error. Asked to
+/// record, it mixes what the player would hear in software and writes it to a WAV file.
 /// </summary>
 public sealed class HeadlessRun
 {
     public const double STEP = 1.0 / 60.0;
     public const int EXIT_OK = 0;
     public const int EXIT_LOG_ERRORS = 4;
+    /// <summary>When the live objects are first counted: by then every kind of object has been made at least once.</summary>
+    public const int FIRST_HOUR_FRAMES = 60 * 60 * 60;
 
     private readonly EngineContext context;
     private readonly Scene scene = new("Battle");
     private readonly LogTally tally = new();
     private volatile bool interrupted;
 
-    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay)
+    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay, string? recordAudio = null)
     {
         this.context = context;
         context.AddLogSink(tally);
-        context.sound.output = new MutedAudio();
+        if (recordAudio is null) context.sound.output = new MutedAudio();
+        else
+        {
+            var mix = new MixingAudioOutput();
+            context.sound.output = mix;
+            mixer = mix.mixer;
+            recorder = new WavRecorder(recordAudio, mix.mixer);
+        }
         using (context.MakeCurrent())
         {
             scene.Build(() =>
@@ -37,7 +47,12 @@ public sealed class HeadlessRun
     }
 
     public AutoPlayer? player { get; }
+    /// <summary>The software mix and its recording, when the run records audio.</summary>
+    public VoiceMixer? mixer { get; }
+    public WavRecorder? recorder { get; }
     public int framesRun { get; private set; }
+    /// <summary>Objects in the scene after the first game hour, when the run got that far.</summary>
+    public int? objectsAfterFirstHour { get; private set; }
 
     /// <summary>Stops the run after the frame that is being stepped.</summary>
     public void Interrupt() => interrupted = true;
@@ -53,14 +68,32 @@ public sealed class HeadlessRun
             {
                 player?.Tick();
                 scene.Step(STEP);
+                recorder?.Advance(STEP);
                 framesRun++;
+                if (framesRun == FIRST_HOUR_FRAMES) objectsAfterFirstHour = LiveObjects(scene);
             }
+            recorder?.Dispose();
             var summary = Summary(wall.Elapsed);
             Log.Info(summary);
             output?.WriteLine(summary);
             scene.Unload();
         }
         return tally.errors > 0 ? EXIT_LOG_ERRORS : EXIT_OK;
+    }
+
+    /// <summary>Every object of the scene, children included.</summary>
+    public static int LiveObjects(Scene scene)
+    {
+        var count = 0;
+        var pending = new Stack<Transform>();
+        foreach (var root in scene.RootObjects) pending.Push(root.transform);
+        while (pending.Count > 0)
+        {
+            var t = pending.Pop();
+            count++;
+            foreach (var child in t.Children) pending.Push(child);
+        }
+        return count;
     }
 
     private string Summary(TimeSpan wall)
@@ -71,8 +104,15 @@ public sealed class HeadlessRun
         var army = new List<(MonsterType, int)>();
         foreach (var unit in record.units) army.Add((unit.type, unit.level));
         text += $", saved army {Sight.DescribeArmy(army)}";
+        text += $", {LiveObjects(scene)} live objects";
+        if (objectsAfterFirstHour is { } early) text += $" ({early} after the first hour)";
         if (player is { } bot) text += "; bot: " + bot.Summary();
+        if (recorder is { } wav && mixer is { } mix)
+            text += FormattableString.Invariant($"; audio: {wav.seconds:0.0} s, peak {Decibels(wav.peak):0.0} dBFS, {wav.clipped} clipped, ")
+                + $"{mix.plays} plays, {mix.coalescedPlays} coalesced, {mix.stolenVoices} stolen, at most {mix.mostActiveEffects} voices";
         if (tally.firstError is { } first) text += $"; first error: {first}";
         return text;
     }
+
+    private static double Decibels(float magnitude) => magnitude > 0f ? 20.0 * Math.Log10(magnitude) : double.NegativeInfinity;
 }

@@ -7,6 +7,7 @@ namespace Twinforge.Engine;
 public sealed class EngineContext : ILogSink, IDisposable
 {
     public const string PREFS_FILE_NAME = "prefs.db";
+    private const int SOUND_SEED_SALT = 0x50D5;
 
     [ThreadStatic] private static EngineContext? current;
 
@@ -41,9 +42,22 @@ public sealed class EngineContext : ILogSink, IDisposable
         }
     }
 
+    /// <summary>The locale the system asks for (see <see cref="SystemLocale"/>); a host may set another.</summary>
+    public string systemLocale { get; set; } = SystemLocale.FromProcess();
+
     public DeviceService device { get; }
     public RandomSource random { get; } = new();
     public SoundService sound { get; }
+
+    /// <summary>Once-per-run start marks; they outlive every scene of this context.</summary>
+    public OnceGuards onceGuards { get; } = new();
+
+    /// <summary>Seeds the game's random source, and the sound's variation from the same seed.</summary>
+    public void Seed(int seed)
+    {
+        random.InitState(seed);
+        sound.variation.InitState(seed ^ SOUND_SEED_SALT);
+    }
 
     /// <summary>Raised by a vibration request; the backend shakes the camera.</summary>
     public event Action? Vibrated;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Combat;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Rewards;
 using Twinforge.Game.UI;
 
@@ -111,7 +112,7 @@ public abstract partial class Monster : Behaviour
         Vfx.SpawnOnGround(levelUpFx, here.X, here.Z);
         AudioManager.PlaySound(AudioManager.I!.levelUp);
         feedback?.Pop();
-        FloatingTexts.I?.Show(here + LevelTextOffset, "LV " + (Level + 1).ToString(CultureInfo.InvariantCulture), LevelTextColour, 1.4f, LEVEL_TEXT_SECONDS);
+        FloatingTexts.I?.Show(here + LevelTextOffset, Texts.Get(TextKey.LevelShort) + " " + (Level + 1).ToString(CultureInfo.InvariantCulture), LevelTextColour, 1.4f, LEVEL_TEXT_SECONDS);
         // The saved roster still holds the levels from before this merge.
         var cell = XZCellPos;
         foreach (var record in UserData.Cache.units)

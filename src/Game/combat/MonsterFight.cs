@@ -23,6 +23,10 @@ public abstract partial class Monster
 
     public Monster? target { get; set; }
     public Routine? fightRoutine;
+    // Where the visual last aimed from and at, and the turn that gave.
+    private Vector3 aimedFrom;
+    private Vector3 aimedAt;
+    private Quaternion aimedRotation;
 
     /// <summary>The target still exists and lives.</summary>
     public bool TargetOK => Alive(target) && target!.Hp > 0;
@@ -85,7 +89,7 @@ public abstract partial class Monster
         {
             var goal = target.transform.position;
             transform.position = Mathf.MoveTowards(transform.position, goal, speed * Time.fixedDeltaTime);
-            AC.transform.LookAt(target.transform.position);
+            FaceTarget();
             yield return WaitFixed.Step;
         }
     }
@@ -109,7 +113,7 @@ public abstract partial class Monster
     {
         if (Hp > 0)
         {
-            AudioManager.PlaySound(AudioManager.I!.GetRandomHitSound(), 0.5f);
+            AudioManager.PlaySound(AudioManager.I!.GetRandomHitSound(), 0.5f, AudioManager.PanAt(transform.position));
             var hitPoint = transform.TransformPoint(IsEnemy ? EnemyHitPoint : HeroHitPoint);
             Vfx.Spawn(hitFx, hitPoint, Quaternion.Identity);
             feedback?.Flash();
@@ -133,8 +137,21 @@ public abstract partial class Monster
     {
         while (TargetOK)
         {
-            AC.transform.LookAt(target!.transform.position);
+            FaceTarget();
             yield return null;
         }
+    }
+
+    /// <summary>Turns the visual to the target; skipped while neither has moved and nothing else turned the visual.</summary>
+    private void FaceTarget()
+    {
+        var visual = AC.transform;
+        var from = visual.position;
+        var to = target!.transform.position;
+        if (from == aimedFrom && to == aimedAt && visual.localRotation == aimedRotation) return;
+        visual.LookAt(to);
+        aimedFrom = from;
+        aimedAt = to;
+        aimedRotation = visual.localRotation;
     }
 }

@@ -11,20 +11,23 @@ namespace Twinforge.Game.Tests.ui;
 
 /// <summary>
 /// The battle scene with the HUD on a headless host whose window is 1080 x 1920, so canvas units are
-/// window pixels. Buttons are pressed through the UI click path.
+/// window pixels. Buttons are pressed through the UI click path. The system's locale is Chinese
+/// unless a test gives another, so the game's own texts read as they always have.
 /// </summary>
 public sealed class GameScene : IDisposable
 {
     public const int WIDTH = 1080;
     public const int HEIGHT = 1920;
+    public const string CHINESE_LOCALE = "zh_CN.UTF-8";
 
     /// <param name="withAds">The local ad network fills and the scene waits until it has a video; otherwise it never has one.</param>
     public GameScene(Action<UserData>? record = null, LevelData[]? levels = null, string? dataPath = null,
-        Rect? safeArea = null, Action<Scene>? extras = null, int width = WIDTH, int height = HEIGHT, bool withAds = false)
+        Rect? safeArea = null, Action<Scene>? extras = null, int width = WIDTH, int height = HEIGHT, bool withAds = false,
+        string locale = CHINESE_LOCALE)
     {
         AnalyticsManager.logQueue.Clear();
         Grabber.lockMove = false;
-        host = new HeadlessHost(dataPath);
+        host = new HeadlessHost(dataPath, locale: locale);
         host.scene.screen.width = width;
         host.scene.screen.height = height;
         host.scene.screen.safeAreaOverride = safeArea;

@@ -1,6 +1,7 @@
 using Quorval;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Scenes.UI;
 using Twinforge.Game.UI;
 using static Twinforge.Game.Tests.ui.Levels;
@@ -62,10 +63,10 @@ public class SkinTests
             var canvas = new GameObject("Canvas");
             canvas.AddComponent<Canvas>();
             canvas.AddComponent<RectTransform>();
-            return PopupSkin.Frame(canvas.transform, "Panel", UiKit.Centre, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(600f, 400f), "SETTINGS");
+            return PopupSkin.Frame(canvas.transform, "Panel", UiKit.Centre, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(600f, 400f), TextKey.Settings);
         });
         var header = frame.Find("Header")!;
-        Assert.Equal("SETTINGS", header.Find("Title")!.GetComponent<Text>()!.text);
+        using (host.Enter()) Assert.Equal(Texts.Get(TextKey.Settings), header.Find("Title")!.GetComponent<Text>()!.text);
         var top = frame.GetComponent<RectTransform>()!.sizeDelta.Y / 2f;
         Assert.True(header.GetComponent<RectTransform>()!.anchoredPosition.Y > top - 20f, "the ribbon is not on the top edge");
         Assert.NotNull(frame.Find("Shadow1"));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Rewards;
 using Twinforge.Game.Scenes.UI;
 
@@ -21,14 +22,14 @@ public static class ConsentPopupBuilder
         var popup = UiParts.Stretch("Popup", root.transform);
         consent.popup = popup.gameObject;
         UiParts.Fill(UiParts.Stretch("Backdrop", popup.transform), BackdropColor);
-        var panel = PopupSkin.Frame(popup.transform, "Panel", UiParts.Centre, Vector2.Zero, new Vector2(920f, 720f), "YOUR PRIVACY");
-        UiParts.Label(panel, "May our ad partners use data", 40, new Vector2(840f, 60f), new Vector2(0f, 130f));
-        UiParts.Label(panel, "from this device to show you", 40, new Vector2(840f, 60f), new Vector2(0f, 70f));
-        UiParts.Label(panel, "ads that suit you better?", 40, new Vector2(840f, 60f), new Vector2(0f, 10f));
+        var panel = PopupSkin.Frame(popup.transform, "Panel", UiParts.Centre, Vector2.Zero, new Vector2(920f, 720f), TextKey.PrivacyTitle);
+        UiParts.Label(panel, TextKey.PrivacyLine1, 40, new Vector2(840f, 60f), new Vector2(0f, 130f));
+        UiParts.Label(panel, TextKey.PrivacyLine2, 40, new Vector2(840f, 60f), new Vector2(0f, 70f));
+        UiParts.Label(panel, TextKey.PrivacyLine3, 40, new Vector2(840f, 60f), new Vector2(0f, 10f));
         UiParts.Button(UiParts.At("Yes", panel, UiParts.Centre, new Vector2(340f, 130f), new Vector2(-200f, -200f)),
-            YesColor, "YES", 52, consent.YesClick);
+            YesColor, TextKey.Yes, 52, consent.YesClick);
         UiParts.Button(UiParts.At("No", panel, UiParts.Centre, new Vector2(340f, 130f), new Vector2(200f, -200f)),
-            NoColor, "NO", 52, consent.NoClick);
+            NoColor, TextKey.No, 52, consent.NoClick);
         return consent;
     }
 }

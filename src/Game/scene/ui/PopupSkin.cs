@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
 
 namespace Twinforge.Game.Scenes.UI;
 
@@ -27,7 +28,7 @@ public static class PopupSkin
     /// A framed panel of the given size; with a title, a ribbon over its top edge. Returns the
     /// panel, whose children are its content.
     /// </summary>
-    public static Transform Frame(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string? title = null,
+    public static Transform Frame(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, TextKey? title = null,
         Color? ribbon = null, float radius = 48f)
     {
         var root = UiKit.Node(parent, name, anchor, position, size);
@@ -35,16 +36,16 @@ public static class PopupSkin
         Flat(root, "Rim", Vector2.Zero, size, Rim, radius);
         Flat(root, "RimShade", new Vector2(0f, -RIM * 0.5f), size - new Vector2(RIM), RimDark, radius - RIM * 0.5f);
         Flat(root, "Inner", Vector2.Zero, size - new Vector2(RIM * 2f), Inner, radius - RIM);
-        if (title is not null)
+        if (title is { } key)
         {
             var height = MathF.Min(RIBBON_HEIGHT, size.X * 0.2f);
-            Ribbon(root, "Header", new Vector2(0f, size.Y / 2f - 6f), MathF.Min(size.X * RIBBON_SHARE, 760f), height, ribbon ?? RibbonBlue, title);
+            Ribbon(root, "Header", new Vector2(0f, size.Y / 2f - 6f), MathF.Min(size.X * RIBBON_SHARE, 760f), height, ribbon ?? RibbonBlue, key);
         }
         return root;
     }
 
     /// <summary>A ribbon band with folded tails behind its ends and a title on it.</summary>
-    public static Transform Ribbon(Transform parent, string name, Vector2 position, float width, float height, Color colour, string text,
+    public static Transform Ribbon(Transform parent, string name, Vector2 position, float width, float height, Color colour, TextKey text,
         Vector2? anchor = null)
     {
         var ribbon = UiKit.Node(parent, name, anchor ?? UiKit.Centre, position, new Vector2(width, height), UiKit.Centre);
