@@ -61,6 +61,7 @@ public static class BattleSceneBuilder
             rangedAvatars = PortraitSprites.Load(MonsterType.Ranged),
         };
         manager.monsterContainer = units.transform;
+        new GameObject(nameof(FloatingTexts)).AddComponent<FloatingTexts>();
         manager.spawnMonsterFx = effects.spawn;
         manager.winFx = EffectSet.WinFx(board.transform);
         manager.maps = Sceneries.Grounds(board.transform);

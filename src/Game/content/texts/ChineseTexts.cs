@@ -18,8 +18,8 @@ public static class ChineseTexts
         [TextKey.Upgrade] = "升级",
         [TextKey.Fight] = "战斗",
 
+        [TextKey.LevelShort] = "LV",
         [TextKey.Level] = "关卡",
-        [TextKey.FreeCoins] = "+免费",
         [TextKey.Daily] = "每日",
 
         [TextKey.Victory] = "胜利！",

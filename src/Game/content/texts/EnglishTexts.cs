@@ -15,8 +15,8 @@ public static class EnglishTexts
         [TextKey.Upgrade] = "UP",
         [TextKey.Fight] = "FIGHT",
 
+        [TextKey.LevelShort] = "LV",
         [TextKey.Level] = "LEVEL",
-        [TextKey.FreeCoins] = "+FREE",
         [TextKey.Daily] = "DAILY",
 
         [TextKey.Victory] = "VICTORY!",

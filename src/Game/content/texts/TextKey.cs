@@ -17,9 +17,11 @@ public enum TextKey
     Upgrade,
     Fight,
 
+    // Over a hero that has just gained a level.
+    LevelShort,
+
     // Top bar.
     Level,
-    FreeCoins,
     Daily,
 
     // End of a level.
