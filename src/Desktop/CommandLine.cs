@@ -8,6 +8,7 @@ public static class CommandLine
 {
     public const string BENCH = "bench";
     public const string ANALYTICS = "analytics";
+    public const string BALANCE = "balance";
 
     /// <summary>An option; one with a <paramref name="command"/> is only understood after that sub-command.</summary>
     private sealed record Option(string name, string? value, string help, Func<LaunchOptions, string, LaunchOptions> apply, string? command = null);
@@ -28,6 +29,9 @@ public static class CommandLine
         new("--help", null, "show this text", static (o, _) => o with { help = true }),
         new("--window", null, "also the figures that need a window", static (o, _) => o with { benchWindow = true }, BENCH),
         new("--tail", "N", "only the last N entries", static (o, v) => o with { tail = Integer(v, "--tail") }, ANALYTICS),
+        new("--seeds", "N", "how many seeds each player style plays", static (o, v) => o with { balanceSeeds = Positive(v, "--seeds") }, BALANCE),
+        new("--hours", "H", "game hours each run plays", static (o, v) => o with { balanceHours = Hours(v) }, BALANCE),
+        new("--out", "DIR", "folder for balance.csv, balance.png and the runs", static (o, v) => o with { balanceOut = v }, BALANCE),
     ];
 
     /// <summary>The options, or an error message for the user.</summary>
@@ -36,10 +40,15 @@ public static class CommandLine
         var options = new LaunchOptions();
         string? command = null;
         var i = 0;
-        if (args.Count > 0 && args[0] is BENCH or ANALYTICS)
+        if (args.Count > 0 && args[0] is BENCH or ANALYTICS or BALANCE)
         {
             command = args[0];
-            options = command == BENCH ? options with { bench = true } : options with { analytics = true };
+            options = command switch
+            {
+                BENCH => options with { bench = true },
+                ANALYTICS => options with { analytics = true },
+                _ => options with { balance = true },
+            };
             i = 1;
         }
         var names = new List<string>();
@@ -77,6 +86,7 @@ public static class CommandLine
         text.AppendLine("Usage: Twinforge [OPTIONS]");
         text.AppendLine("       Twinforge bench [--window] [NAME...]   print benchmark figures, one 'NAME VALUE UNIT' per line");
         text.AppendLine("       Twinforge analytics [--tail N]         print the stored analytics events, oldest first");
+        text.AppendLine("       Twinforge balance [--seeds N] [--hours H] [--out DIR]   the bot's pace through the levels, as a table and a picture");
         text.AppendLine();
         text.AppendLine("Options:");
         foreach (var option in Options)
@@ -102,6 +112,11 @@ public static class CommandLine
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
             ? n
             : throw new FormatException($"{name} needs a whole number, got '{text}'");
+
+    private static double Hours(string text) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var h) && h > 0 && h <= 10_000
+            ? h
+            : throw new FormatException($"--hours needs a number of hours above 0 and at most 10000, got '{text}'");
 
     private static int Positive(string text, string name)
     {

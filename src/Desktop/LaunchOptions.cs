@@ -29,4 +29,9 @@ public sealed record LaunchOptions
     /// <summary>The analytics sub-command: print the stored events, the last <see cref="tail"/> of them when set.</summary>
     public bool analytics { get; init; }
     public int? tail { get; init; }
+    /// <summary>The balance sub-command: the bot plays both styles on several seeds and a report is written.</summary>
+    public bool balance { get; init; }
+    public int balanceSeeds { get; init; } = Balance.BalanceCommand.DEFAULT_SEEDS;
+    public double balanceHours { get; init; } = Balance.BalanceCommand.DEFAULT_HOURS;
+    public string balanceOut { get; init; } = Balance.BalanceCommand.DEFAULT_OUT;
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Twinforge.Desktop.Autoplay;
+using Twinforge.Desktop.Balance;
 using Twinforge.Desktop.Benchmarks;
 using Twinforge.Desktop.Headless;
 using Twinforge.Engine.Raylib;
@@ -32,6 +33,8 @@ public static class Program
         }
         if (options.bench) return BenchCommand.Run(options.benchNames, options.benchWindow, Console.Out, Console.Error);
         if (options.analytics) return AnalyticsCommand.Run(DataFolder.Resolve(options.dataDir), options.tail, Console.Out);
+        if (options.balance)
+            return BalanceCommand.Run(options.balanceSeeds, options.balanceHours, options.balanceOut, Console.Out, Console.Error, !Console.IsErrorRedirected);
         if (options.headless) return HeadlessCommand.Run(options, Console.Out);
         return Play(options);
     }

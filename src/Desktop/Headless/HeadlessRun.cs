@@ -20,11 +20,13 @@ public sealed class HeadlessRun
     private readonly LogTally tally = new();
     private volatile bool interrupted;
 
-    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay)
+    /// <summary>The wall clock starts at <paramref name="clockStart"/> (else now) and moves with the game's time.</summary>
+    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay, bool watchVideos = true, DateTimeOffset? clockStart = null)
     {
         this.context = context;
         context.AddLogSink(tally);
         context.sound.output = new MutedAudio();
+        context.wallClock = new GameTimeClock(clockStart ?? context.wallClock.GetUtcNow(), () => scene.time.unscaledTimeAsDouble, context.wallClock.LocalTimeZone);
         using (context.MakeCurrent())
         {
             scene.Build(() =>
@@ -32,12 +34,17 @@ public sealed class HeadlessRun
                 build(scene);
                 return scene;
             });
-            if (autoplay) player = new AutoPlayer(scene);
+            if (autoplay) player = new AutoPlayer(scene, watchVideos);
         }
     }
 
     public AutoPlayer? player { get; }
     public int framesRun { get; private set; }
+    public double simulatedSeconds => scene.time.unscaledTimeAsDouble;
+    public string? firstError => tally.firstError;
+
+    /// <summary>Raised after every frame, with the run's context current.</summary>
+    public event Action? Stepped;
 
     /// <summary>Stops the run after the frame that is being stepped.</summary>
     public void Interrupt() => interrupted = true;
@@ -54,6 +61,7 @@ public sealed class HeadlessRun
                 player?.Tick();
                 scene.Step(STEP);
                 framesRun++;
+                Stepped?.Invoke();
             }
             var summary = Summary(wall.Elapsed);
             Log.Info(summary);
