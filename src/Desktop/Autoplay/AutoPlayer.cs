@@ -18,6 +18,8 @@ public sealed class AutoPlayer
     public const int IDLE_FRAMES = 15;
     /// <summary>Frames between tries of unknown buttons while stuck.</summary>
     public const int PROBE_FRAMES = 120;
+    /// <summary>With a seed, each gesture also waits up to this many more frames: players differ in pace.</summary>
+    public const int THINK_FRAMES = 12;
 
     private readonly GameEyes eyes;
     private readonly PointerHands hands;
@@ -32,9 +34,12 @@ public sealed class AutoPlayer
     private bool probing;
     private int probeIndex;
     private bool probeTurn;
+    private readonly Random? pace;
 
-    public AutoPlayer(Scene scene, bool watchVideos = true)
+    /// <summary>A <paramref name="paceSeed"/> gives the bot a pace of its own; without one every gesture settles in the same number of frames.</summary>
+    public AutoPlayer(Scene scene, bool watchVideos = true, int? paceSeed = null)
     {
+        if (paceSeed is { } seed) pace = new Random(seed);
         eyes = new GameEyes(scene);
         hands = new PointerHands(scene.input);
         tactics = new Tactics { watchVideos = watchVideos };
@@ -101,7 +106,7 @@ public sealed class AutoPlayer
         gestures++;
         pending = intent;
         pendingFingerprint = fingerprint;
-        waitFrames = SETTLE_FRAMES;
+        waitFrames = SETTLE_FRAMES + (pace?.Next(THINK_FRAMES + 1) ?? 0);
     }
 
     private void Watch()

@@ -31,7 +31,7 @@ public sealed class BalanceRun(PlayerStyle style, int seed, double hours, string
         try
         {
             var run = new HeadlessRun(context, scene => GameComposition.BuildScene(scene, options), autoplay: true,
-                watchVideos: style == PlayerStyle.Videos, clockStart: CLOCK_START);
+                watchVideos: style == PlayerStyle.Videos, clockStart: CLOCK_START, botPace: seed);
             run.Stepped += () =>
             {
                 trace.Observe(run.simulatedSeconds);

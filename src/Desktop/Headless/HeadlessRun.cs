@@ -20,8 +20,8 @@ public sealed class HeadlessRun
     private readonly LogTally tally = new();
     private volatile bool interrupted;
 
-    /// <summary>The wall clock starts at <paramref name="clockStart"/> (else now) and moves with the game's time.</summary>
-    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay, bool watchVideos = true, DateTimeOffset? clockStart = null)
+    /// <summary>The wall clock starts at <paramref name="clockStart"/> (else now) and moves with the game's time; <paramref name="botPace"/> seeds the bot's pace.</summary>
+    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay, bool watchVideos = true, DateTimeOffset? clockStart = null, int? botPace = null)
     {
         this.context = context;
         context.AddLogSink(tally);
@@ -34,7 +34,7 @@ public sealed class HeadlessRun
                 build(scene);
                 return scene;
             });
-            if (autoplay) player = new AutoPlayer(scene, watchVideos);
+            if (autoplay) player = new AutoPlayer(scene, watchVideos, botPace);
         }
     }
 

@@ -44,6 +44,10 @@ public class BalanceReportTests
             }
             Assert.Equal(1, run.levels.First().level);
         }
+        // Fights do not depend on chance, so the seed is the player's own pace.
+        var (one, two) = (report.runs[0], report.runs[1]);
+        Assert.Equal(one.style, two.style);
+        Assert.NotEqual(one.levels.Select(l => l.seconds), two.levels.Select(l => l.seconds));
     }
 
     [Fact]
