@@ -51,6 +51,20 @@ public class BalanceReportTests
     }
 
     [Fact]
+    public void A_new_player_wins_each_of_the_first_ten_levels_at_the_first_try_whether_it_watches_videos_or_not()
+    {
+        using var folder = new TempFolder();
+        var report = new BalanceReport(seeds: 1, 0.08, folder.path);
+        Assert.True(report.Play(new ProgressBar(TextWriter.Null, terminal: false)), report.failure?.error);
+        foreach (var run in report.runs)
+        {
+            var firstTen = run.levels.Where(l => l.level <= 10).ToArray();
+            Assert.Equal(Enumerable.Range(1, 10), firstTen.Select(l => l.level));
+            Assert.All(firstTen, l => Assert.True(l.tries == 1 && l.wins == 1, $"{run.style.Name()}: level {l.level} took {l.tries} fights"));
+        }
+    }
+
+    [Fact]
     public void The_picture_is_a_png_of_the_size_asked_for()
     {
         using var folder = new TempFolder();
