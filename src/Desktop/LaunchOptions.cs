@@ -1,3 +1,5 @@
+using Twinforge.Desktop.Launch;
+
 namespace Twinforge.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -21,16 +23,26 @@ public sealed record LaunchOptions
     public bool capturePortraits { get; init; }
     /// <summary>The developer overlay that plays unit animations by hand.</summary>
     public bool animationTest { get; init; }
+    /// <summary>The game was started from this reminder.</summary>
+    public long? openedFromNotification { get; init; }
+    /// <summary>Print the help (or the version) of the command instead of running it.</summary>
     public bool help { get; init; }
-    /// <summary>The bench sub-command, with the benchmarks it names (none: the headless ones, or all with <see cref="benchWindow"/>).</summary>
-    public bool bench { get; init; }
+    /// <summary>The subcommand, or null to play.</summary>
+    public string? command { get; init; }
+
+    /// <summary>The bench subcommand, with the benchmarks it names (none: the headless ones, or all with <see cref="benchWindow"/>).</summary>
+    public bool bench => command == Subcommands.BENCH;
     public IReadOnlyList<string> benchNames { get; init; } = [];
     public bool benchWindow { get; init; }
-    /// <summary>The analytics sub-command: print the stored events, the last <see cref="tail"/> of them when set.</summary>
-    public bool analytics { get; init; }
+    /// <summary>The analytics subcommand: print the stored events, the last <see cref="tail"/> of them when set.</summary>
+    public bool analytics => command == Subcommands.ANALYTICS;
     public int? tail { get; init; }
-    /// <summary>The balance sub-command: the bot plays both styles on several seeds and a report is written.</summary>
-    public bool balance { get; init; }
+    /// <summary>The reminders subcommand: list the pending reminders, or deliver the due ones.</summary>
+    public bool reminders => command == Subcommands.REMINDERS;
+    public bool deliverDue { get; init; }
+    /// <summary>How long --deliver-due waits for a click on a notification; null for the default.</summary>
+    public int? waitSeconds { get; init; }
+    /// <summary>The balance subcommand: how many seeds each player style plays, for how many game hours, and where the report goes.</summary>
     public int balanceSeeds { get; init; } = Balance.BalanceCommand.DEFAULT_SEEDS;
     public double balanceHours { get; init; } = Balance.BalanceCommand.DEFAULT_HOURS;
     public string balanceOut { get; init; } = Balance.BalanceCommand.DEFAULT_OUT;

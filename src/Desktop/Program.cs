@@ -1,11 +1,9 @@
 using System.Diagnostics;
 using Twinforge.Desktop.Autoplay;
-using Twinforge.Desktop.Balance;
-using Twinforge.Desktop.Benchmarks;
 using Twinforge.Desktop.Headless;
+using Twinforge.Desktop.Launch;
 using Twinforge.Engine.Raylib;
 using Twinforge.Game.Scenes.Capture;
-using Twinforge.Platform.Analytics;
 
 namespace Twinforge.Desktop;
 
@@ -15,6 +13,7 @@ public static class Program
     public const int EXIT_FAILED = 1;
     public const int EXIT_USAGE = 2;
     public const int EXIT_NO_WINDOW = 3;
+    public const int EXIT_DATA_FOLDER = 5;
     public const string FIRST_FRAME_LOG = "First frame shown";
 
     public static int Main(string[] args)
@@ -23,25 +22,31 @@ public static class Program
         if (options is null)
         {
             Console.Error.WriteLine($"Twinforge: {error}");
-            Console.Error.Write(CommandLine.Usage());
+            Console.Error.Write(CommandLine.ShortUsage(args));
             return EXIT_USAGE;
         }
         if (options.help)
         {
-            Console.Out.Write(CommandLine.Usage());
+            Console.Out.Write(CommandLine.Usage(args));
             return EXIT_OK;
         }
-        if (options.bench) return BenchCommand.Run(options.benchNames, options.benchWindow, Console.Out, Console.Error);
-        if (options.analytics) return AnalyticsCommand.Run(DataFolder.Resolve(options.dataDir), options.tail, Console.Out);
-        if (options.balance)
-            return BalanceCommand.Run(options.balanceSeeds, options.balanceHours, options.balanceOut, Console.Out, Console.Error, !Console.IsErrorRedirected);
-        if (options.headless) return HeadlessCommand.Run(options, Console.Out);
-        return Play(options);
+        try
+        {
+            if (Subcommands.Find(options.command) is { } subcommand) return subcommand.run(options);
+            if (options.headless) return HeadlessCommand.Run(options, Console.Out);
+            return Play(options);
+        }
+        catch (DataFolderUnusableException e)
+        {
+            Console.Error.WriteLine($"Twinforge: {e.Message}");
+            return EXIT_DATA_FOLDER;
+        }
     }
 
     private static int Play(LaunchOptions options)
     {
         using var context = GameComposition.CreateContext(options);
+        if (options.openedFromNotification is { } reminder) using (context.MakeCurrent()) Log.Info($"Started from reminder {reminder}");
         var capturing = options.capturePortraits;
         var hostOptions = new HostOptions
         {

@@ -9,6 +9,8 @@ public static class BalanceCommand
     public const int DEFAULT_SEEDS = 8;
     public const double DEFAULT_HOURS = 12;
     public const string DEFAULT_OUT = "balance";
+    public const int MAX_SEEDS = 1000;
+    public const double MAX_HOURS = 10_000;
 
     public static int Run(int seeds, double hours, string outDir, TextWriter output, TextWriter errors, bool terminal)
     {

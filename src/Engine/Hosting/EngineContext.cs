@@ -45,6 +45,9 @@ public sealed class EngineContext : ILogSink, IDisposable
     public RandomSource random { get; } = new();
     public SoundService sound { get; }
 
+    /// <summary>Once-per-run start marks; they outlive every scene of this context.</summary>
+    public OnceGuards onceGuards { get; } = new();
+
     /// <summary>Raised by a vibration request; the backend shakes the camera.</summary>
     public event Action? Vibrated;
 
