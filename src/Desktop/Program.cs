@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Twinforge.Desktop.Autoplay;
 using Twinforge.Desktop.Headless;
 using Twinforge.Desktop.Launch;
+using Twinforge.Desktop.Startup;
 using Twinforge.Engine.Raylib;
 using Twinforge.Game.Scenes.Capture;
 
@@ -16,7 +17,9 @@ public static class Program
     public const int EXIT_DATA_FOLDER = 5;
     public const string FIRST_FRAME_LOG = "First frame shown";
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => LastResort.Run(() => Start(args), Console.Error);
+
+    private static int Start(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
@@ -33,6 +36,9 @@ public static class Program
         try
         {
             if (Subcommands.Find(options.command) is { } subcommand) return subcommand.run(options);
+            var dataFolder = StartupChecks.DataFolderOf(options.dataDir);
+            using var folderLock = StartupChecks.ForGame(dataFolder, Console.Error, out var refused);
+            if (folderLock is null) return refused;
             if (options.headless) return HeadlessCommand.Run(options, Console.Out);
             return Play(options);
         }
@@ -54,8 +60,20 @@ public static class Program
             maxFrames = options.frames,
             screenshotPath = options.screenshot is null ? null : Path.GetFullPath(options.screenshot),
         };
+        if (options.windowSize is var (width, height)) hostOptions = hostOptions with { width = width, height = height };
         // The shots wait on game time only, so a capture need not wait on the display.
         if (capturing) hostOptions = hostOptions with { width = PortraitCapture.SIZE, height = PortraitCapture.SIZE, fixedStep = true, targetFrameRate = 0 };
+        // The battle scene needs no window, so it is loaded on a worker while the window opens;
+        // the main thread takes it over once both are done. It is registered under its name, so
+        // the game can reload it.
+        var built = capturing ? null : Task.Run(() =>
+        {
+            using (context.MakeCurrent())
+            {
+                Log.Info($"Twinforge {context.device.appVersion}, data in {context.dataPath}");
+                GameComposition.LoadBattle(context, options);
+            }
+        });
         RaylibHost host;
         try
         {
@@ -63,30 +81,27 @@ public static class Program
         }
         catch (WindowUnavailableException e)
         {
+            built?.Wait();
             using (context.MakeCurrent()) Log.Error(e.Message);
             return EXIT_NO_WINDOW;
         }
         using (host)
         {
             host.FrameShown += LogFirstFrame;
-            return capturing ? Capture(host, context) : Battle(host, context, options);
+            return capturing ? Capture(host, context) : Battle(host, context, options, built!);
         }
     }
 
-    private static int Battle(RaylibHost host, EngineContext context, LaunchOptions options)
+    private static int Battle(RaylibHost host, EngineContext context, LaunchOptions options, Task built)
     {
-        var scene = new Scene("Battle");
-        using (context.MakeCurrent())
-        {
-            Log.Info($"Twinforge {context.device.appVersion}, data in {context.dataPath}");
-            GameComposition.BuildScene(scene, options);
-        }
+        built.GetAwaiter().GetResult();
+        var scene = context.scenes.activeScene ?? throw new InvalidOperationException("The battle scene was not loaded");
         GameComposition.WirePause(host);
-        var bot = options.autoplay ? new WindowAutoplay(scene, new AutoPlayer(scene)) : null;
+        var bot = options.autoplay ? new WindowAutoplay(context.scenes, new AutoPlayer(context.scenes)) : null;
         if (bot is not null) host.FrameShown += bot.AfterFrame;
         host.Run(scene);
         if (bot is not null) using (context.MakeCurrent()) Log.Info("Autoplay: " + bot.player.Summary());
-        using (context.MakeCurrent()) scene.Unload();
+        using (context.MakeCurrent()) context.scenes.UnloadAll();
         return EXIT_OK;
     }
 

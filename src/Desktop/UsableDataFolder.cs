@@ -17,8 +17,8 @@ public static class UsableDataFolder
         {
             throw new DataFolderUnusableException($"the data folder '{commandLineDir}' is not a possible path: {e.Message}");
         }
-        if (Values.NameTooLong(path) is { } tooLong) throw new DataFolderUnusableException($"the data folder cannot be used: {tooLong}");
-        if (File.Exists(path)) throw new DataFolderUnusableException($"the data folder {path} is a file, not a folder");
+        if (Values.NameTooLong(path) is { } tooLong) throw new DataFolderUnusableException($"the data folder cannot be used: a name in its path is too long ({tooLong})");
+        if (File.Exists(path)) throw new DataFolderUnusableException($"the data folder {path} cannot be used: it is a file, not a folder");
         try
         {
             Directory.CreateDirectory(path);
@@ -26,7 +26,7 @@ public static class UsableDataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new DataFolderUnusableException($"the data folder {path} cannot be created: {e.Message}");
+            throw new DataFolderUnusableException($"the data folder {path} cannot be used: it cannot be created: {e.Message}");
         }
     }
 }

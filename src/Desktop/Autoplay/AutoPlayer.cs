@@ -34,13 +34,17 @@ public sealed class AutoPlayer
     private bool probing;
     private int probeIndex;
     private bool probeTurn;
+    private int scenesSeen;
     private readonly Random? pace;
 
-    /// <summary>A <paramref name="paceSeed"/> gives the bot a pace of its own; without one every gesture settles in the same number of frames.</summary>
-    public AutoPlayer(Scene scene, bool watchVideos = true, int? paceSeed = null)
+    /// <param name="scenes">The game's scenes: the bot looks at whichever is active, so it plays on through a reload.</param>
+    /// <param name="paceSeed">Gives the bot a pace of its own; without one every gesture settles in the same number of frames.</param>
+    public AutoPlayer(SceneService scenes, bool watchVideos = true, int? paceSeed = null)
     {
         if (paceSeed is { } seed) pace = new Random(seed);
-        eyes = new GameEyes(scene);
+        var scene = scenes.activeScene ?? throw new InvalidOperationException("No scene is loaded");
+        eyes = new GameEyes(scenes);
+        // A reloaded scene takes over the input of the one it replaces, so the hands stay valid.
         hands = new PointerHands(scene.input);
         tactics = new Tactics { watchVideos = watchVideos };
         nextWarning = STUCK_SECONDS;
@@ -111,6 +115,12 @@ public sealed class AutoPlayer
 
     private void Watch()
     {
+        // A reloaded scene starts its own level flow: what the old one was showing is no outcome.
+        if (eyes.scenesSeen != scenesSeen)
+        {
+            scenesSeen = eyes.scenesSeen;
+            seenStage = false;
+        }
         if (sight.ready && (!seenStage || sight.stage != stage))
         {
             StageChanged();

@@ -9,7 +9,7 @@ namespace Twinforge.Desktop.Autoplay;
 /// board and every button that a press at its centre would reach. It only reads; with
 /// <see cref="KnownButtons"/> it is the only part of the bot that knows the game's objects.
 /// </summary>
-public sealed class GameEyes(Scene scene)
+public sealed class GameEyes(SceneService scenes)
 {
     /// <summary>Popups may be made while the game runs: the button list is renewed when a canvas comes or goes, and now and then.</summary>
     private const double RESCAN_SECONDS = 10.0;
@@ -21,11 +21,28 @@ public sealed class GameEyes(Scene scene)
     private readonly ButtonBook book = new();
     private double lastScan = double.NegativeInfinity;
     private int scannedCanvases = -1;
+    private Scene? scannedScene;
+    private Scene? timedScene;
+    private double timeBefore;
+    private double lastTime;
+
+    /// <summary>How many scenes the eyes have looked at: a reload makes a new one.</summary>
+    public int scenesSeen { get; private set; }
+
+    private Scene scene => scenes.activeScene ?? throw new InvalidOperationException("No scene is loaded");
 
     public void Look(Sight sight)
     {
+        var scene = this.scene;
         sight.Clear();
-        sight.time = scene.time.unscaledTimeAsDouble;
+        // The bot's clock runs on through a reload, whose scene starts its own at zero.
+        if (!ReferenceEquals(scene, timedScene))
+        {
+            timeBefore = lastTime;
+            timedScene = scene;
+            scenesSeen++;
+        }
+        sight.time = lastTime = timeBefore + scene.time.unscaledTimeAsDouble;
         var manager = GameManager.I;
         if (manager is null || scene.time.frameCount == 0) return;
         sight.ready = true;
@@ -49,10 +66,12 @@ public sealed class GameEyes(Scene scene)
             if (Cell.InMyRange(cell)) sight.heroes.Add(new SeenHero(unit.Type, unit.Level, cell));
         }
         var canvases = UIWorld.Of(scene).canvases.Count;
-        if (sight.time - lastScan >= RESCAN_SECONDS || canvases != scannedCanvases)
+        // A reload brings new buttons and restarts the scene's clock.
+        if (sight.time - lastScan >= RESCAN_SECONDS || canvases != scannedCanvases || !ReferenceEquals(scene, scannedScene))
         {
             lastScan = sight.time;
             scannedCanvases = canvases;
+            scannedScene = scene;
             book.Scan(scene);
         }
         book.See(scene, sight);

@@ -83,6 +83,9 @@ public sealed class Sight
             hash.Add(b.role);
             hash.Add(b.name);
             hash.Add(b.id);
+            // A popup still flying in moves its buttons: a press that missed one is tried again once it rests.
+            hash.Add((int)MathF.Round(b.centre.X));
+            hash.Add((int)MathF.Round(b.centre.Y));
             hash.Add(b.affordable);
             hash.Add(b.upgrades);
         }

@@ -14,11 +14,15 @@ public static class GameOptions
     public static readonly Setting[] Play =
     [
         Setting.Value<int?>("--frames", "N", "quit after N frames", Values.WholeNumber(min: 1), static (o, v) => o with { frames = v }),
+        Setting.Value<(int width, int height)?>("--size", "WxH", "open the window this many pixels wide and high (540x960)", Values.WindowSize,
+            static (o, v) => o with { windowSize = v }),
         Setting.Flag("--fixed-step", "every frame advances exactly 1/60 s", static o => o with { fixedStep = true }),
         Setting.Value<string>("--screenshot", "FILE", "write a PNG of the last frame before quitting", Values.NewFile, static (o, v) => o with { screenshot = v }),
         Setting.Value<int?>("--seed", "N", "seed of the game's random source", Values.WholeNumber(), static (o, v) => o with { seed = v }),
         Setting.Flag("--autoplay", "let the bot play through the game's buttons and drags", static o => o with { autoplay = true }),
         Setting.Flag("--headless", "run without a window, 1/60 s per frame, as fast as possible", static o => o with { headless = true }),
+        Setting.Value<string>("--record-audio", "FILE", "with --headless: write what the player would hear to a WAV file", Values.NewFile,
+            static (o, v) => o with { recordAudio = v }),
         Setting.Flag("--no-ad-fill", "the local ad network never has a video to show", static o => o with { noAdFill = true }),
         Setting.Value<string>("--campaign", "NAME", "attribute the install to this campaign", Values.Text, static (o, v) => o with { campaign = v }),
         Setting.Flag("--capture-portraits", "photograph every unit at every level, then quit", static o => o with { capturePortraits = true }),

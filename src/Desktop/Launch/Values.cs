@@ -24,6 +24,21 @@ public static class Values
             ? (0, $"{name} needs a number of hours, got '{text}'")
             : h <= 0 || h > max ? (0, $"{name} is out of range: above 0 and at most {max}, got '{text}'") : (h, null);
 
+    public const int MIN_WINDOW_SIDE = 64;
+    public const int MAX_WINDOW_SIDE = 8192;
+
+    /// <summary>A window size "WIDTHxHEIGHT" in pixels, each side within the bounds.</summary>
+    public static ((int width, int height)?, string?) WindowSize(string name, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= MIN_WINDOW_SIDE and <= MAX_WINDOW_SIDE && height is >= MIN_WINDOW_SIDE and <= MAX_WINDOW_SIDE)
+            return ((width, height), null);
+        return (null, $"{name} needs WIDTHxHEIGHT in pixels, each {MIN_WINDOW_SIDE} to {MAX_WINDOW_SIDE}, got '{text}'");
+    }
+
     public static (long?, string?) Identifier(string name, string text) =>
         long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0
             ? (id, null)

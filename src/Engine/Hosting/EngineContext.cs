@@ -2,14 +2,20 @@ namespace Twinforge.Engine;
 
 /// <summary>
 /// The services of one running game: log sinks, data folder, key-value store, device, random,
-/// sound. A host makes one and makes it current on its thread while it runs frames.
+/// sound and the loaded scenes. A host makes one and makes it current on its thread while it runs
+/// frames. What must outlive a scene reload lives here, never in a class-wide field, so that two
+/// contexts (two test hosts) run side by side.
 /// </summary>
 public sealed class EngineContext : ILogSink, IDisposable
 {
     public const string PREFS_FILE_NAME = "prefs.db";
+    private const int SOUND_SEED_SALT = 0x50D5;
 
     [ThreadStatic] private static EngineContext? current;
 
+    // State that outlives the scenes of this run on purpose: the player-record cache and the
+    // once-per-run guards of managers that must start only once.
+    private readonly Dictionary<Type, object> owned = new();
     private PrefsStore? prefsStore;
     private bool disposed;
 
@@ -41,12 +47,32 @@ public sealed class EngineContext : ILogSink, IDisposable
         }
     }
 
+    /// <summary>The locale the system asks for (see <see cref="SystemLocale"/>); a host may set another.</summary>
+    public string systemLocale { get; set; } = SystemLocale.FromProcess();
+
     public DeviceService device { get; }
     public RandomSource random { get; } = new();
     public SoundService sound { get; }
+    public SceneService scenes { get; } = new();
+
+    /// <summary>This run's one instance of a piece of state, made on first use; it lives as long as the context.</summary>
+    public T Owned<T>() where T : class, new()
+    {
+        if (owned.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = new T();
+        owned.Add(typeof(T), made);
+        return made;
+    }
 
     /// <summary>Once-per-run start marks; they outlive every scene of this context.</summary>
     public OnceGuards onceGuards { get; } = new();
+
+    /// <summary>Seeds the game's random source, and the sound's variation from the same seed.</summary>
+    public void Seed(int seed)
+    {
+        random.InitState(seed);
+        sound.variation.InitState(seed ^ SOUND_SEED_SALT);
+    }
 
     /// <summary>Raised by a vibration request; the backend shakes the camera.</summary>
     public event Action? Vibrated;

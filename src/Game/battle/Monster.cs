@@ -37,8 +37,13 @@ public abstract partial class Monster : Behaviour
     public int Fury { get; set; }
     public ActionController AC { get; set; } = null!;
 
-    /// <summary>Every unit object that exists, in creation order.</summary>
-    public static List<Monster> All { get; set; } = new();
+    private sealed class Registry
+    {
+        public readonly List<Monster> units = new();
+    }
+
+    /// <summary>Every unit object of the active scene, in creation order; it goes with the scene.</summary>
+    public static List<Monster> All => Scene.RequireActive().Owned<Registry>().units;
 
     public long maxHp;
 
@@ -50,10 +55,10 @@ public abstract partial class Monster : Behaviour
     protected override void Awake()
     {
         rootBar.SetActive(false);
-        All.Add(this);
+        gameObject.scene.Owned<Registry>().units.Add(this);
     }
 
-    protected override void OnDestroy() => All.Remove(this);
+    protected override void OnDestroy() => gameObject.scene.Owned<Registry>().units.Remove(this);
 
     public virtual void Init(int level, bool isEnemy)
     {

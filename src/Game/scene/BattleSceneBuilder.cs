@@ -1,8 +1,10 @@
 using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Combat;
 using Twinforge.Game.Content.Audio;
 using Twinforge.Game.Scenes.Capture;
+using Twinforge.Game.Scenes.Rewards;
 using Twinforge.Game.Scenes.Services;
 using Twinforge.Game.Scenes.UI;
 using Twinforge.Game.Services;
@@ -16,16 +18,35 @@ public static class BattleSceneBuilder
     public static readonly Vector3 CameraPosition = new(0f, 9f, -6.5f);
     public static readonly Vector3 CameraLookAt = new(0f, 0f, 2.5f);
     public const float CAMERA_FOV = 50f;
+    /// <summary>The name the battle scene is registered and reloaded under.</summary>
+    public const string SCENE_NAME = "Battle";
 
     /// <summary>The game's scene, with its authored content.</summary>
     public static GameManager Build(Scene scene, SceneOptions? options = null) => Build(scene, BattleContent.Authored(), options);
 
     /// <summary>The scene with the given content; its managers wake as the build ends and start on the first frame.</summary>
-    public static GameManager Build(Scene scene, BattleContent content, SceneOptions? options = null) => scene.Build(() =>
+    public static GameManager Build(Scene scene, BattleContent content, SceneOptions? options = null)
     {
-        options ??= new SceneOptions();
-        BuildCamera();
         var effects = new EffectSet();
+        var manager = BuildObjects(scene, content, options ?? new SceneOptions(), effects);
+        Prewarm(scene, effects);
+        return manager;
+    }
+
+    /// <summary>Enough projectiles and effects for a full board's fight, built now so that a fight builds none.</summary>
+    private static void Prewarm(Scene scene, EffectSet effects)
+    {
+        const int SHOTS_IN_FLIGHT = 24;
+        const int EFFECTS_AT_ONCE = 32;
+        var pools = PoolManager.For(scene);
+        foreach (var shot in ProjectileTemplates.Shots) pools[Bullet.PROJECTILE_POOL].Prewarm(shot, SHOTS_IN_FLIGHT);
+        pools[Bullet.VFX_POOL].Prewarm(ProjectileTemplates.Impact, EFFECTS_AT_ONCE);
+        pools[Bullet.VFX_POOL].Prewarm(effects.hit, EFFECTS_AT_ONCE);
+    }
+
+    private static GameManager BuildObjects(Scene scene, BattleContent content, SceneOptions options, EffectSet effects) => scene.Build(() =>
+    {
+        BuildCamera();
         var board = new GameObject("Board");
         var units = new GameObject("Units");
 
@@ -51,10 +72,11 @@ public static class BattleSceneBuilder
         ServicesSceneBuilder.BuildAnalytics(scene, options.attribution);
         ServicesSceneBuilder.BuildNotifications(scene, options.notifications);
         var hud = HudBuilder.Build(scene);
-        BuildNewUnitPopup();
+        CollectionBuilder.Build(hud);
         // Over the HUD; the consent question comes last so that nothing covers it.
         SettingPopupBuilder.Build(hud.popupLayer);
         ConsentPopupBuilder.Build(hud.canvas.transform);
+        CheatPopupBuilder.Build(hud);
         GameAudio.CreateAudioManager();
         return manager;
     });
@@ -66,13 +88,5 @@ public static class BattleSceneBuilder
         go.transform.LookAt(CameraLookAt);
         go.AddComponent<Camera>().fieldOfView = CAMERA_FOV;
         go.AddComponent<FitCameraToWindow>();
-    }
-
-    private static void BuildNewUnitPopup()
-    {
-        var go = new GameObject(nameof(NewUnitPopup));
-        var popup = go.AddComponent<NewUnitPopup>();
-        popup.popup = new GameObject("Popup", go.transform);
-        popup.popup.SetActive(false);
     }
 }

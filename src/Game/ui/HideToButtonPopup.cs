@@ -7,7 +7,9 @@ namespace Twinforge.Game.UI;
 
 /// <summary>
 /// A popup that grows out of the HUD button that opens it and shrinks back into it, over a
-/// dimming backdrop. It is the scene singleton of its concrete type.
+/// dimming backdrop. It is the scene singleton of its concrete type. Every show reads where the
+/// button is now, and a panel on the canvas rests where its layout puts it in the window's shape of
+/// the moment, so a resized window changes neither.
 /// </summary>
 public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
 {
@@ -21,18 +23,20 @@ public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
     /// <summary>The panel's resting world position, taken at the first show.</summary>
     public Vector3? startPos;
 
+    private Vector2? restAnchor;
+
     // A hide that a show overtook must not switch the shown popup off when it ends.
     private bool hiding;
 
     public virtual void Show()
     {
-        startPos ??= root.position;
+        TakeRest();
         hiding = false;
         background.gameObject.SetActive(true);
         root.gameObject.SetActive(true);
         Tweens.ToAlpha(() => background.color, c => background.color = c, BACKGROUND_ALPHA, ANIM_TIME).SetTarget(background.gameObject);
         root.position = startButton.transform.position;
-        root.DOMove(startPos.Value, ANIM_TIME);
+        root.DOMove(startPos!.Value, ANIM_TIME);
         root.localScale = Vector3.Zero;
         root.DOScale(1f, ANIM_TIME);
     }
@@ -46,6 +50,21 @@ public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
             .OnComplete(() => { if (hiding) background.gameObject.SetActive(false); });
         root.DOMove(startButton.transform.position, ANIM_TIME).SetEase(Ease.InQuad);
         root.DOScale(0f, ANIM_TIME).SetEase(Ease.InQuad).OnComplete(() => { if (hiding) root.gameObject.SetActive(false); });
+    }
+
+    /// <summary>The first show takes the rest from the scene; later ones turn it into this window's pixels.</summary>
+    private void TakeRest()
+    {
+        var rect = root.GetComponent<RectTransform>();
+        if (startPos is null)
+        {
+            startPos = root.position;
+            restAnchor = rect?.anchoredPosition;
+            return;
+        }
+        if (rect is null || restAnchor is not { } anchor) return;
+        rect.anchoredPosition = anchor;
+        startPos = root.position;
     }
 
     /// <summary>Bound to the popup's close button.</summary>

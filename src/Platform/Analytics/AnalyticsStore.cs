@@ -6,12 +6,17 @@ namespace Twinforge.Platform.Analytics;
 /// <summary>
 /// The local analytics service's SQLite file: events with their parameters and user properties,
 /// one row each, in the order they were logged. A file that is not such a store is moved aside
-/// (kept for a look) and a fresh store starts, so a damaged file never stops the game.
+/// (kept for a look) and a fresh store starts, so a damaged file never stops the game. Only the
+/// latest entries are kept: the oldest are dropped now and then, so the file stays bounded.
 /// </summary>
 public sealed class AnalyticsStore : IDisposable
 {
     public const string FILE_NAME = "analytics.db";
     public const string DAMAGED_SUFFIX = StoreFile.DAMAGED_SUFFIX;
+    /// <summary>How many of the latest entries (events and user properties) the store keeps.</summary>
+    public const int KEPT_ENTRIES = 20_000;
+    /// <summary>Old entries are dropped once per this many new ones, so pruning costs little per entry.</summary>
+    private const int PRUNE_EVERY = 500;
 
     private static readonly StoreFile.Table[] Tables =
     [
@@ -25,8 +30,14 @@ public sealed class AnalyticsStore : IDisposable
     private readonly SqliteConnection connection;
     private SqliteCommand? insertEntry;
     private SqliteCommand? insertParameter;
+    private readonly int keptEntries;
+    private int sincePrune = PRUNE_EVERY;
 
-    private AnalyticsStore(SqliteConnection connection) => this.connection = connection;
+    private AnalyticsStore(SqliteConnection connection, int keptEntries)
+    {
+        this.connection = connection;
+        this.keptEntries = keptEntries;
+    }
 
     public static string PathIn(string dataDir) => Path.Combine(dataDir, FILE_NAME);
 
@@ -35,12 +46,12 @@ public sealed class AnalyticsStore : IDisposable
     /// an error log and replaced. Throws (SqliteException, IOException, UnauthorizedAccessException)
     /// when no store can be had at all.
     /// </summary>
-    public static AnalyticsStore Open(string dataDir) =>
-        new(StoreFile.OpenOrReplace(PathIn(dataDir), "analytics store", Tables));
+    public static AnalyticsStore Open(string dataDir, int keptEntries = KEPT_ENTRIES) =>
+        new(StoreFile.OpenOrReplace(PathIn(dataDir), "analytics store", Tables), keptEntries);
 
     /// <summary>The store for reading only, or null when there is none. Throws InvalidDataException when it is damaged.</summary>
     public static AnalyticsStore? OpenForReading(string dataDir) =>
-        StoreFile.OpenForReading(PathIn(dataDir), Tables) is { } connection ? new AnalyticsStore(connection) : null;
+        StoreFile.OpenForReading(PathIn(dataDir), Tables) is { } connection ? new AnalyticsStore(connection, KEPT_ENTRIES) : null;
 
     public void AppendEvent(string name, IReadOnlyList<Parameter> parameters)
     {
@@ -59,9 +70,14 @@ public sealed class AnalyticsStore : IDisposable
             insert.ExecuteNonQuery();
         }
         transaction.Commit();
+        CountForPruning();
     }
 
-    public void SetUserProperty(string name, string value) => InsertEntry(AnalyticsEntryKind.UserProperty, name, value, null);
+    public void SetUserProperty(string name, string value)
+    {
+        InsertEntry(AnalyticsEntryKind.UserProperty, name, value, null);
+        CountForPruning();
+    }
 
     /// <summary>The stored rows, oldest first; with a tail, only the last that many.</summary>
     public List<AnalyticsEntry> Read(int? tail = null)
@@ -97,6 +113,22 @@ public sealed class AnalyticsStore : IDisposable
         insertEntry?.Dispose();
         insertParameter?.Dispose();
         connection.Dispose();
+    }
+
+    // The first entry of a run prunes too, so a store left over the bound by a build without it shrinks.
+    private void CountForPruning()
+    {
+        if (++sincePrune < PRUNE_EVERY) return;
+        sincePrune = 0;
+        using var transaction = connection.BeginTransaction();
+        using var prune = connection.CreateCommand();
+        prune.Transaction = transaction;
+        prune.CommandText =
+            "DELETE FROM parameters WHERE entry_id <= (SELECT MAX(id) FROM entries) - $kept; " +
+            "DELETE FROM entries WHERE id <= (SELECT MAX(id) FROM entries) - $kept";
+        prune.Parameters.AddWithValue("$kept", keptEntries);
+        prune.ExecuteNonQuery();
+        transaction.Commit();
     }
 
     private long InsertEntry(AnalyticsEntryKind kind, string name, string? value, SqliteTransaction? transaction)

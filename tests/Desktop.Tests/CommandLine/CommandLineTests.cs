@@ -17,14 +17,24 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var (options, error) = Launch.CommandLine.Parse(
-            ["--data-dir", "/tmp/d", "--frames", "120", "--fixed-step", "--screenshot", "shot.png", "--seed", "-7"]);
+            ["--data-dir", "/tmp/d", "--frames", "120", "--fixed-step", "--screenshot", "shot.png", "--seed", "-7", "--size", "960x540"]);
         Assert.Null(error);
         Assert.Equal("/tmp/d", options!.dataDir);
         Assert.Equal(120, options.frames);
         Assert.True(options.fixedStep);
         Assert.Equal("shot.png", options.screenshot);
         Assert.Equal(-7, options.seed);
+        Assert.Equal((960, 540), options.windowSize);
         Assert.False(options.bench);
+    }
+
+    [Fact]
+    public void A_headless_run_may_record_its_audio()
+    {
+        var (options, error) = Launch.CommandLine.Parse(["--record-audio", "mix.wav", "--headless"]);
+        Assert.Null(error);
+        Assert.Equal(("mix.wav", true), (options!.recordAudio, options.headless));
+        Assert.Contains("--record-audio <FILE>", Launch.CommandLine.Usage([]));
     }
 
     [Theory]
@@ -53,6 +63,12 @@ public class CommandLineTests
     [InlineData("--screenshot cannot be written: the folder '/no/such/folder' does not exist", "--screenshot", "/no/such/folder/shot.png")]
     [InlineData("--opened-from-notification needs a notification number (1 or more), got '0'", "--opened-from-notification", "0")]
     [InlineData("--opened-from-notification needs a notification number (1 or more), got 'x'", "--opened-from-notification", "x")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "540")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "540x-960")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "10x960")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--size", "540x960x2")]
+    [InlineData("Required argument missing for option: '--record-audio'", "--headless", "--record-audio")]
+    [InlineData("--record-audio needs --headless", "--record-audio", "mix.wav")]
     [InlineData("Unrecognized command or argument '--bogus'", "bench", "--bogus")]
     public void Wrong_arguments_give_an_error(string message, params string[] args)
     {

@@ -30,6 +30,22 @@ public class AutoplayGameTests
     }
 
     [Fact]
+    public void After_a_scene_reload_the_bot_plays_on_with_the_new_scenes_objects()
+    {
+        using var game = new GameUnderTest();
+        Assert.True(game.PlayUntil(() => UserData.Cache.level >= 1, maxFrames: 3 * FRAMES_PER_MINUTE), Story(game));
+        var wins = game.player.wins;
+        var gestures = game.player.gestures;
+        game.host.Load(Game.Scenes.BattleSceneBuilder.SCENE_NAME);
+
+        Assert.True(game.PlayUntil(() => game.player.wins > wins, maxFrames: 3 * FRAMES_PER_MINUTE), Story(game));
+        Assert.True(game.Record.level >= 2, Story(game));
+        Assert.True(game.player.gestures > gestures, Story(game));
+        Assert.True(game.host.log.Count(LogLevel.Error) == 0, Story(game));
+        Assert.True(game.player.warnings == 0, Story(game));
+    }
+
+    [Fact]
     public void A_popup_it_does_not_know_is_reported_with_a_warning_and_its_button_tried()
     {
         using var game = new GameUnderTest(extras: UnknownPopup.Build);
@@ -58,7 +74,7 @@ public class AutoplayGameTests
         // Lists and lazy tables grow to their size in the first seconds.
         const int WARM_UP_FRAMES = 600;
         using var game = new GameUnderTest();
-        var eyes = new GameEyes(game.host.scene);
+        var eyes = new GameEyes(game.host.context.scenes);
         var tactics = new Tactics();
         var sight = new Sight();
         var seen = new HashSet<GameStage>();

@@ -9,15 +9,15 @@ public sealed class GameUnderTest : IDisposable
 {
     public GameUnderTest(Action<Scene>? extras = null, bool watchVideos = true)
     {
-        Grabber.lockMove = false;
         host = new HeadlessHost();
-        host.Build(scene =>
+        // Registered as the game registers it, so a reload from the game builds it again.
+        host.context.scenes.Register(BattleSceneBuilder.SCENE_NAME, scene =>
         {
             BattleSceneBuilder.Build(scene);
             extras?.Invoke(scene);
-            return scene;
         });
-        player = new AutoPlayer(host.scene, watchVideos);
+        host.Load(BattleSceneBuilder.SCENE_NAME);
+        player = new AutoPlayer(host.context.scenes, watchVideos);
     }
 
     public HeadlessHost host { get; }

@@ -38,6 +38,42 @@ public class HeadlessRunTests
         return (exit, output.ToString(), File.ReadAllText(folder.File(FileLogSink.FILE_NAME)), scene);
     }
 
+    /// <summary>A scene that asks the game to reload it at the given frame, and counts how often it was built.</summary>
+    private sealed class Reloading(int reloadFrame)
+    {
+        public int builds;
+
+        public void Build(Scene scene)
+        {
+            builds++;
+            new GameObject("Reloader").AddComponent<Reloader>().frame = builds == 1 ? reloadFrame : -1;
+        }
+
+        private sealed class Reloader : Behaviour
+        {
+            public int frame;
+
+            protected override void Update()
+            {
+                if (Time.frameCount == frame) SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_reload_asked_for_by_the_game_rebuilds_the_scene_and_the_run_goes_on_in_it()
+    {
+        using var folder = new TempFolder();
+        var scene = new Reloading(reloadFrame: 10);
+        var output = new StringWriter();
+        int exit;
+        using (var context = GameComposition.CreateContext(new LaunchOptions { dataDir = folder.path }))
+            exit = new HeadlessRun(context, scene.Build, autoplay: false).Run(30, output);
+        Assert.Equal(HeadlessRun.EXIT_OK, exit);
+        Assert.Equal(2, scene.builds);
+        Assert.StartsWith("Headless run: 30 frames, 0.5 s simulated, ", output.ToString());
+    }
+
     [Fact]
     public void A_clean_run_steps_exact_sixtieths_and_ends_with_its_summary_in_the_output_and_the_log_file()
     {

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Twinforge.Engine;
 
 namespace Quorval;
@@ -9,51 +8,50 @@ namespace Quorval;
 /// </summary>
 public abstract class BaseData<T> where T : BaseData<T>, new()
 {
-    private static T? cache;
-    private static EngineContext? cacheOwner;
+    // The cached record belongs to the engine context, not to a scene: it outlives a scene
+    // reload, and another context (another store) has its own.
+    private sealed class Cached
+    {
+        public T? record;
+    }
+
+    private static Cached Slot => EngineContext.Require().Owned<Cached>();
 
     /// <summary>The cached instance, loaded first when there is none.</summary>
-    public static T Cache
-    {
-        get
-        {
-            BindCache();
-            return cache ?? Load();
-        }
-    }
+    public static T Cache => Slot.record ?? Load();
 
     /// <summary>
     /// A fresh instance from the stored record, which becomes the cached one. A missing or foreign
-    /// record gives a new one; an undecodable one is logged and keeps the instance cached before.
+    /// record gives a new one; one that fails to read in any way is logged and keeps the instance
+    /// cached before (its stored value is kept under a backup key by the first save).
     /// </summary>
     public static T Load()
     {
-        BindCache();
+        var slot = Slot;
         try
         {
-            cache = LocalData.Load<T>(encrypt: true);
+            slot.record = LocalData.Load<T>(encrypt: true);
         }
-        catch (Exception e) when (e is FormatException or CryptographicException)
+        catch (Exception e)
         {
-            Log.Error(e.Message);
+            Log.Error($"Stored {typeof(T).Name} cannot be read: {e.Message}");
         }
-        cache ??= new T();
-        return cache;
+        slot.record ??= new T();
+        return slot.record;
     }
 
+    /// <summary>Never throws: a record that cannot be stored is logged and stays the cached instance.</summary>
     public void Save()
     {
-        BindCache();
-        cache = (T)this;
-        LocalData.Save(cache, encrypt: true);
-    }
-
-    // A record cached under another engine context belongs to another store.
-    private static void BindCache()
-    {
-        var context = EngineContext.Require();
-        if (ReferenceEquals(context, cacheOwner)) return;
-        cache = null;
-        cacheOwner = context;
+        var slot = Slot;
+        slot.record = (T)this;
+        try
+        {
+            LocalData.Save(slot.record, encrypt: true);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{typeof(T).Name} cannot be saved: {e.Message}");
+        }
     }
 }
