@@ -1,16 +1,20 @@
 using Twinforge.Game;
 using Twinforge.Game.Battle;
+using Twinforge.Game.UI;
 
 namespace Twinforge.Desktop.Balance;
 
 /// <summary>
 /// Watches a running game frame by frame and keeps, per level, its fights and their outcomes, the
-/// game time spent on it, and the coins and army worth at its first fight. It only reads the game.
+/// game time spent on it, and the coins and army worth at its first fight. A fight counts as won
+/// or lost once the end-of-level popup has said so and the player has left it. It only reads the game.
 /// </summary>
 public sealed class LevelTrace
 {
     private readonly SortedDictionary<int, LevelStats> levels = new();
     private GameStage stage = GameStage.Prepare;
+    /// <summary>The level whose fight ended and whose outcome the end-of-level popup has still to tell.</summary>
+    private LevelStats? ended;
     private double lastTime;
     private bool started;
 
@@ -28,8 +32,9 @@ public sealed class LevelTrace
         lastTime = gameSeconds;
         var now = manager.Stage;
         if (now == stage) return;
+        if (stage == GameStage.End && ended is not null) Judged(ended);
         if (now == GameStage.Fight) FightStarted(stats, record);
-        else if (now == GameStage.End && stage == GameStage.Fight) FightEnded(stats);
+        else if (now == GameStage.End && stage == GameStage.Fight) ended = stats;
         stage = now;
     }
 
@@ -47,18 +52,13 @@ public sealed class LevelTrace
         stats.strengthAtFirstTry = Strength(record);
     }
 
-    private static void FightEnded(LevelStats stats)
+    // The game's own verdict, which the popup shows: a shot still in the air may fell the last hero
+    // after the last enemy, and the fight was won all the same.
+    private void Judged(LevelStats stats)
     {
-        if (HeroesStanding()) stats.wins++;
+        if (UIManager.I?.endGamePopup?.isWin == true) stats.wins++;
         else stats.losses++;
-    }
-
-    // The game ends a fight on the frame its last opponent falls; no side left counts as lost.
-    private static bool HeroesStanding()
-    {
-        foreach (var unit in Monster.All)
-            if (!unit.IsEnemy && unit.Hp > 0) return true;
-        return false;
+        ended = null;
     }
 
     private static double Strength(UserData record)
