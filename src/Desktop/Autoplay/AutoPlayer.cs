@@ -18,6 +18,8 @@ public sealed class AutoPlayer
     public const int IDLE_FRAMES = 15;
     /// <summary>Frames between tries of unknown buttons while stuck.</summary>
     public const int PROBE_FRAMES = 120;
+    /// <summary>With a seed, each gesture also waits up to this many more frames: players differ in pace.</summary>
+    public const int THINK_FRAMES = 12;
 
     private readonly GameEyes eyes;
     private readonly PointerHands hands;
@@ -33,10 +35,13 @@ public sealed class AutoPlayer
     private int probeIndex;
     private bool probeTurn;
     private int scenesSeen;
+    private readonly Random? pace;
 
     /// <param name="scenes">The game's scenes: the bot looks at whichever is active, so it plays on through a reload.</param>
-    public AutoPlayer(SceneService scenes, bool watchVideos = true)
+    /// <param name="paceSeed">Gives the bot a pace of its own; without one every gesture settles in the same number of frames.</param>
+    public AutoPlayer(SceneService scenes, bool watchVideos = true, int? paceSeed = null)
     {
+        if (paceSeed is { } seed) pace = new Random(seed);
         var scene = scenes.activeScene ?? throw new InvalidOperationException("No scene is loaded");
         eyes = new GameEyes(scenes);
         // A reloaded scene takes over the input of the one it replaces, so the hands stay valid.
@@ -105,7 +110,7 @@ public sealed class AutoPlayer
         gestures++;
         pending = intent;
         pendingFingerprint = fingerprint;
-        waitFrames = SETTLE_FRAMES;
+        waitFrames = SETTLE_FRAMES + (pace?.Next(THINK_FRAMES + 1) ?? 0);
     }
 
     private void Watch()

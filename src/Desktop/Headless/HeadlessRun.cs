@@ -24,10 +24,15 @@ public sealed class HeadlessRun
     private volatile bool interrupted;
 
     /// <param name="build">Builds the battle scene; it is registered under its name, so the game can reload it.</param>
-    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay, string? recordAudio = null)
+    /// <param name="clockStart">Where the wall clock starts (else now); from there it moves with the frames run.</param>
+    /// <param name="botPace">Seeds the bot's pace of its own.</param>
+    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay, string? recordAudio = null,
+        bool watchVideos = true, DateTimeOffset? clockStart = null, int? botPace = null)
     {
         this.context = context;
         context.AddLogSink(tally);
+        // The run's own count of frames, not a scene's clock: a reload starts the scene's time again.
+        context.wallClock = new GameTimeClock(clockStart ?? context.wallClock.GetUtcNow(), () => simulatedSeconds, context.wallClock.LocalTimeZone);
         if (recordAudio is null) context.sound.output = new MutedAudio();
         else
         {
@@ -40,7 +45,7 @@ public sealed class HeadlessRun
         {
             context.scenes.Register(BattleSceneBuilder.SCENE_NAME, build);
             context.scenes.Load(BattleSceneBuilder.SCENE_NAME);
-            if (autoplay) player = new AutoPlayer(context.scenes);
+            if (autoplay) player = new AutoPlayer(context.scenes, watchVideos, botPace);
         }
     }
 
@@ -49,6 +54,11 @@ public sealed class HeadlessRun
     public VoiceMixer? mixer { get; }
     public WavRecorder? recorder { get; }
     public int framesRun { get; private set; }
+    public double simulatedSeconds => framesRun * STEP;
+    public string? firstError => tally.firstError;
+
+    /// <summary>Raised after every frame, with the run's context current.</summary>
+    public event Action? Stepped;
     /// <summary>Objects in the scene after the first game hour, when the run got that far.</summary>
     public int? objectsAfterFirstHour { get; private set; }
 
@@ -69,6 +79,7 @@ public sealed class HeadlessRun
                 recorder?.Advance(STEP);
                 framesRun++;
                 if (framesRun == FIRST_HOUR_FRAMES) objectsAfterFirstHour = LiveObjects(context.scenes.activeScene!);
+                Stepped?.Invoke();
             }
             recorder?.Dispose();
             var summary = Summary(wall.Elapsed);
@@ -97,7 +108,7 @@ public sealed class HeadlessRun
     private string Summary(TimeSpan wall)
     {
         var record = UserData.Cache;
-        var text = $"Headless run: {framesRun} frames, {framesRun * STEP:0.0} s simulated, {wall.TotalSeconds:0.0} s wall, "
+        var text = $"Headless run: {framesRun} frames, {simulatedSeconds:0.0} s simulated, {wall.TotalSeconds:0.0} s wall, "
             + $"stored level {record.level}, coins {record.coin}, {tally.warnings} warnings, {tally.errors} errors";
         var army = new List<(MonsterType, int)>();
         foreach (var unit in record.units) army.Add((unit.type, unit.level));
