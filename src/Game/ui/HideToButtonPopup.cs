@@ -21,13 +21,14 @@ public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
     /// <summary>The panel's resting world position, taken at the first show.</summary>
     public Vector3? startPos;
 
-    // A hide that a show overtook must not switch the shown popup off when it ends.
-    private bool hiding;
+    // The running hide's animations: a show stops them, so an overtaken hide never switches the
+    // shown popup off, and a later hide replaces them, so each hide ends on its own animations.
+    private readonly Tween?[] hideTweens = new Tween?[3];
 
     public virtual void Show()
     {
+        StopHiding();
         startPos ??= root.position;
-        hiding = false;
         background.gameObject.SetActive(true);
         root.gameObject.SetActive(true);
         Tweens.ToAlpha(() => background.color, c => background.color = c, BACKGROUND_ALPHA, ANIM_TIME).SetTarget(background.gameObject);
@@ -39,13 +40,24 @@ public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
 
     public virtual void Hide()
     {
-        hiding = true;
-        Tweens.ToAlpha(() => background.color, c => background.color = c, 0f, ANIM_TIME)
+        StopHiding();
+        var backdrop = background.gameObject;
+        var panel = root.gameObject;
+        hideTweens[0] = Tweens.ToAlpha(() => background.color, c => background.color = c, 0f, ANIM_TIME)
             .SetEase(Ease.InQuad)
-            .SetTarget(background.gameObject)
-            .OnComplete(() => { if (hiding) background.gameObject.SetActive(false); });
-        root.DOMove(startButton.transform.position, ANIM_TIME).SetEase(Ease.InQuad);
-        root.DOScale(0f, ANIM_TIME).SetEase(Ease.InQuad).OnComplete(() => { if (hiding) root.gameObject.SetActive(false); });
+            .SetTarget(backdrop)
+            .OnComplete(() => backdrop.SetActive(false));
+        hideTweens[1] = root.DOMove(startButton.transform.position, ANIM_TIME).SetEase(Ease.InQuad);
+        hideTweens[2] = root.DOScale(0f, ANIM_TIME).SetEase(Ease.InQuad).OnComplete(() => panel.SetActive(false));
+    }
+
+    private void StopHiding()
+    {
+        for (var i = 0; i < hideTweens.Length; i++)
+        {
+            if (hideTweens[i] is { } tween && tween.IsActive()) tween.Kill();
+            hideTweens[i] = null;
+        }
     }
 
     /// <summary>Bound to the popup's close button.</summary>

@@ -144,11 +144,10 @@ public class EndGamePopupTests
         s.Press(s.popup.noThankButton);
         var record = s.Record;
         Assert.Equal(4, record.level);
-        var hourAgo = DateTime.UtcNow.Ticks - TimeSpan.TicksPerHour;
-        Assert.InRange(record.claimIdleRewardTime, hourAgo - TimeSpan.TicksPerMinute, hourAgo + TimeSpan.TicksPerMinute);
+        Assert.Equal(GameScene.StartTicks - TimeSpan.TicksPerHour, record.claimIdleRewardTime);
         Assert.True(s.Active(s.ui.idleRewardGroup));
         var hourly = (long)Math.Ceiling(3600 * IdleReward.GetSpeed(record));
-        Assert.InRange(s.In(() => IdleReward.GetReward(UserData.Cache)), hourly, hourly + 100);
+        Assert.Equal(hourly, s.In(() => IdleReward.GetReward(UserData.Cache)));
         Assert.Equal(Utils.NumberToKMB(s.In(() => IdleReward.GetReward(UserData.Cache))), s.ui.idleRewardNumber.text);
     }
 

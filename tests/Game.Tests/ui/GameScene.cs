@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Scenes;
@@ -11,12 +12,18 @@ namespace Twinforge.Game.Tests.ui;
 
 /// <summary>
 /// The battle scene with the HUD on a headless host whose window is 1080 x 1920, so canvas units are
-/// window pixels. Buttons are pressed through the UI click path.
+/// window pixels. Buttons are pressed through the UI click path. Its wall clock stands at
+/// <see cref="StartTime"/> until a test moves it.
 /// </summary>
 public sealed class GameScene : IDisposable
 {
     public const int WIDTH = 1080;
     public const int HEIGHT = 1920;
+
+    public static readonly DateTimeOffset StartTime = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>The wall clock's start in UTC ticks, for records made before the scene.</summary>
+    public static long StartTicks => StartTime.UtcTicks;
 
     /// <param name="withAds">The local ad network fills and the scene waits until it has a video; otherwise it never has one.</param>
     public GameScene(Action<UserData>? record = null, LevelData[]? levels = null, string? dataPath = null,
@@ -24,7 +31,8 @@ public sealed class GameScene : IDisposable
     {
         AnalyticsManager.logQueue.Clear();
         Grabber.lockMove = false;
-        host = new HeadlessHost(dataPath);
+        clock = new FakeTimeProvider(StartTime);
+        host = new HeadlessHost(dataPath, wallClock: clock);
         host.scene.screen.width = width;
         host.scene.screen.height = height;
         host.scene.screen.safeAreaOverride = safeArea;
@@ -55,6 +63,7 @@ public sealed class GameScene : IDisposable
     }
 
     public HeadlessHost host { get; }
+    public FakeTimeProvider clock { get; }
     public UIManager ui { get; }
     public EndGamePopup popup => ui.endGamePopup;
     public Hero3DOnUI preview => In(() => Hero3DOnUI.I!);

@@ -135,7 +135,7 @@ public class HudTests
     [Fact]
     public void Red_dots_and_the_idle_pot_refresh_every_five_seconds_of_real_time()
     {
-        var now = DateTime.UtcNow.Ticks;
+        var now = GameScene.StartTicks;
         using var s = PastTutorial(r =>
         {
             r.level = 5;

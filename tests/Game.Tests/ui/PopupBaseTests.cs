@@ -90,6 +90,30 @@ public class PopupBaseTests
     }
 
     [Fact]
+    public void A_hide_a_show_and_a_hide_again_end_on_the_second_hide_alone()
+    {
+        using var host = new HeadlessHost();
+        var popup = Build(host);
+        host.Step();
+        using (host.Enter()) popup.Show();
+        host.StepSeconds(0.3);
+        using (host.Enter()) popup.Hide();
+        host.StepSeconds(0.1);
+        using (host.Enter()) popup.Show();
+        host.StepSeconds(0.1);
+        using (host.Enter()) popup.Hide();
+        // The first hide would have ended here; the second still runs.
+        host.StepSeconds(0.15);
+        Assert.True(popup.root.gameObject.activeSelf, "the first hide switched the panel off");
+        Assert.True(popup.background.gameObject.activeSelf, "the first hide switched the backdrop off");
+        Assert.True(popup.root.localScale.X > 0f);
+        host.StepSeconds(0.2);
+        Assert.False(popup.root.gameObject.activeSelf);
+        Assert.False(popup.background.gameObject.activeSelf);
+        Assert.Equal(ButtonAt, popup.root.position);
+    }
+
+    [Fact]
     public void Close_clicks_and_hides_through_the_derived_popup()
     {
         using var host = new HeadlessHost();
