@@ -50,6 +50,7 @@ public static class BattleSceneBuilder
         ServicesSceneBuilder.BuildAds(scene, options.ads);
         ServicesSceneBuilder.BuildAnalytics(scene, options.attribution);
         var hud = HudBuilder.Build(scene);
+        RewardPopupsBuilder.Build(hud, manager.monsterResource);
         BuildNewUnitPopup();
         // Over the HUD; the consent question comes last so that nothing covers it.
         SettingPopupBuilder.Build(hud.popupLayer);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Rewards;
 
 namespace Twinforge.Game.UI;
 
@@ -26,8 +27,11 @@ public sealed partial class UIManager
         var melee = spawnGroupUIs[(int)MonsterType.Melee].mainButton.gameObject;
         var ranged = spawnGroupUIs[(int)MonsterType.Ranged].mainButton.gameObject;
         var fight = startFightBtn.gameObject;
+        // The settings button sits outside the top bar; the first screen shows only the board and the button pointed at.
+        var settings = SettingPopup.I?.settingButton;
 
         topUI.SetActive(false);
+        settings?.SetActive(false);
         Grabber.lockMove = true;
         melee.SetActive(true);
         ranged.SetActive(false);
@@ -57,6 +61,7 @@ public sealed partial class UIManager
         ranged.SetActive(true);
         melee.SetActive(true);
         topUI.SetActive(true);
+        settings?.SetActive(true);
     }
 
     /// <summary>The saved roster holds exactly this many heroes, all of level 0.</summary>

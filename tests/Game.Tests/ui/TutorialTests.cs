@@ -1,4 +1,5 @@
 using Twinforge.Game.Battle;
+using Twinforge.Game.Rewards;
 using static Twinforge.Game.Tests.ui.Levels;
 
 namespace Twinforge.Game.Tests.ui;
@@ -13,6 +14,8 @@ public class TutorialTests
         Assert.Equal(tapHand, s.ui.clickHandTutorial.activeSelf);
         Assert.Equal(dragHand, s.ui.dragTutorial.activeSelf);
         Assert.Equal(topBar, s.ui.topUI.activeSelf);
+        // The settings button lives outside the top bar and comes and goes with it.
+        Assert.Equal(topBar, s.In(() => SettingPopup.I!.settingButton!.activeSelf));
     }
 
     [Fact]
