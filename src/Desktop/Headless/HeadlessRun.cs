@@ -7,7 +7,8 @@ namespace Twinforge.Desktop.Headless;
 /// <summary>
 /// The game without a window: the same scene, stepped as fast as the machine allows with exactly
 /// 1/60 s per frame, optionally played by the bot, until the frame budget is spent or the process
-/// is interrupted. It ends with a summary line and fails when the log holds an error.
+/// is interrupted. The game's wall clock moves with the simulated time. It ends with a summary line
+/// and fails when the log holds an error.
 /// </summary>
 public sealed class HeadlessRun
 {
@@ -23,6 +24,7 @@ public sealed class HeadlessRun
     public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay)
     {
         this.context = context;
+        context.wallClock = new SimulatedWallClock(context.wallClock.GetUtcNow(), scene.time);
         context.AddLogSink(tally);
         context.sound.output = new MutedAudio();
         using (context.MakeCurrent())

@@ -24,10 +24,12 @@ public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
     // The running hide's animations: a show stops them, so an overtaken hide never switches the
     // shown popup off, and a later hide replaces them, so each hide ends on its own animations.
     private readonly Tween?[] hideTweens = new Tween?[3];
+    private CanvasGroup? rootGroup;
 
     public virtual void Show()
     {
         StopHiding();
+        SetPressable(true);
         startPos ??= root.position;
         background.gameObject.SetActive(true);
         root.gameObject.SetActive(true);
@@ -41,6 +43,8 @@ public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
     public virtual void Hide()
     {
         StopHiding();
+        // A panel on its way out takes no more presses, so a claim cannot be pressed twice.
+        SetPressable(false);
         var backdrop = background.gameObject;
         var panel = root.gameObject;
         hideTweens[0] = Tweens.ToAlpha(() => background.color, c => background.color = c, 0f, ANIM_TIME)
@@ -49,6 +53,12 @@ public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
             .OnComplete(() => backdrop.SetActive(false));
         hideTweens[1] = root.DOMove(startButton.transform.position, ANIM_TIME).SetEase(Ease.InQuad);
         hideTweens[2] = root.DOScale(0f, ANIM_TIME).SetEase(Ease.InQuad).OnComplete(() => panel.SetActive(false));
+    }
+
+    private void SetPressable(bool pressable)
+    {
+        rootGroup ??= root.gameObject.GetComponent<CanvasGroup>() ?? root.gameObject.AddComponent<CanvasGroup>();
+        rootGroup.interactable = pressable;
     }
 
     private void StopHiding()

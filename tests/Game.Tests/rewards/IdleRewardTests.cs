@@ -76,6 +76,21 @@ public class IdleRewardTests
     }
 
     [Fact]
+    public void A_second_press_while_the_popup_closes_claims_nothing_more()
+    {
+        using var s = RewardScene.At(5, r => r.claimIdleRewardTime = GameScene.StartTicks - 90 * TimeSpan.TicksPerMinute);
+        var idle = s.Idle();
+        s.Open(s.idleRewardButton);
+        var claim = Plain(idle);
+        s.Press(claim);
+        var paid = s.Record;
+        s.AdvanceClock(TimeSpan.FromMinutes(5));
+        var centre = s.In(() => claim.GetComponent<RectTransform>()!.GetScreenRect().center);
+        s.host.Click(centre);
+        Assert.Equal((paid.coin, paid.claimIdleRewardTime), (s.Record.coin, s.Record.claimIdleRewardTime));
+    }
+
+    [Fact]
     public void A_video_claim_pays_twice_the_pot_measured_when_the_video_completes()
     {
         using var s = RewardScene.At(5, r => r.claimIdleRewardTime = GameScene.StartTicks - 30 * TimeSpan.TicksPerMinute, withAds: true);
