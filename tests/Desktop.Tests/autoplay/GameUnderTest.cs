@@ -7,10 +7,18 @@ namespace Twinforge.Desktop.Tests.Autoplay;
 /// <summary>The game's scene with its authored content on a headless host, played by the bot before every frame.</summary>
 public sealed class GameUnderTest : IDisposable
 {
-    public GameUnderTest(Action<Scene>? extras = null, bool watchVideos = true)
+    /// <param name="record">Changes the stored record before the scene is built.</param>
+    public GameUnderTest(Action<Scene>? extras = null, bool watchVideos = true, Action<UserData>? record = null, TimeProvider? wallClock = null)
     {
         Grabber.lockMove = false;
-        host = new HeadlessHost();
+        host = new HeadlessHost(wallClock: wallClock);
+        if (record is not null)
+            using (host.Enter())
+            {
+                var data = UserData.Load();
+                record(data);
+                data.Save();
+            }
         host.Build(scene =>
         {
             BattleSceneBuilder.Build(scene);

@@ -67,6 +67,20 @@ public class HeadlessRunTests
         Assert.True(result.exitCode == HeadlessRun.EXIT_OK, result.ToString());
         Assert.Contains("Headless run: 1200 frames, 20.0 s simulated, ", result.stdout);
         Assert.Contains("; bot: ", result.stdout);
+        Assert.Matches(@"\d+ daily, \d+ idle and \d+ bonus claims", result.stdout);
+    }
+
+    [Fact]
+    public void The_game_s_wall_clock_moves_with_the_simulated_time()
+    {
+        using var folder = new TempFolder();
+        using var context = GameComposition.CreateContext(new LaunchOptions { dataDir = folder.path });
+        var start = context.wallClock.GetUtcNow();
+        var run = new HeadlessRun(context, _ => { }, autoplay: false);
+        run.Run(600);
+        var moved = context.wallClock.GetUtcNow() - start;
+        // Ten simulated seconds, and the little real time the run itself took.
+        Assert.InRange(moved.TotalSeconds, 10.0, 12.0);
     }
 
     [Fact]
