@@ -50,10 +50,10 @@ public static class BattleSceneBuilder
         ServicesSceneBuilder.BuildAds(scene, options.ads);
         ServicesSceneBuilder.BuildAnalytics(scene, options.attribution);
         var hud = HudBuilder.Build(scene);
-        RewardPopupsBuilder.Build(hud, manager.monsterResource);
         BuildNewUnitPopup();
-        // Over the HUD; the consent question comes last so that nothing covers it.
+        // Over the HUD, the reward popups over the settings button; the consent question comes last so that nothing covers it.
         SettingPopupBuilder.Build(hud.popupLayer);
+        RewardPopupsBuilder.Build(hud, manager.monsterResource);
         ConsentPopupBuilder.Build(hud.canvas.transform);
         GameAudio.CreateAudioManager();
         return manager;
