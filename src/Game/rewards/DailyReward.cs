@@ -94,7 +94,7 @@ public sealed class DailyReward : HideToButtonPopup<DailyReward>
         if (!HasRoom(data, 1)) return;
         Claim(false, data);
         AnalyticsManager.LogEvent(EVENT_CLAIM,
-            new Parameter("level", (long)(GameManager.I?.Level ?? data.level + 1)),
+            new Parameter("level", (long)GameManager.I!.Level),
             new Parameter("day", (long)(data.dailyRewardIndex - 1)));
     }
 
@@ -116,9 +116,10 @@ public sealed class DailyReward : HideToButtonPopup<DailyReward>
     {
         var entry = arrReward[userData.dailyRewardIndex % arrReward.Count];
         var times = isVideo ? VIDEO_RATIO : 1;
+        var game = GameManager.I!;
         for (var t = 0; t < times; t++)
             foreach (var unit in entry)
-                GameManager.I?.SpawnMonster(unit.type, userData, unit.level);
+                game.SpawnMonster(unit.type, userData, unit.level);
         // A unit that found no cell after all is not given; the day still counts.
         userData.dailyRewardIndex++;
         userData.claimDailyRewardTime = UserData.NowTicks;

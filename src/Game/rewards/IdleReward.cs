@@ -106,7 +106,7 @@ public sealed class IdleReward : HideToButtonPopup<IdleReward>
     private IEnumerator Countdown()
     {
         var wait = new WaitRealtime(COUNTDOWN_SECONDS);
-        while (gameObject.activeInHierarchy)
+        while (root.gameObject.activeInHierarchy)
         {
             var elapsed = UserData.Cache.IdleOffsetTime;
             if (elapsed.TotalSeconds > MAX_IDLE_SECONDS) elapsed = TimeSpan.FromSeconds(MAX_IDLE_SECONDS);

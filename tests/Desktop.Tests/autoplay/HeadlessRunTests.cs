@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Twinforge.Desktop.Headless;
 using Twinforge.Desktop.Tests.Support;
 
@@ -68,6 +69,19 @@ public class HeadlessRunTests
         Assert.Contains("Headless run: 1200 frames, 20.0 s simulated, ", result.stdout);
         Assert.Contains("; bot: ", result.stdout);
         Assert.Matches(@"\d+ daily, \d+ idle and \d+ bonus claims", result.stdout);
+    }
+
+    [Fact]
+    public void Two_hours_of_play_from_a_new_player_end_without_errors_and_take_every_kind_of_reward()
+    {
+        using var folder = new TempFolder();
+        var result = GameProcess.Run(false, "--headless", "--autoplay", "--seed", "7", "--frames", "432000", "--data-dir", folder.path);
+        Assert.True(result.exitCode == HeadlessRun.EXIT_OK, result.ToString());
+        Assert.Contains("432000 frames, 7200.0 s simulated, ", result.stdout);
+        Assert.Contains(" 0 errors, ", result.stdout);
+        var claims = Regex.Match(result.stdout, @"(\d+) daily, (\d+) idle and (\d+) bonus claims");
+        Assert.True(claims.Success, result.stdout);
+        for (var kind = 1; kind <= 3; kind++) Assert.True(int.Parse(claims.Groups[kind].Value) >= 1, result.stdout);
     }
 
     [Fact]
