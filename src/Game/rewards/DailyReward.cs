@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Services;
@@ -45,7 +46,7 @@ public sealed class DailyReward : HideToButtonPopup<DailyReward>
     /// <summary>The plain and the video claim button.</summary>
     public Button[] claimButtons = [];
     /// <summary>"next reward in hh:mm:ss" while the reward is locked.</summary>
-    public Text? countdown;
+    public Text countdown = null!;
 
     private Routine? countdownRoutine;
 
@@ -53,7 +54,7 @@ public sealed class DailyReward : HideToButtonPopup<DailyReward>
     public static bool CanClaim => UserData.Cache.DailyOffsetTime.TotalHours > CLAIM_WAIT_HOURS;
 
     /// <summary>Until the reward unlocks, counted from the stored claim time (which may lie ahead of a clock moved back); zero once it can be claimed.</summary>
-    public static TimeSpan TimeToNextClaim
+    private static TimeSpan TimeToNextClaim
     {
         get
         {
@@ -155,14 +156,13 @@ public sealed class DailyReward : HideToButtonPopup<DailyReward>
 
     private void UpdateCountdown(bool canClaim)
     {
-        if (countdown is null) return;
         countdown.gameObject.SetActive(!canClaim);
-        if (!canClaim) countdown.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, COUNTDOWN_FORMAT, FormatClock(TimeToNextClaim));
+        if (!canClaim) countdown.text = string.Format(CultureInfo.InvariantCulture, COUNTDOWN_FORMAT, FormatClock(TimeToNextClaim));
     }
 
     /// <summary>hh:mm:ss, hours counted past a day where a clock moved back makes the wait longer.</summary>
-    public static string FormatClock(TimeSpan span) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", (long)span.TotalHours, span.Minutes, span.Seconds);
+    private static string FormatClock(TimeSpan span) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", (long)span.TotalHours, span.Minutes, span.Seconds);
 
     private static MonsterIngameData Reward(MonsterType type, int level) => new() { type = type, level = level };
 }

@@ -8,11 +8,7 @@ public sealed class FollowOnScreen : Behaviour
 {
     public Transform target = null!;
 
-    protected override void LateUpdate() => Follow();
-
-    protected override void OnEnable() => Follow();
-
-    private void Follow()
+    protected override void LateUpdate()
     {
         if (Camera.main is not { } camera || !Alive(target)) return;
         var screen = camera.WorldToScreenPoint(target.position);

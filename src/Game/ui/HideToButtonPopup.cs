@@ -25,17 +25,21 @@ public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
     // shown popup off, and a later hide replaces them, so each hide ends on its own animations.
     private readonly Tween?[] hideTweens = new Tween?[3];
     private CanvasGroup? rootGroup;
+    // The rest position in the panel's parent, and the window it was taken in: a window that
+    // changed shape since has moved and scaled the canvas, so the rest is read again from it.
+    private Vector3 restLocal;
+    private (int width, int height) restWindow;
 
     public virtual void Show()
     {
         StopHiding();
         SetPressable(true);
-        startPos ??= root.position;
+        var rest = TakeRest();
         background.gameObject.SetActive(true);
         root.gameObject.SetActive(true);
         Tweens.ToAlpha(() => background.color, c => background.color = c, BACKGROUND_ALPHA, ANIM_TIME).SetTarget(background.gameObject);
         root.position = startButton.transform.position;
-        root.DOMove(startPos.Value, ANIM_TIME);
+        root.DOMove(rest, ANIM_TIME);
         root.localScale = Vector3.Zero;
         root.DOScale(1f, ANIM_TIME);
     }
@@ -53,6 +57,24 @@ public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
             .OnComplete(() => backdrop.SetActive(false));
         hideTweens[1] = root.DOMove(startButton.transform.position, ANIM_TIME).SetEase(Ease.InQuad);
         hideTweens[2] = root.DOScale(0f, ANIM_TIME).SetEase(Ease.InQuad).OnComplete(() => panel.SetActive(false));
+    }
+
+    /// <summary>Where the panel rests: where the scene placed it, taken at the first show.</summary>
+    private Vector3 TakeRest()
+    {
+        var screen = gameObject.scene.screen;
+        var window = (screen.width, screen.height);
+        if (startPos is not { } rest)
+        {
+            restLocal = root.localPosition;
+            restWindow = window;
+            startPos = root.position;
+            return root.position;
+        }
+        if (window == restWindow || root.parent is not { } parent) return rest;
+        restWindow = window;
+        startPos = parent.TransformPoint(restLocal);
+        return startPos.Value;
     }
 
     private void SetPressable(bool pressable)

@@ -24,7 +24,7 @@ public class DailyRewardTests
         s.Open(s.dailyRewardButton);
         Assert.True(s.Active(daily.units[0].redDot));
         Assert.Same(daily.units[0].activeTitleSprite, daily.units[0].title.sprite);
-        Assert.False(s.Active(daily.countdown!));
+        Assert.False(s.Active(daily.countdown));
 
         s.Press(Plain(daily));
         var record = s.Record;
@@ -40,7 +40,7 @@ public class DailyRewardTests
         Assert.All(daily.claimButtons, b => Assert.False(b.interactable));
         Assert.True(s.Active(daily.units[0].check));
         Assert.All(daily.units, u => Assert.False(s.Active(u.redDot)));
-        Assert.Equal("next reward in 23:00:00", daily.countdown!.text);
+        Assert.Equal("next reward in 23:00:00", daily.countdown.text);
         Assert.False(s.Active(s.ui.dailyRewardRedDot));
         s.AdvanceClock(TimeSpan.FromSeconds(61));
         s.Seconds(1.0);
@@ -67,7 +67,7 @@ public class DailyRewardTests
         Assert.True(Plain(daily).interactable);
         Assert.True(s.Active(daily.units[1].redDot));
         Assert.True(s.Active(daily.units[0].check));
-        Assert.False(s.Active(daily.countdown!));
+        Assert.False(s.Active(daily.countdown));
         s.Press(Plain(daily));
         var record = s.Record;
         Assert.Equal((MonsterType.Melee, 1), (record.units[^1].type, record.units[^1].level));
@@ -152,7 +152,7 @@ public class DailyRewardTests
         Assert.False(s.Active(s.ui.dailyRewardRedDot));
         s.Open(s.dailyRewardButton);
         Assert.False(Plain(daily).interactable);
-        Assert.Equal("next reward in 25:00:00", daily.countdown!.text);
+        Assert.Equal("next reward in 25:00:00", daily.countdown.text);
 
         s.AdvanceClock(TimeSpan.FromHours(25));
         s.Seconds(1.0);

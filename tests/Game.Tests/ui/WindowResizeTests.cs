@@ -1,4 +1,7 @@
+using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Rewards;
+using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Tests.ui;
 
@@ -18,5 +21,24 @@ public class WindowResizeTests
         s.host.scene.screen.height = height;
         s.host.Step();
         Assert.Equal(fov, camera.fieldOfView, 1);
+    }
+
+    [Fact]
+    public void A_reward_popup_opened_after_a_resize_comes_to_rest_in_the_middle_of_the_new_window()
+    {
+        using var s = new GameScene(record: r => r.level = 5);
+        var daily = s.In(() => DailyReward.I!);
+        s.Press(s.dailyRewardButton);
+        s.Seconds(HideToButtonPopup<DailyReward>.ANIM_TIME);
+        Assert.Equal(new Vector3(GameScene.WIDTH / 2f, GameScene.HEIGHT / 2f, 0f), daily.root.position);
+        s.In(daily.Hide);
+        s.Seconds(HideToButtonPopup<DailyReward>.ANIM_TIME);
+
+        s.host.scene.screen.width = 900;
+        s.host.scene.screen.height = 1950;
+        s.host.Step();
+        s.Press(s.dailyRewardButton);
+        s.Seconds(HideToButtonPopup<DailyReward>.ANIM_TIME);
+        Assert.True(Vector3.Distance(new Vector3(450f, 975f, 0f), daily.root.position) < 0.5f, $"the panel rests at {daily.root.position}");
     }
 }
