@@ -20,7 +20,6 @@ public sealed class BattyReward : Singleton<BattyReward>
 
     public const string TITLE = "FLYING BONUS";
     public const string WATCH = "WATCH VIDEO";
-    public const string CLOSE = "CLOSE";
 
     private const float FLIGHT_FROM_X = -5f;
     private const float FLIGHT_TO_X = 5f;
