@@ -10,7 +10,7 @@ namespace Twinforge.Game.Scenes;
 public static class BattyBuilder
 {
     /// <summary>Over the gap between the two halves, high enough to clear every unit.</summary>
-    public static readonly Vector3 FlightPosition = new(-5f, 2.6f, 3f);
+    public static readonly Vector3 FlightPosition = new(-5f, 3.6f, 3f);
     private static readonly Color Fur = Color.FromHex(0x5B3A8C);
     private static readonly Color Wing = Color.FromHex(0x3A2460);
     private static readonly Color Belly = Color.FromHex(0xFFC928);
@@ -38,8 +38,9 @@ public static class BattyBuilder
     private static Transform Wings(Transform body, string name, float side)
     {
         var hinge = Group(body, name, new Vector3(side * 0.2f, 0.04f, 0f)).transform;
-        Part(hinge, "Membrane", PrimitiveType.Box, new Vector3(side * 0.36f, -0.04f, 0f), new Vector3(0.7f, 0.04f, 0.36f), Wing);
-        Part(hinge, "Edge", PrimitiveType.Capsule, new Vector3(side * 0.36f, 0f, 0.16f), new Vector3(0.06f, 0.36f, 0.06f), new Vector3(0f, 0f, 90f), Fur);
+        Part(hinge, "Membrane", PrimitiveType.Box, new Vector3(side * 0.36f, -0.04f, 0.05f), new Vector3(0.7f, 0.04f, 0.55f), Wing);
+        Part(hinge, "Tip", PrimitiveType.Box, new Vector3(side * 0.62f, -0.04f, -0.12f), new Vector3(0.3f, 0.04f, 0.3f), new Vector3(0f, 45f, 0f), Wing);
+        Part(hinge, "Edge", PrimitiveType.Capsule, new Vector3(side * 0.36f, 0f, 0.32f), new Vector3(0.06f, 0.38f, 0.06f), new Vector3(0f, 0f, 90f), Fur);
         return hinge;
     }
 
