@@ -60,28 +60,32 @@ public class HeadlessRunTests
         Assert.EndsWith("; first error: broken on purpose", output.Trim());
     }
 
+    /// <summary>The executable, headless with the bot, from a new player; its output once it has ended cleanly after the frames.</summary>
+    private static string RunBot(int frames)
+    {
+        using var folder = new TempFolder();
+        var result = GameProcess.Run(false, "--headless", "--autoplay", "--seed", "7", "--frames", frames.ToString(), "--data-dir", folder.path);
+        Assert.True(result.exitCode == HeadlessRun.EXIT_OK, result.ToString());
+        Assert.Contains($"Headless run: {frames} frames, {frames / 60.0:0.0} s simulated, ", result.stdout);
+        return result.stdout;
+    }
+
     [Fact]
     public void The_executable_runs_the_game_headless_with_the_bot_and_reports_its_figures()
     {
-        using var folder = new TempFolder();
-        var result = GameProcess.Run(false, "--headless", "--autoplay", "--seed", "7", "--frames", "1200", "--data-dir", folder.path);
-        Assert.True(result.exitCode == HeadlessRun.EXIT_OK, result.ToString());
-        Assert.Contains("Headless run: 1200 frames, 20.0 s simulated, ", result.stdout);
-        Assert.Contains("; bot: ", result.stdout);
-        Assert.Matches(@"\d+ daily, \d+ idle and \d+ bonus claims", result.stdout);
+        var output = RunBot(1200);
+        Assert.Contains("; bot: ", output);
+        Assert.Matches(@"\d+ daily, \d+ idle and \d+ bonus claims", output);
     }
 
     [Fact]
     public void Two_hours_of_play_from_a_new_player_end_without_errors_and_take_every_kind_of_reward()
     {
-        using var folder = new TempFolder();
-        var result = GameProcess.Run(false, "--headless", "--autoplay", "--seed", "7", "--frames", "432000", "--data-dir", folder.path);
-        Assert.True(result.exitCode == HeadlessRun.EXIT_OK, result.ToString());
-        Assert.Contains("432000 frames, 7200.0 s simulated, ", result.stdout);
-        Assert.Contains(" 0 errors, ", result.stdout);
-        var claims = Regex.Match(result.stdout, @"(\d+) daily, (\d+) idle and (\d+) bonus claims");
-        Assert.True(claims.Success, result.stdout);
-        for (var kind = 1; kind <= 3; kind++) Assert.True(int.Parse(claims.Groups[kind].Value) >= 1, result.stdout);
+        var output = RunBot(2 * 60 * 60 * 60);
+        Assert.Contains(" 0 errors, ", output);
+        var claims = Regex.Match(output, @"(\d+) daily, (\d+) idle and (\d+) bonus claims");
+        Assert.True(claims.Success, output);
+        for (var kind = 1; kind <= 3; kind++) Assert.True(int.Parse(claims.Groups[kind].Value) >= 1, output);
     }
 
     [Fact]
