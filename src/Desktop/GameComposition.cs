@@ -4,6 +4,7 @@ using Twinforge.Game.Scenes;
 using Twinforge.Game.Services;
 using Twinforge.Platform.Ads;
 using Twinforge.Platform.Attribution;
+using Twinforge.Platform.Notifications;
 
 namespace Twinforge.Desktop;
 
@@ -12,7 +13,7 @@ public static class GameComposition
 {
     public static EngineContext CreateContext(LaunchOptions options)
     {
-        var context = new EngineContext(DataFolder.Resolve(options.dataDir));
+        var context = new EngineContext(UsableDataFolder.Resolve(options.dataDir));
         context.AddLogSink(new ConsoleLogSink(includeInfo: false));
         context.AddLogSink(new FileLogSink(context.dataPath));
         if (options.seed is { } seed) context.random.InitState(seed);
@@ -24,6 +25,7 @@ public static class GameComposition
     {
         ads = new AdNetworkOptions { fill = !options.noAdFill },
         attribution = new AttributionOptions { campaign = options.campaign },
+        notifications = new NotificationOptions { openedFrom = options.openedFromNotification },
     };
 
     /// <summary>The game's battle scene, with the developer overlay when asked for.</summary>

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using Twinforge.Desktop.Autoplay;
-using Twinforge.Desktop.Benchmarks;
 using Twinforge.Desktop.Headless;
+using Twinforge.Desktop.Launch;
+using Twinforge.Desktop.Startup;
 using Twinforge.Engine.Raylib;
 using Twinforge.Game.Scenes.Capture;
-using Twinforge.Platform.Analytics;
 
 namespace Twinforge.Desktop;
 
@@ -14,31 +14,45 @@ public static class Program
     public const int EXIT_FAILED = 1;
     public const int EXIT_USAGE = 2;
     public const int EXIT_NO_WINDOW = 3;
+    public const int EXIT_DATA_FOLDER = 5;
     public const string FIRST_FRAME_LOG = "First frame shown";
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => LastResort.Run(() => Start(args), Console.Error);
+
+    private static int Start(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
             Console.Error.WriteLine($"Twinforge: {error}");
-            Console.Error.Write(CommandLine.Usage());
+            Console.Error.Write(CommandLine.ShortUsage(args));
             return EXIT_USAGE;
         }
         if (options.help)
         {
-            Console.Out.Write(CommandLine.Usage());
+            Console.Out.Write(CommandLine.Usage(args));
             return EXIT_OK;
         }
-        if (options.bench) return BenchCommand.Run(options.benchNames, options.benchWindow, Console.Out, Console.Error);
-        if (options.analytics) return AnalyticsCommand.Run(DataFolder.Resolve(options.dataDir), options.tail, Console.Out);
-        if (options.headless) return HeadlessCommand.Run(options, Console.Out);
-        return Play(options);
+        try
+        {
+            if (Subcommands.Find(options.command) is { } subcommand) return subcommand.run(options);
+            var dataFolder = StartupChecks.DataFolderOf(options.dataDir);
+            using var folderLock = StartupChecks.ForGame(dataFolder, Console.Error, out var refused);
+            if (folderLock is null) return refused;
+            if (options.headless) return HeadlessCommand.Run(options, Console.Out);
+            return Play(options);
+        }
+        catch (DataFolderUnusableException e)
+        {
+            Console.Error.WriteLine($"Twinforge: {e.Message}");
+            return EXIT_DATA_FOLDER;
+        }
     }
 
     private static int Play(LaunchOptions options)
     {
         using var context = GameComposition.CreateContext(options);
+        if (options.openedFromNotification is { } reminder) using (context.MakeCurrent()) Log.Info($"Started from reminder {reminder}");
         var capturing = options.capturePortraits;
         var hostOptions = new HostOptions
         {
@@ -46,6 +60,7 @@ public static class Program
             maxFrames = options.frames,
             screenshotPath = options.screenshot is null ? null : Path.GetFullPath(options.screenshot),
         };
+        if (options.windowSize is var (width, height)) hostOptions = hostOptions with { width = width, height = height };
         // The shots wait on game time only, so a capture need not wait on the display.
         if (capturing) hostOptions = hostOptions with { width = PortraitCapture.SIZE, height = PortraitCapture.SIZE, fixedStep = true, targetFrameRate = 0 };
         RaylibHost host;

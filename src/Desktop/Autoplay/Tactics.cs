@@ -6,8 +6,8 @@ namespace Twinforge.Desktop.Autoplay;
 /// Decides the bot's next move from what it sees: close popups, take the daily reward and the idle
 /// pot when their red dots show and the flying bonus when a video is ready (by video where one is
 /// offered), merge equal heroes (highest level first), spend coins on the cheaper kind while the
-/// board has room, keep melee in front and ranged behind, then fight. Moves that changed nothing
-/// are not tried again until the sight changes.
+/// board has room (on a full board, upgrade a kind only below the top level), keep melee in front
+/// and ranged behind, then fight. Moves that changed nothing are not tried again until the sight changes.
 /// </summary>
 public sealed class Tactics
 {
@@ -128,7 +128,8 @@ public sealed class Tactics
         var max = kind == MonsterType.Melee ? ButtonRole.BuyMaxMelee : ButtonRole.BuyMaxRanged;
         if (s.boardFull)
         {
-            if (Usable(s, spawn, out var up) && up.affordable && up.upgrades) return Intent.Press(up, "upgrade the weakest hero");
+            if (Usable(s, spawn, out var up) && up.affordable && up.upgrades && WeakestLevel(s, kind) < s.topHeroLevel)
+                return Intent.Press(up, "upgrade the weakest hero");
             return null;
         }
         if (Usable(s, max, out var b)) return Intent.Press(b, "buy the strongest affordable hero");
@@ -157,6 +158,15 @@ public sealed class Tactics
             }
         }
         return best;
+    }
+
+    /// <summary>The level the shop's upgrade would raise; a kind whose weakest hero is at the top has nothing to gain.</summary>
+    private static int WeakestLevel(Sight s, MonsterType kind)
+    {
+        var weakest = int.MaxValue;
+        foreach (var hero in s.heroes)
+            if (hero.kind == kind) weakest = Math.Min(weakest, hero.level);
+        return weakest;
     }
 
     private static MonsterType? KindAt(Sight s, CellPos cell)

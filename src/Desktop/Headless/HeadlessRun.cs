@@ -15,6 +15,8 @@ public sealed class HeadlessRun
     public const double STEP = 1.0 / 60.0;
     public const int EXIT_OK = 0;
     public const int EXIT_LOG_ERRORS = 4;
+    /// <summary>When the live objects are first counted: by then every kind of object has been made at least once.</summary>
+    public const int FIRST_HOUR_FRAMES = 60 * 60 * 60;
 
     private readonly EngineContext context;
     private readonly Scene scene = new("Battle");
@@ -40,6 +42,8 @@ public sealed class HeadlessRun
 
     public AutoPlayer? player { get; }
     public int framesRun { get; private set; }
+    /// <summary>Objects in the scene after the first game hour, when the run got that far.</summary>
+    public int? objectsAfterFirstHour { get; private set; }
 
     /// <summary>Stops the run after the frame that is being stepped.</summary>
     public void Interrupt() => interrupted = true;
@@ -56,6 +60,7 @@ public sealed class HeadlessRun
                 player?.Tick();
                 scene.Step(STEP);
                 framesRun++;
+                if (framesRun == FIRST_HOUR_FRAMES) objectsAfterFirstHour = LiveObjects(scene);
             }
             var summary = Summary(wall.Elapsed);
             Log.Info(summary);
@@ -63,6 +68,21 @@ public sealed class HeadlessRun
             scene.Unload();
         }
         return tally.errors > 0 ? EXIT_LOG_ERRORS : EXIT_OK;
+    }
+
+    /// <summary>Every object of the scene, children included.</summary>
+    public static int LiveObjects(Scene scene)
+    {
+        var count = 0;
+        var pending = new Stack<Transform>();
+        foreach (var root in scene.RootObjects) pending.Push(root.transform);
+        while (pending.Count > 0)
+        {
+            var t = pending.Pop();
+            count++;
+            foreach (var child in t.Children) pending.Push(child);
+        }
+        return count;
     }
 
     private string Summary(TimeSpan wall)
@@ -73,6 +93,8 @@ public sealed class HeadlessRun
         var army = new List<(MonsterType, int)>();
         foreach (var unit in record.units) army.Add((unit.type, unit.level));
         text += $", saved army {Sight.DescribeArmy(army)}";
+        text += $", {LiveObjects(scene)} live objects";
+        if (objectsAfterFirstHour is { } early) text += $" ({early} after the first hour)";
         if (player is { } bot) text += "; bot: " + bot.Summary();
         if (tally.firstError is { } first) text += $"; first error: {first}";
         return text;

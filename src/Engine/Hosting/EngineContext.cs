@@ -47,9 +47,15 @@ public sealed class EngineContext : ILogSink, IDisposable
         }
     }
 
+    /// <summary>The locale the system asks for (see <see cref="SystemLocale"/>); a host may set another.</summary>
+    public string systemLocale { get; set; } = SystemLocale.FromProcess();
+
     public DeviceService device { get; }
     public RandomSource random { get; } = new();
     public SoundService sound { get; }
+
+    /// <summary>Once-per-run start marks; they outlive every scene of this context.</summary>
+    public OnceGuards onceGuards { get; } = new();
 
     /// <summary>Raised by a vibration request; the backend shakes the camera.</summary>
     public event Action? Vibrated;

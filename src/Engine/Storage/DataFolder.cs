@@ -11,16 +11,23 @@ public static class DataFolder
         Resolve(commandLineDir, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
+    /// <summary>The full path <see cref="Resolve(string?)"/> would use, without creating anything.</summary>
+    public static string Locate(string? commandLineDir) =>
+        Locate(commandLineDir, Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
     internal static string Resolve(string? commandLineDir, Func<string, string?> environment, string home)
     {
-        var path = NonEmpty(commandLineDir)
-            ?? NonEmpty(environment(ENV_VARIABLE))
-            ?? XdgDataHome(environment)
-            ?? Path.Combine(home, ".local", "share", FOLDER_NAME);
-        path = Path.GetFullPath(path);
+        var path = Locate(commandLineDir, environment, home);
         Directory.CreateDirectory(path);
         return path;
     }
+
+    internal static string Locate(string? commandLineDir, Func<string, string?> environment, string home) =>
+        Path.GetFullPath(NonEmpty(commandLineDir)
+            ?? NonEmpty(environment(ENV_VARIABLE))
+            ?? XdgDataHome(environment)
+            ?? Path.Combine(home, ".local", "share", FOLDER_NAME));
 
     // A relative XDG_DATA_HOME is invalid and ignored, as the base-directory convention says.
     private static string? XdgDataHome(Func<string, string?> environment) =>

@@ -5,6 +5,9 @@ public static class Prefs
 {
     private static PrefsStore Store => EngineContext.Require().prefs;
 
+    /// <summary>Progress may not be reaching the disk: the game says so on screen while this holds.</summary>
+    public static bool savesFailing => Store.savesFailing;
+
     public static bool HasKey(string key) => Store.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

@@ -4,23 +4,34 @@ using Microsoft.Data.Sqlite;
 namespace Twinforge.Engine;
 
 /// <summary>
-/// Strings and integers under string keys in a SQLite file. Every write is on disk when it
-/// returns (WAL, synchronous=FULL), so a killed process loses nothing it was told was written.
-/// Reads come from a copy loaded at open. An unreadable file is moved aside and a fresh store
-/// starts; a failed write is logged and the value lives on in memory.
+/// Strings and integers under string keys in a SQLite file. Every write is in the write-ahead log
+/// when it returns, so a killed process loses nothing it was told was written. Reads come from a
+/// copy loaded at open; a row this build cannot read is logged, left in place and copied aside
+/// before its key is first written. A file that is not a store is moved aside, byte for byte, and
+/// a fresh store starts. A store that cannot be opened is never replaced: values live in memory.
+/// A failing write is logged once, retried with every later write, and its recovery logged once;
+/// <see cref="savesFailing"/> tells the game to say so on screen meanwhile.
 /// </summary>
 public sealed class PrefsStore : IDisposable
 {
     /// <summary>Keys the engine keeps for itself; DeleteAll leaves them alone.</summary>
     internal const string INTERNAL_PREFIX = "engine:";
+    private const int BUSY_SECONDS = 3;
+    private const long MAX_INDEX_BYTES = 4L * 1024 * 1024;
 
     private readonly Dictionary<string, PrefsEntry> entries = new(StringComparer.Ordinal);
+    /// <summary>Keys whose stored row could not be read; copied aside before their first write.</summary>
+    private readonly HashSet<string> unreadable = new(StringComparer.Ordinal);
+    private readonly HashSet<string> pendingDeletes = new(StringComparer.Ordinal);
     private readonly ILogSink? log;
     private readonly TimeProvider clock;
     internal SqliteConnection? connection;
     private SqliteCommand? upsert;
     private SqliteCommand? delete;
     private SqliteCommand? deleteAll;
+    private SqliteCommand? keepRow;
+    private bool writeFailing;
+    private bool recovering;
     private bool disposed;
 
     /// <param name="log">Where errors go; null sends them to the current context's log.</param>
@@ -38,6 +49,9 @@ public sealed class PrefsStore : IDisposable
     /// <summary>False when no file could be opened at all; values then live in memory only.</summary>
     public bool isPersistent => connection is not null;
 
+    /// <summary>What was written lately may not be on disk: the store could not be opened, or its last write failed.</summary>
+    public bool savesFailing => connection is null || writeFailing;
+
     public bool HasKey(string key) => entries.ContainsKey(Checked(key));
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -53,9 +67,11 @@ public sealed class PrefsStore : IDisposable
     public void DeleteKey(string key)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (!entries.Remove(Checked(key)) || delete is null) return;
-        delete.Parameters["$key"].Value = key;
-        Run(delete, "delete", key);
+        var had = entries.Remove(Checked(key));
+        if (!had && !unreadable.Contains(key) || delete is null) return;
+        KeepUnreadableRow(key);
+        if (Delete(key)) pendingDeletes.Remove(key);
+        else pendingDeletes.Add(key);
     }
 
     public void DeleteAll()
@@ -65,7 +81,9 @@ public sealed class PrefsStore : IDisposable
         foreach (var key in entries.Keys)
             if (!key.StartsWith(INTERNAL_PREFIX, StringComparison.Ordinal)) removed.Add(key);
         foreach (var key in removed) entries.Remove(key);
-        if (deleteAll is not null) Run(deleteAll, "delete", "all keys");
+        if (deleteAll is null) return;
+        if (Run(deleteAll, "delete of all keys")) unreadable.RemoveWhere(k => !k.StartsWith(INTERNAL_PREFIX, StringComparison.Ordinal));
+        else foreach (var key in removed) pendingDeletes.Add(key);
     }
 
     /// <summary>Nothing to do: every write was durable when it returned.</summary>
@@ -81,87 +99,162 @@ public sealed class PrefsStore : IDisposable
     private void Set(string key, PrefsEntry value)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        // An unchanged value already on disk needs no second trip through fsync.
+        // An unchanged value already on disk needs no second trip to the file.
         if (entries.TryGetValue(key, out var old) && old.durable && old.SameValue(value)) return;
-        if (upsert is null)
-        {
-            Report(LogLevel.Error, $"Key-value store is not open, '{key}' is kept in memory only");
-        }
-        else
-        {
-            upsert.Parameters["$key"].Value = key;
-            upsert.Parameters["$kind"].Value = value.isString ? PrefsSchema.KIND_STRING : PrefsSchema.KIND_INT;
-            upsert.Parameters["$value"].Value = value.isString ? value.stringValue : value.intValue;
-            value.durable = Run(upsert, "write", key);
-        }
+        pendingDeletes.Remove(key);
+        // In the map before the write: a recovery that the write sets off must see the new value.
+        entries[key] = value;
+        if (upsert is null) return;
+        KeepUnreadableRow(key);
+        if (!Write(key, value)) return;
+        value.durable = true;
         entries[key] = value;
     }
 
-    private bool Run(SqliteCommand command, string what, string key)
+    private bool Write(string key, PrefsEntry value)
+    {
+        upsert!.Parameters["$key"].Value = key;
+        upsert.Parameters["$kind"].Value = value.isString ? PrefsSchema.KIND_STRING : PrefsSchema.KIND_INT;
+        upsert.Parameters["$value"].Value = value.isString ? value.stringValue : value.intValue;
+        return Run(upsert, $"write of '{key}'");
+    }
+
+    private bool Delete(string key)
+    {
+        delete!.Parameters["$key"].Value = key;
+        return Run(delete, $"delete of '{key}'");
+    }
+
+    /// <summary>One failure is logged until a write succeeds again; then whatever failed meanwhile is written too.</summary>
+    private bool Run(SqliteCommand command, string what)
     {
         try
         {
             command.ExecuteNonQuery();
-            return true;
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
         {
-            Report(LogLevel.Error, $"Key-value store {what} of '{key}' failed, kept in memory only: {e.Message}");
+            if (!writeFailing) Report(LogLevel.Error, $"Key-value store cannot save ({what} failed: {e.Message}); values are kept in memory and retried with every save");
+            writeFailing = true;
             return false;
         }
+        if (writeFailing && !recovering) Recover();
+        return true;
+    }
+
+    /// <summary>Writes what failed before; the store counts as saving again only once all of it is on disk.</summary>
+    private void Recover()
+    {
+        recovering = true;
+        try
+        {
+            foreach (var key in new List<string>(entries.Keys))
+            {
+                var entry = entries[key];
+                if (entry.durable) continue;
+                if (!Write(key, entry)) return;
+                entry.durable = true;
+                entries[key] = entry;
+            }
+            foreach (var key in new List<string>(pendingDeletes))
+            {
+                if (!Delete(key)) return;
+                pendingDeletes.Remove(key);
+            }
+            writeFailing = false;
+            Report(LogLevel.Info, "Key-value store saves again");
+        }
+        finally
+        {
+            recovering = false;
+        }
+    }
+
+    /// <summary>A row this build cannot read is copied under a key of its own before its key is replaced.</summary>
+    private void KeepUnreadableRow(string key)
+    {
+        if (!unreadable.Contains(key) || keepRow is null) return;
+        keepRow.Parameters["$key"].Value = key;
+        if (!Run(keepRow, $"copy of the unreadable row '{key}'")) return;
+        unreadable.Remove(key);
+        Report(LogLevel.Warning, $"Key-value store row '{key}' that could not be read is kept as '{key}{PrefsSchema.UNREADABLE_ROW_SUFFIX}'");
     }
 
     private void Open()
     {
+        bool hasTable;
+        byte[]? index = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-            Load();
-            return;
+            index = ReadIndex();
+            hasTable = File.Exists(filePath) && Inspect();
         }
         catch (Exception e) when (PrefsSchema.IsUnreadable(e))
         {
-            Close();
-            if (!MoveAside(e)) return;
+            entries.Clear();
+            unreadable.Clear();
+            if (!MoveAside(e, index)) return;
+            hasTable = false;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            Close();
-            entries.Clear();
-            Report(LogLevel.Error, $"Key-value store could not be opened at {filePath}, values stay in memory: {e.Message}");
+            Unopenable("opened", e);
             return;
         }
         try
         {
-            Load();
+            Connect(hasTable);
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            Close();
-            entries.Clear();
-            Report(LogLevel.Error, $"Key-value store could not be created at {filePath}, values stay in memory: {e.Message}");
+            Unopenable(File.Exists(filePath) || Directory.Exists(filePath) ? "opened" : "created", e);
         }
     }
 
-    private void Load()
+    private void Unopenable(string what, Exception e)
     {
-        // Pooling off: a pooled connection would keep the file open after Dispose.
-        var builder = new SqliteConnectionStringBuilder
+        Close();
+        entries.Clear();
+        unreadable.Clear();
+        Report(LogLevel.Error, $"Key-value store could not be {what} at {filePath}; nothing in it is changed and values stay in memory: {e.Message}");
+    }
+
+    /// <summary>
+    /// Checks and reads the file through a read-only connection: closing it never folds the
+    /// write-ahead log into the main file, so a file found unreadable is moved aside as it was.
+    /// </summary>
+    private bool Inspect()
+    {
+        using var reading = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadOnly));
+        reading.Open();
+        if (!PrefsSchema.Check(reading)) return false;
+        using var read = reading.CreateCommand();
+        read.CommandText = "SELECT key, kind, value FROM prefs";
+        using var reader = read.ExecuteReader();
+        while (reader.Read())
         {
-            DataSource = filePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        };
-        connection = new SqliteConnection(builder.ToString());
-        connection.Open();
-        var hasTable = PrefsSchema.Check(connection);
-        if (hasTable)
-        {
-            using var read = connection.CreateCommand();
-            read.CommandText = "SELECT key, kind, value FROM prefs";
-            using var reader = read.ExecuteReader();
-            while (reader.Read()) entries[reader.GetString(0)] = PrefsSchema.ReadEntry(reader);
+            if (reader.IsDBNull(0) || reader.GetFieldType(0) != typeof(string))
+            {
+                Report(LogLevel.Warning, "Key-value store row without a text key ignored and left in place");
+                continue;
+            }
+            var key = reader.GetString(0);
+            if (PrefsSchema.ReadEntry(reader, out var problem) is { } entry)
+            {
+                entries[key] = entry;
+                continue;
+            }
+            unreadable.Add(key);
+            Report(LogLevel.Warning, $"Key-value store row '{key}' cannot be read ({problem}); it is left in place");
         }
+        return true;
+    }
+
+    private void Connect(bool hasTable)
+    {
+        connection = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadWriteCreate));
+        connection.Open();
         PrefsSchema.Configure(connection, hasTable);
         upsert = connection.CreateCommand();
         upsert.CommandText =
@@ -177,12 +270,31 @@ public sealed class PrefsStore : IDisposable
         deleteAll.CommandText = "DELETE FROM prefs WHERE substr(key, 1, $n) <> $prefix";
         deleteAll.Parameters.AddWithValue("$n", INTERNAL_PREFIX.Length);
         deleteAll.Parameters.AddWithValue("$prefix", INTERNAL_PREFIX);
+        keepRow = connection.CreateCommand();
+        keepRow.CommandText =
+            "INSERT OR IGNORE INTO prefs(key, kind, value) " +
+            $"SELECT key || '{PrefsSchema.UNREADABLE_ROW_SUFFIX}', kind, value FROM prefs WHERE key = $key";
+        keepRow.Parameters.Add("$key", SqliteType.Text);
+    }
+
+    // Pooling off: a pooled connection would keep the file open after Dispose. A file that another
+    // program keeps locked fails within seconds instead of holding up the game.
+    private string ConnectionString(SqliteOpenMode mode) =>
+        new SqliteConnectionStringBuilder { DataSource = filePath, Mode = mode, Pooling = false, DefaultTimeout = BUSY_SECONDS }.ToString();
+
+    /// <summary>
+    /// The write-ahead index as it was on disk. Even a read-only connection marks its reads in it,
+    /// so a file moved aside gets these bytes back and is kept exactly as it was found.
+    /// </summary>
+    private byte[]? ReadIndex()
+    {
+        var path = filePath + "-shm";
+        return File.Exists(path) && new FileInfo(path).Length <= MAX_INDEX_BYTES ? File.ReadAllBytes(path) : null;
     }
 
     /// <summary>Keeps the unreadable file (and its journal files) under a stamped name; true when the path is free again.</summary>
-    private bool MoveAside(Exception cause)
+    private bool MoveAside(Exception cause, byte[]? index)
     {
-        entries.Clear();
         var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var target = filePath + ".corrupt-" + stamp;
         for (var n = 2; File.Exists(target); n++) target = filePath + ".corrupt-" + stamp + "-" + n;
@@ -191,10 +303,11 @@ public sealed class PrefsStore : IDisposable
             File.Move(filePath, target);
             foreach (var suffix in PrefsSchema.SIDE_FILES)
                 if (File.Exists(filePath + suffix)) File.Move(filePath + suffix, target + suffix);
+            if (index is not null) File.WriteAllBytes(target + "-shm", index);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report(LogLevel.Error, $"Key-value store unreadable ({cause.Message}) and not movable ({e.Message}), values stay in memory");
+            Report(LogLevel.Error, $"Key-value store unreadable ({cause.Message}) and not movable ({e.Message}); nothing in it is changed and values stay in memory");
             return false;
         }
         Report(LogLevel.Error, $"Key-value store unreadable, moved aside to {target} ({cause.Message})");
@@ -206,8 +319,9 @@ public sealed class PrefsStore : IDisposable
         upsert?.Dispose();
         delete?.Dispose();
         deleteAll?.Dispose();
+        keepRow?.Dispose();
         connection?.Dispose();
-        upsert = delete = deleteAll = null;
+        upsert = delete = deleteAll = keepRow = null;
         connection = null;
     }
 

@@ -53,7 +53,9 @@ public sealed class GameManager : Singleton<GameManager>
     protected override void Start()
     {
         Device.targetFrameRate = TARGET_FRAME_RATE;
-        levelIndex = UserData.Cache.level;
+        var record = UserData.Load();
+        if (SavedRecordCheck.Repair(record)) record.Save();
+        levelIndex = record.level;
         InitLevel(true);
         StartRoutine(LogAttributionData());
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorval;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Services;
 using Twinforge.Game.UI;
 
@@ -76,7 +77,7 @@ public sealed class BattyReward : Singleton<BattyReward>
     public void ShowVideo()
     {
         if (AdsManager.I?.ShowRewardedAd(GetBattyReward, VIDEO_REASON) != true)
-            UIManager.I?.ShowToastText(UIManager.VIDEO_NOT_AVAILABLE);
+            UIManager.I?.ShowToastText(TextKey.VideoNotAvailable);
         Hide();
     }
 

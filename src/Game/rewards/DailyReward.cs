@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Services;
 using Twinforge.Game.UI;
 
@@ -18,7 +19,6 @@ public sealed class DailyReward : HideToButtonPopup<DailyReward>
     public const int VIDEO_RATIO = 2;
     public const string EVENT_CLAIM = "claim_daily_reward";
     public const string VIDEO_REASON = "ClaimDailyReward";
-    public const string NO_ROOM = "空间不足";
 
     public const string TITLE = "DAILY REWARD";
     public const string DAY_FORMAT = "DAY {0}";
@@ -106,7 +106,7 @@ public sealed class DailyReward : HideToButtonPopup<DailyReward>
         if (!CanClaim) return;
         if (!HasRoom(UserData.Load(), VIDEO_RATIO)) return;
         if (AdsManager.I?.ShowRewardedAd(OnRewardVideoComplete, VIDEO_REASON) == true) return;
-        UIManager.I?.ShowToastText(UIManager.VIDEO_NOT_AVAILABLE);
+        UIManager.I?.ShowToastText(TextKey.VideoNotAvailable);
     }
 
     /// <summary>The video was watched: the room and the wait were checked when it was offered.</summary>
@@ -135,7 +135,7 @@ public sealed class DailyReward : HideToButtonPopup<DailyReward>
     {
         var need = arrReward[data.dailyRewardIndex % arrReward.Count].Count * ratio;
         if (Cell.AllMyPos.Length >= data.units.Count + need) return true;
-        UIManager.I?.ShowToastText(NO_ROOM);
+        UIManager.I?.ShowToastText(TextKey.NoSpace);
         return false;
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Quorval;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Services;
 using Twinforge.Game.UI;
 
@@ -81,7 +82,7 @@ public sealed class IdleReward : HideToButtonPopup<IdleReward>
         AudioManager.PlayClick();
         var reward = GetReward(UserData.Cache) * VIDEO_REWARD_RATIO;
         if (AdsManager.I?.ShowRewardedAd(OnRewardVideoComplete, VIDEO_REASON, new Parameter("reward", reward)) == true) return;
-        UIManager.I?.ShowToastText(UIManager.VIDEO_NOT_AVAILABLE);
+        UIManager.I?.ShowToastText(TextKey.VideoNotAvailable);
     }
 
     /// <summary>The pot is measured again now, so it may hold a little more than the logged reward.</summary>

@@ -1,4 +1,5 @@
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
 
 namespace Twinforge.Game.Rewards;
 
@@ -8,6 +9,8 @@ public static class SettingData
     public const string MUSIC_KEY = "MusicEnable";
     public const string SOUND_KEY = "SoundEnable";
     public const string VIBRATION_KEY = "VibrationEnable";
+    /// <summary>The language the player chose, as its number; absent until they choose one.</summary>
+    public const string LANGUAGE_KEY = "Language";
 
     public static bool MusicEnable
     {
@@ -25,6 +28,17 @@ public static class SettingData
     {
         get => GetBool(VIBRATION_KEY, true);
         set => SetBool(VIBRATION_KEY, value);
+    }
+
+    /// <summary>The language the player chose, or null while the game follows the system's.</summary>
+    public static Language? Language
+    {
+        get => Prefs.GetInt(LANGUAGE_KEY) is var n && Enum.IsDefined((Language)n) ? (Language)n : null;
+        set
+        {
+            if (value is { } language) Prefs.SetInt(LANGUAGE_KEY, (int)language);
+            else Prefs.DeleteKey(LANGUAGE_KEY);
+        }
     }
 
     /// <summary>True when the stored integer is above 0; an absent key reads as the default.</summary>

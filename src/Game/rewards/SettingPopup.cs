@@ -1,11 +1,12 @@
 using System.Numerics;
 using Quorval;
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Rewards;
 
-/// <summary>The settings popup: a panel that slides down with the vibration, sound and music toggles.</summary>
+/// <summary>The settings popup: a panel that slides down with the vibration, sound and music toggles and the language switch.</summary>
 public sealed class SettingPopup : Singleton<SettingPopup>
 {
     public const float ANIM_TIME = 0.4f;
@@ -20,6 +21,8 @@ public sealed class SettingPopup : Singleton<SettingPopup>
     public SwapImageToggle soundToggle = null!;
     /// <summary>May be absent from the scene.</summary>
     public SwapImageToggle? musicToggle;
+    /// <summary>Names the language on screen; a press switches to the other one. May be absent from the scene.</summary>
+    public Button? languageButton;
     public Vector3 tgLocalPos;
     public Tween? showTween;
     public Tween? hideTween;
@@ -54,6 +57,13 @@ public sealed class SettingPopup : Singleton<SettingPopup>
         if (musicToggle is null) return;
         musicToggle.SetIsOnWithoutNotify(SettingData.MusicEnable);
         musicToggle.onValueChanged = OnMusicChanged;
+    }
+
+    /// <summary>Switches between the two languages; the choice is kept with the other settings.</summary>
+    public void OnLanguageClick()
+    {
+        AudioManager.PlayClick();
+        Texts.Switch(Texts.Current == Language.Chinese ? Language.English : Language.Chinese);
     }
 
     private void HideRoot() => popup.SetActive(false);

@@ -49,6 +49,7 @@ public static class BattleSceneBuilder
 
         ServicesSceneBuilder.BuildAds(scene, options.ads);
         ServicesSceneBuilder.BuildAnalytics(scene, options.attribution);
+        ServicesSceneBuilder.BuildNotifications(scene, options.notifications);
         var hud = HudBuilder.Build(scene);
         BuildNewUnitPopup();
         // Over the HUD, the reward popups over the settings button; the consent question comes last so that nothing covers it.

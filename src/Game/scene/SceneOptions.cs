@@ -1,5 +1,6 @@
 using Twinforge.Platform.Ads;
 using Twinforge.Platform.Attribution;
+using Twinforge.Platform.Notifications;
 
 namespace Twinforge.Game.Scenes;
 
@@ -8,4 +9,5 @@ public sealed class SceneOptions
 {
     public AdNetworkOptions ads = new();
     public AttributionOptions attribution = new();
+    public NotificationOptions notifications = new();
 }

@@ -3,7 +3,11 @@ using Twinforge.Engine;
 
 namespace Twinforge.Game.UI;
 
-/// <summary>Coins that fly from their places over a waypoint each to the HUD coin counter.</summary>
+/// <summary>
+/// Coins that fly from their places over a waypoint each to the HUD coin counter. The places are
+/// kept in the canvas's layout and turned into window pixels at every play, so after a resize the
+/// coins start where the layout now puts them.
+/// </summary>
 public sealed class EarnCoinFx : Behaviour
 {
     /// <summary>Seconds of each of the two legs of a flight.</summary>
@@ -17,6 +21,8 @@ public sealed class EarnCoinFx : Behaviour
     public Vector3[]? arrStartPos;
     public Tween?[] tweens = [];
 
+    private Vector2?[] startAnchors = [];
+
     public void Play()
     {
         if (arrStartPos is null)
@@ -24,6 +30,8 @@ public sealed class EarnCoinFx : Behaviour
             arrStartPos = new Vector3[coinImages.Length];
             for (var i = 0; i < coinImages.Length; i++) arrStartPos[i] = coinImages[i].position;
             tweens = new Tween?[coinImages.Length];
+            startAnchors = new Vector2?[coinImages.Length];
+            for (var i = 0; i < coinImages.Length; i++) startAnchors[i] = coinImages[i].GetComponent<RectTransform>()?.anchoredPosition;
         }
         for (var i = 0; i < coinImages.Length; i++)
         {
@@ -32,6 +40,11 @@ public sealed class EarnCoinFx : Behaviour
             var coin = coinImages[i];
             var go = coin.gameObject;
             go.SetActive(true);
+            if (startAnchors[i] is { } anchor)
+            {
+                coin.GetComponent<RectTransform>()!.anchoredPosition = anchor;
+                arrStartPos[i] = coin.position;
+            }
             coin.position = arrStartPos[i];
             tweens[i] = Tweens.Sequence()
                 .Append(coin.DOMove(arrPoint[i].position, ANIM_TIME))

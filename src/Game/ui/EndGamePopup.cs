@@ -3,6 +3,7 @@ using System.Globalization;
 using Quorval;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Combat;
 using Twinforge.Game.Rewards;
 using Twinforge.Game.Services;
@@ -137,7 +138,7 @@ public sealed class EndGamePopup : Behaviour
         Parameter[] log = [new Parameter("isWin", isWin ? 1L : 0L)];
         if (AdsManager.I?.ShowRewardedAd(OnRewardVideoCompleted, "EndGameXCoin", log) == true) return;
         // The indicator stays frozen; the player closes with the no-thanks button.
-        UIManager.I!.ShowToastText(UIManager.VIDEO_NOT_AVAILABLE);
+        UIManager.I!.ShowToastText(TextKey.VideoNotAvailable);
     }
 
     /// <summary>The level's reward is in the record already; the video adds the rest of the multiple.</summary>

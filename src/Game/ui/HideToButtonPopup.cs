@@ -7,7 +7,9 @@ namespace Twinforge.Game.UI;
 
 /// <summary>
 /// A popup that grows out of the HUD button that opens it and shrinks back into it, over a
-/// dimming backdrop. It is the scene singleton of its concrete type.
+/// dimming backdrop. It is the scene singleton of its concrete type. Every show reads where the
+/// button is now, and a panel on the canvas rests where its layout puts it in the window's shape of
+/// the moment, so a resized window changes neither.
 /// </summary>
 public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
 {
@@ -21,25 +23,23 @@ public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
     /// <summary>The panel's resting world position, taken at the first show.</summary>
     public Vector3? startPos;
 
+    private Vector2? restAnchor;
+
     // The running hide's animations: a show stops them, so an overtaken hide never switches the
     // shown popup off, and a later hide replaces them, so each hide ends on its own animations.
     private readonly Tween?[] hideTweens = new Tween?[3];
     private CanvasGroup? rootGroup;
-    // The rest position in the panel's parent, and the window it was taken in: a window that
-    // changed shape since has moved and scaled the canvas, so the rest is read again from it.
-    private Vector3 restLocal;
-    private (int width, int height) restWindow;
 
     public virtual void Show()
     {
         StopHiding();
         SetPressable(true);
-        var rest = TakeRest();
+        TakeRest();
         background.gameObject.SetActive(true);
         root.gameObject.SetActive(true);
         Tweens.ToAlpha(() => background.color, c => background.color = c, BACKGROUND_ALPHA, ANIM_TIME).SetTarget(background.gameObject);
         root.position = startButton.transform.position;
-        root.DOMove(rest, ANIM_TIME);
+        root.DOMove(startPos!.Value, ANIM_TIME);
         root.localScale = Vector3.Zero;
         root.DOScale(1f, ANIM_TIME);
     }
@@ -59,22 +59,19 @@ public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
         hideTweens[2] = root.DOScale(0f, ANIM_TIME).SetEase(Ease.InQuad).OnComplete(() => panel.SetActive(false));
     }
 
-    /// <summary>Where the panel rests: where the scene placed it, taken at the first show.</summary>
-    private Vector3 TakeRest()
+    /// <summary>The first show takes the rest from the scene; later ones turn it into this window's pixels.</summary>
+    private void TakeRest()
     {
-        var screen = gameObject.scene.screen;
-        var window = (screen.width, screen.height);
-        if (startPos is not { } rest)
+        var rect = root.GetComponent<RectTransform>();
+        if (startPos is null)
         {
-            restLocal = root.localPosition;
-            restWindow = window;
             startPos = root.position;
-            return root.position;
+            restAnchor = rect?.anchoredPosition;
+            return;
         }
-        if (window == restWindow || root.parent is not { } parent) return rest;
-        restWindow = window;
-        startPos = parent.TransformPoint(restLocal);
-        return startPos.Value;
+        if (rect is null || restAnchor is not { } anchor) return;
+        rect.anchoredPosition = anchor;
+        startPos = root.position;
     }
 
     private void SetPressable(bool pressable)

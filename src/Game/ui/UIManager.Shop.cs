@@ -1,6 +1,7 @@
 using Quorval;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Rewards;
 using Twinforge.Game.Services;
 
@@ -9,9 +10,6 @@ namespace Twinforge.Game.UI;
 /// <summary>The unit shop of the HUD: buying, upgrading on a full board, buy-max and the videos that stand in for coins.</summary>
 public sealed partial class UIManager
 {
-    public const string FREE_TEXT = "免费";
-    public const string MAX_LEVEL_TEXT = "HERO HAS REACHED MAXIMUM LEVEL";
-
     public void SetCoinAndButton()
     {
         coinText.text = Utils.NumberToKMB(UserData.Cache.coin);
@@ -32,7 +30,7 @@ public sealed partial class UIManager
         var affordable = data.coin >= price;
         group.coinIcon.gameObject.SetActive(affordable);
         group.videoIcon.gameObject.SetActive(!affordable);
-        group.costText.text = affordable ? Utils.NumberToKMB(price) : FREE_TEXT;
+        group.costText.text = affordable ? Utils.NumberToKMB(price) : Texts.Get(TextKey.Free);
 
         var avatars = Avatars(type);
         var level = AUTO_BUY_MIN_LEVEL;
@@ -120,7 +118,7 @@ public sealed partial class UIManager
             Monster.SaveAllMonsterData();
             return true;
         }
-        ShowToastText(MAX_LEVEL_TEXT);
+        ShowToastText(TextKey.HeroMaxLevel);
         return false;
     }
 
@@ -156,7 +154,7 @@ public sealed partial class UIManager
     private void OfferVideo(Action onComplete, string why)
     {
         if (AdsManager.I?.ShowRewardedAd(onComplete, why, []) == true) return;
-        ShowToastText(VIDEO_NOT_AVAILABLE);
+        ShowToastText(TextKey.VideoNotAvailable);
     }
 
     private static bool IsBoardFull(UserData data) => data.units.Count >= Cell.AllMyPos.Length;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Rewards;
 
 namespace Twinforge.Game.UI;
@@ -12,6 +13,11 @@ namespace Twinforge.Game.UI;
 /// </summary>
 public sealed partial class UIManager
 {
+    /// <summary>Reference units from a button's lower edge up to its caption, clear of the tapping hand.</summary>
+    private const float CAPTION_OVER_BUTTON = 440f;
+    /// <summary>From the fight button up to the merge caption: just above the bottom panel, under the front row.</summary>
+    private const float CAPTION_OVER_PANEL = 520f;
+
     private Routine? tutorialRoutine;
 
     public void CheckAndShowTutorial()
@@ -27,6 +33,7 @@ public sealed partial class UIManager
         var melee = spawnGroupUIs[(int)MonsterType.Melee].mainButton.gameObject;
         var ranged = spawnGroupUIs[(int)MonsterType.Ranged].mainButton.gameObject;
         var fight = startFightBtn.gameObject;
+        var tapHand = clickHandTutorial.GetComponent<TutorialHand>()!;
         // The settings button sits outside the top bar; the first screen shows only the board and the button pointed at.
         var settings = SettingPopup.I?.settingButton;
 
@@ -37,27 +44,32 @@ public sealed partial class UIManager
         ranged.SetActive(false);
         fight.SetActive(false);
         clickHandTutorial.SetActive(true);
-        clickHandTutorial.transform.position = melee.transform.position;
+        tapHand.PointAt(melee.transform);
+        tutorialCaption.Show(TextKey.TutorialBuy, melee.transform, CAPTION_OVER_BUTTON);
         yield return new WaitWhile(static () => RosterIs(1));
 
         melee.SetActive(false);
         ranged.SetActive(true);
-        clickHandTutorial.transform.position = ranged.transform.position;
+        tapHand.PointAt(ranged.transform);
+        tutorialCaption.Show(TextKey.TutorialBuy, ranged.transform, CAPTION_OVER_BUTTON);
         yield return new WaitWhile(static () => RosterIs(2));
 
         ranged.SetActive(false);
         clickHandTutorial.SetActive(false);
         dragTutorial.SetActive(true);
         Grabber.lockMove = false;
+        tutorialCaption.Show(TextKey.TutorialMerge, fight.transform, CAPTION_OVER_PANEL);
         yield return new WaitWhile(static () => RosterIs(3));
 
         dragTutorial.SetActive(false);
         fight.SetActive(true);
         clickHandTutorial.SetActive(true);
-        clickHandTutorial.transform.position = fight.transform.position;
+        tapHand.PointAt(fight.transform);
+        tutorialCaption.Show(TextKey.TutorialFight, fight.transform, CAPTION_OVER_BUTTON);
         yield return new WaitUntil(static () => GameManager.I is { Stage: GameStage.Fight });
 
         clickHandTutorial.SetActive(false);
+        tutorialCaption.Hide();
         ranged.SetActive(true);
         melee.SetActive(true);
         topUI.SetActive(true);

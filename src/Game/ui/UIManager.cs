@@ -4,6 +4,7 @@ using System.Numerics;
 using Quorval;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Rewards;
 
 namespace Twinforge.Game.UI;
@@ -13,12 +14,10 @@ namespace Twinforge.Game.UI;
 /// fight buttons, the reward icons, the toast line and the camera moves between preparation and
 /// fight. The shop lives in UIManager.Shop.cs, the first-level tutorial in UIManager.Tutorial.cs.
 /// </summary>
-public sealed partial class UIManager : Singleton<UIManager>
+public sealed partial class UIManager : Singleton<UIManager>, ILanguageListener
 {
     public const float TOAST_TEXT_ANIM = 0.3f;
     public const int AUTO_BUY_MIN_LEVEL = 4;
-
-    public const string VIDEO_NOT_AVAILABLE = "REWARD VIDEO NOT AVAILABLE";
 
     /// <summary>A top inset up to this share of the screen height leaves the top bar where it is.</summary>
     private const float SAFE_AREA_TOLERANCE = 0.02f;
@@ -52,6 +51,8 @@ public sealed partial class UIManager : Singleton<UIManager>
     public Button startFightBtn = null!;
     public GameObject dragTutorial = null!;
     public GameObject clickHandTutorial = null!;
+    /// <summary>The line that says what each tutorial step asks for.</summary>
+    public TutorialCaption tutorialCaption = null!;
     /// <summary>One group per unit kind, indexed by MonsterType.</summary>
     public SpawnGroupUI[] spawnGroupUIs = [];
     public GameObject dailyRewardGroup = null!;
@@ -71,6 +72,8 @@ public sealed partial class UIManager : Singleton<UIManager>
     public readonly Tween?[] arrTweenCoin = new Tween?[3];
     public Tween? toastTextTween;
 
+    /// <summary>The key of the toast showing, so a language switch redraws it; none for a text given as it stands.</summary>
+    private TextKey? toastKey;
     private Tween? cameraMoveTween;
     private Tween? cameraRotateTween;
 
@@ -193,9 +196,17 @@ public sealed partial class UIManager : Singleton<UIManager>
         cameraRotateTween = t.DORotate(fight ? camStartRot + camOffsetRot : camStartRot, CAMERA_MOVE_TIME, RotateMode.Fast);
     }
 
+    /// <summary>A toast of the string table, in the language on screen.</summary>
+    public void ShowToastText(TextKey key)
+    {
+        ShowToastText(Texts.Get(key));
+        toastKey = key;
+    }
+
     /// <summary>A one-line notice that fades in and rises; a new one replaces the one showing.</summary>
     public void ShowToastText(string text)
     {
+        toastKey = null;
         if (toastTextTween is { } running && running.IsActive()) running.Kill();
         var go = toastText.gameObject;
         go.SetActive(true);
@@ -208,6 +219,13 @@ public sealed partial class UIManager : Singleton<UIManager>
             .Insert(0f, go.transform.DOLocalMoveY(TOAST_END_Y, TOAST_MOVE_TIME).SetEase(Ease.OutQuad))
             .OnComplete(() => go.SetActive(false))
             .SetTarget(go);
+    }
+
+    /// <summary>The shop's prices and "free" faces, and a toast still showing, follow the new language.</summary>
+    public void OnLanguageChanged()
+    {
+        SetCoinAndButton();
+        if (toastKey is { } key && toastText.gameObject.activeSelf) toastText.text = Texts.Get(key);
     }
 
     /// <summary>Counts the balance up, pulses the coin panel and lets coins fly to it.</summary>

@@ -3,12 +3,12 @@ namespace Twinforge.Platform.Analytics;
 /// <summary>The desktop command that prints what the local analytics service has stored.</summary>
 public static class AnalyticsCommand
 {
-    /// <summary>Prints the stored events and user properties one a line, oldest first; returns the exit code.</summary>
-    public static int Run(string dataDir, int? tail, TextWriter output)
+    /// <summary>Prints the stored events and user properties one a line, oldest first, and any error to <paramref name="errors"/>; returns the exit code.</summary>
+    public static int Run(string dataDir, int? tail, TextWriter output, TextWriter errors)
     {
         if (tail < 0)
         {
-            output.WriteLine("--tail needs a count of 0 or more");
+            errors.WriteLine("Twinforge: --tail needs a count of 0 or more");
             return 2;
         }
         try
@@ -20,7 +20,7 @@ public static class AnalyticsCommand
         }
         catch (InvalidDataException e)
         {
-            output.WriteLine($"The analytics store in {dataDir} is damaged: {e.Message}");
+            errors.WriteLine($"Twinforge: the analytics store in {dataDir} is damaged: {e.Message}");
             return 1;
         }
     }

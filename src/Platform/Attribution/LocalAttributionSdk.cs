@@ -6,7 +6,7 @@ namespace Twinforge.Platform.Attribution;
 /// <summary>
 /// A local stand-in for the attribution SDK. Shortly after start it delivers the install's
 /// conversion data: from the campaign option, else from attribution.json in the data folder (an
-/// object of keys to values), else an organic install.
+/// object of keys to values, read only when it is a small regular file), else an organic install.
 /// </summary>
 public sealed class LocalAttributionSdk : Behaviour, IAttributionSdk
 {
@@ -16,6 +16,7 @@ public sealed class LocalAttributionSdk : Behaviour, IAttributionSdk
     public const string CAMPAIGN_KEY = "campaign";
     public const string ORGANIC = "Organic";
     public const string NON_ORGANIC = "Non-organic";
+    public const int MAX_FILE_BYTES = 64 * 1024;
 
     private double remaining = DELIVERY_DELAY;
     private bool delivered;
@@ -38,12 +39,13 @@ public sealed class LocalAttributionSdk : Behaviour, IAttributionSdk
         if (!string.IsNullOrEmpty(options.campaign))
             return new() { [STATUS_KEY] = NON_ORGANIC, ["media_source"] = "local", [CAMPAIGN_KEY] = options.campaign };
         var path = Path.Combine(EngineContext.Require().dataPath, FILE_NAME);
-        if (!File.Exists(path)) return Organic();
+        if (!File.Exists(path) && !Directory.Exists(path)) return Organic();
         try
         {
-            return Parse(File.ReadAllText(path));
+            return Parse(SmallFile.ReadText(path, MAX_FILE_BYTES));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        // Whatever the file holds (a FIFO, a device, bad UTF-8, a lone surrogate in a string), the game goes on as an organic install.
+        catch (Exception e)
         {
             Log.Warning($"{FILE_NAME} could not be read, the install counts as organic: {e.Message}");
             return Organic();

@@ -1,4 +1,5 @@
 using Twinforge.Desktop.Benchmarks;
+using Twinforge.Desktop.Launch;
 
 namespace Twinforge.Desktop.Tests.CommandLine;
 
@@ -10,50 +11,68 @@ public class GameOptionsTests
         { ["--no-ad-fill"], new LaunchOptions { noAdFill = true } },
         { ["--campaign", "spring_sale"], new LaunchOptions { campaign = "spring_sale" } },
         { ["--campaign", "--no-ad-fill"], new LaunchOptions { campaign = "--no-ad-fill" } },
+        { ["--campaign", "@spring"], new LaunchOptions { campaign = "@spring" } },
         { ["--capture-portraits", "--data-dir", "/tmp/p"], new LaunchOptions { capturePortraits = true, dataDir = "/tmp/p" } },
         { ["--animation-test", "--frames", "5"], new LaunchOptions { animationTest = true, frames = 5 } },
         { ["--headless", "--autoplay", "--no-ad-fill", "--campaign", "c"], new LaunchOptions { headless = true, autoplay = true, noAdFill = true, campaign = "c" } },
-        { ["analytics"], new LaunchOptions { analytics = true } },
-        { ["analytics", "--tail", "2", "--data-dir", "d"], new LaunchOptions { analytics = true, tail = 2, dataDir = "d" } },
-        // A negative count is the command's own error, with its own exit code.
-        { ["analytics", "--tail", "-1"], new LaunchOptions { analytics = true, tail = -1 } },
-        { ["bench", "--window"], new LaunchOptions { bench = true, benchWindow = true } },
+        { ["--opened-from-notification", "12"], new LaunchOptions { openedFromNotification = 12 } },
+        { ["analytics"], new LaunchOptions { command = Subcommands.ANALYTICS } },
+        { ["analytics", "--tail", "2", "--data-dir", "d"], new LaunchOptions { command = Subcommands.ANALYTICS, tail = 2, dataDir = "d" } },
+        { ["--data-dir", "d", "analytics", "--tail", "0"], new LaunchOptions { command = Subcommands.ANALYTICS, tail = 0, dataDir = "d" } },
+        { ["bench", "--window"], new LaunchOptions { command = Subcommands.BENCH, benchWindow = true } },
+        { ["--data-dir", "d", "bench"], new LaunchOptions { command = Subcommands.BENCH, dataDir = "d" } },
+        { ["reminders"], new LaunchOptions { command = Subcommands.REMINDERS } },
+        { ["reminders", "--deliver-due", "--wait", "0", "--data-dir", "d"], new LaunchOptions { command = Subcommands.REMINDERS, deliverDue = true, waitSeconds = 0, dataDir = "d" } },
+        { ["--data-dir", "d", "reminders", "--deliver-due"], new LaunchOptions { command = Subcommands.REMINDERS, deliverDue = true, dataDir = "d" } },
+        { ["reminders", "--help"], new LaunchOptions { command = Subcommands.REMINDERS, help = true } },
+        { ["analytics", "-h"], new LaunchOptions { command = Subcommands.ANALYTICS, help = true } },
     };
 
     [Theory]
     [MemberData(nameof(Readings))]
     public void Options_are_read(string[] args, LaunchOptions expected)
     {
-        var (options, error) = Desktop.CommandLine.Parse(args);
+        var (options, error) = Launch.CommandLine.Parse(args);
         Assert.Null(error);
         Assert.Equal(expected with { benchNames = options!.benchNames }, options);
         Assert.Empty(options.benchNames);
     }
 
     [Theory]
-    [InlineData("--campaign needs a value", "--campaign")]
-    [InlineData("--tail needs a whole number", "analytics", "--tail", "x")]
-    [InlineData("--tail needs a value", "analytics", "--tail")]
-    [InlineData("unknown option '--tail'", "--tail", "2")]
-    [InlineData("unknown option '--tail'", "bench", "--tail", "2")]
-    [InlineData("unknown option '--window'", "--window")]
-    [InlineData("unknown option '--window'", "analytics", "--window")]
-    [InlineData("unknown option 'events'", "analytics", "events")]
+    [InlineData("Required argument missing for option: '--campaign'", "--campaign")]
+    [InlineData("--campaign needs a value, got an empty one", "--campaign", "")]
+    [InlineData("--tail needs a whole number, got 'x'", "analytics", "--tail", "x")]
+    [InlineData("--tail is out of range: 0 or more, got '-3'", "analytics", "--tail", "-3")]
+    [InlineData("Required argument missing for option: '--tail'", "analytics", "--tail")]
+    [InlineData("Unrecognized command or argument '--tail'", "--tail", "2")]
+    [InlineData("Unrecognized command or argument '--tail'", "bench", "--tail", "2")]
+    [InlineData("Unrecognized command or argument '--window'", "--window")]
+    [InlineData("Unrecognized command or argument '--window'", "analytics", "--window")]
+    [InlineData("Unrecognized command or argument 'events'", "analytics", "events")]
+    [InlineData("Unrecognized command or argument '--deliver-due'", "--deliver-due")]
+    [InlineData("--wait is out of range: from 0 to 86400, got '90000'", "reminders", "--deliver-due", "--wait", "90000")]
+    [InlineData("--frames is an option of the game itself; it does not go with 'analytics'", "--frames", "3", "analytics")]
+    [InlineData("--opened-from-notification is an option of the game itself; it does not go with 'reminders'", "--opened-from-notification", "4", "reminders")]
+    [InlineData("Unrecognized command or argument '--fixed-step'", "reminders", "--fixed-step")]
+    [InlineData("Unrecognized command or argument '--opened-from-notification'", "bench", "--opened-from-notification", "4")]
     public void Wrong_arguments_give_an_error(string message, params string[] args)
     {
-        var (options, error) = Desktop.CommandLine.Parse(args);
+        var (options, error) = Launch.CommandLine.Parse(args);
         Assert.Null(options);
         Assert.StartsWith(message, error);
     }
 
     [Theory]
     [InlineData("--no-ad-fill")]
-    [InlineData("--campaign NAME")]
+    [InlineData("--campaign <NAME>")]
     [InlineData("--capture-portraits")]
     [InlineData("--animation-test")]
-    [InlineData("analytics [--tail N]")]
-    [InlineData("bench --window")]
-    public void Usage_names_the_option(string text) => Assert.Contains(text, Desktop.CommandLine.Usage());
+    [InlineData("--tail <N>", "analytics")]
+    [InlineData("--window", "bench")]
+    [InlineData("--deliver-due", "reminders")]
+    [InlineData("--data-dir <DIR>", "reminders")]
+    public void Usage_names_the_option(string text, string? command = null) =>
+        Assert.Contains(text, Launch.CommandLine.Usage(command is null ? [] : [command]));
 
     [Theory]
     [InlineData(false, null, true, null)]
@@ -63,6 +82,15 @@ public class GameOptionsTests
         var scene = GameComposition.SceneOptions(new LaunchOptions { noAdFill = noAdFill, campaign = campaign });
         Assert.Equal(fill, scene.ads.fill);
         Assert.Equal(attributed, scene.attribution.campaign);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(7L)]
+    public void The_reminder_that_opened_the_game_reaches_the_notification_service(long? reminder)
+    {
+        var scene = GameComposition.SceneOptions(new LaunchOptions { openedFromNotification = reminder });
+        Assert.Equal(reminder, scene.notifications.openedFrom);
     }
 
     [Theory]

@@ -104,12 +104,12 @@ public class HeadlessRunTests
     [Fact]
     public void The_options_are_read()
     {
-        var (options, error) = Desktop.CommandLine.Parse(["--autoplay", "--headless", "--seed", "3", "--frames", "10"]);
+        var (options, error) = Launch.CommandLine.Parse(["--autoplay", "--headless", "--seed", "3", "--frames", "10"]);
         Assert.Null(error);
         Assert.True(options!.autoplay);
         Assert.True(options.headless);
         Assert.Equal((3, 10), (options.seed, options.frames));
-        Assert.Contains("--autoplay", Desktop.CommandLine.Usage());
-        Assert.Contains("--headless", Desktop.CommandLine.Usage());
+        Assert.Contains("--autoplay", Launch.CommandLine.Usage([]));
+        Assert.Contains("--headless", Launch.CommandLine.Usage([]));
     }
 }

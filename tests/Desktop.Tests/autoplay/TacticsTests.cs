@@ -89,6 +89,16 @@ public class TacticsTests
     }
 
     [Fact]
+    public void On_a_full_board_a_kind_whose_weakest_hero_is_at_the_top_is_not_upgraded()
+    {
+        var s = SightKit.Prepare("R14@1,0", SpawnMelee, SpawnRanged, Fight).FilledWith(MonsterType.Melee, 14)
+            .With(SpawnMelee, true, upgrades: true).With(SpawnRanged, true, upgrades: true);
+        AssertPress(Fight, Decide(s));
+        s.heroes[^1] = s.heroes[^1] with { level = 12 };
+        AssertPress(SpawnMelee, Decide(s));
+    }
+
+    [Fact]
     public void Level_thirteen_heroes_do_not_merge_any_further()
     {
         var s = SightKit.Prepare("M14@0,2 M14@1,2", Fight);

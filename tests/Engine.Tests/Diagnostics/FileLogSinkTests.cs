@@ -57,6 +57,24 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void ARunningGameRotatesItsLogBySizeAndKeepsOnlyAFewOldFiles()
+    {
+        const long limit = 200;
+        using (var sink = new FileLogSink(folder.path, FixedClock.Sample, rotateBytes: limit))
+            for (var i = 0; i < 100; i++) sink.Write(new LogEntry(LogLevel.Info, $"line {i:000} " + new string('x', 40)));
+
+        var current = File.ReadAllLines(LogPath);
+        Assert.EndsWith("line 099 " + new string('x', 40), current[^1]);
+        for (var i = 1; i <= FileLogSink.KEPT_FILES; i++)
+            Assert.InRange(new FileInfo(FileLogSink.OldFile(LogPath, i)).Length, limit, 2 * limit);
+        Assert.False(File.Exists(FileLogSink.OldFile(LogPath, FileLogSink.KEPT_FILES + 1)));
+        // Newest first: the first old file ends right before the current one begins.
+        var newestOld = File.ReadAllLines(FileLogSink.OldFile(LogPath, 1));
+        var next = int.Parse(current[0].Split(' ')[3]);
+        Assert.EndsWith($"line {next - 1:000} " + new string('x', 40), newestOld[^1]);
+    }
+
+    [Fact]
     public void AFolderThatCannotHoldTheLogDoesNotStopTheGame()
     {
         var blocked = folder.File("not-a-folder");

@@ -103,7 +103,7 @@ public class BattyRewardTests
         WhenOverTheBoard(s, batty);
         s.Press(TapTarget(batty));
         s.Press(Watch(batty));
-        Assert.Equal(UIManager.VIDEO_NOT_AVAILABLE, s.ui.toastText.text);
+        Assert.Equal(RewardScene.NO_VIDEO, s.ui.toastText.text);
         Assert.False(s.Active(batty.popup));
         Assert.Equal(300, s.Record.coin);
         Assert.True(s.Active(batty.battyGO));

@@ -111,12 +111,12 @@ public class DailyRewardTests
     public static TheoryData<int, int, bool, string?> RoomCases() => new()
     {
         // heroes owned, day index, by video, toast (null: the claim goes through)
-        { 14, 6, false, DailyReward.NO_ROOM },
+        { 14, 6, false, RewardScene.NO_ROOM },
         { 14, 0, false, null },
-        { 12, 6, true, DailyReward.NO_ROOM },
-        { 11, 6, true, UIManager.VIDEO_NOT_AVAILABLE },
-        { 14, 0, true, DailyReward.NO_ROOM },
-        { 13, 0, true, UIManager.VIDEO_NOT_AVAILABLE },
+        { 12, 6, true, RewardScene.NO_ROOM },
+        { 11, 6, true, RewardScene.NO_VIDEO },
+        { 14, 0, true, RewardScene.NO_ROOM },
+        { 13, 0, true, RewardScene.NO_VIDEO },
     };
 
     [Theory]

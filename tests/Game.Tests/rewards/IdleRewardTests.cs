@@ -114,7 +114,7 @@ public class IdleRewardTests
         var idle = s.Idle();
         s.Open(s.idleRewardButton);
         s.Press(Video(idle));
-        Assert.Equal(UIManager.VIDEO_NOT_AVAILABLE, s.ui.toastText.text);
+        Assert.Equal(RewardScene.NO_VIDEO, s.ui.toastText.text);
         Assert.Equal((0L, GameScene.StartTicks - Hour), (s.Record.coin, s.Record.claimIdleRewardTime));
         Assert.True(s.Active(idle.root));
     }

@@ -11,6 +11,10 @@ namespace Twinforge.Game.Tests.rewards;
 /// <summary>The battle scene for the reward popups: a record past the tutorial, and ways to reach the popups' buttons.</summary>
 public static class RewardScene
 {
+    /// <summary>The toasts of a refused claim, as the player reads them.</summary>
+    public const string NO_ROOM = "空间不足";
+    public const string NO_VIDEO = "REWARD VIDEO NOT AVAILABLE";
+
     public static GameScene At(int level, Action<UserData>? more = null, bool withAds = false) => new(record: r =>
     {
         r.level = level;

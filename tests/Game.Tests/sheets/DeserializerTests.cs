@@ -92,6 +92,10 @@ public class DeserializerTests
         { "repeated level", () => Sheetwise.Security.Encrypt("{\"RangedDatas\":[{\"level\":0,\"hp\":1,\"damage\":1},{\"level\":0,\"hp\":2,\"damage\":1},{\"level\":1,\"hp\":1,\"damage\":1},{\"level\":2,\"hp\":1,\"damage\":1}]}") },
         { "missing level", () => Sheetwise.Security.Encrypt("{\"RangedDatas\":[{\"level\":0,\"hp\":1,\"damage\":1},{\"level\":1,\"hp\":1,\"damage\":1}]}") },
         { "empty sheet", () => Sheetwise.Security.Encrypt("{\"RangedDatas\":[]}") },
+        { "a number past 32 bits", () => Sheetwise.Security.Encrypt("{\"RangedDatas\":[{\"level\":99999999999,\"hp\":1,\"damage\":1}]}") },
+        { "a lone surrogate", () => Sheetwise.Security.Encrypt("{\"RangedDatas\":[{\"level\":\"\\ud800\"}]}") },
+        { "empty rows", () => Sheetwise.Security.Encrypt("{\"MeleeDatas\":[null,null]}") },
+        { "an array for the set", () => Sheetwise.Security.Encrypt("[[],[]]") },
     };
 
     [Theory]

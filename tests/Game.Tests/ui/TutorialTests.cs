@@ -1,5 +1,8 @@
+using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Rewards;
+using Twinforge.Game.UI;
 using static Twinforge.Game.Tests.ui.Levels;
 
 namespace Twinforge.Game.Tests.ui;
@@ -131,5 +134,89 @@ public class TutorialTests
         s.Press(s.ui.startFightBtn);
         s.host.Step();
         AssertStep(s, melee: true, ranged: true, fight: true, tapHand: false, dragHand: false, topBar: true);
+    }
+
+    private static void AssertInside(GameScene s, Rect rect, string what)
+    {
+        var screen = s.host.scene.screen;
+        Assert.True(rect.xMin >= 0f && rect.yMin >= 0f && rect.xMax <= screen.width && rect.yMax <= screen.height,
+            $"{what} at {rect} leaves the {screen.width} x {screen.height} window");
+    }
+
+    /// <summary>The caption shows the step's text inside the window, and the hand stays inside over a whole tap or slide.</summary>
+    private static void AssertCaption(GameScene s, TextKey key, string text)
+    {
+        var caption = s.ui.tutorialCaption;
+        Assert.True(s.Active(caption), "no caption for " + key);
+        Assert.Equal(key, caption.shownKey);
+        Assert.Equal(text, caption.label.text);
+        var hand = (s.ui.clickHandTutorial.activeSelf ? s.ui.clickHandTutorial : s.ui.dragTutorial).GetComponent<TutorialHand>()!;
+        for (var frame = 0; frame < 6; frame++)
+        {
+            s.In(() =>
+            {
+                AssertInside(s, caption.GetComponent<RectTransform>()!.GetScreenRect(), "the caption");
+                foreach (var part in hand.GetComponentsInChildren<Image>())
+                    AssertInside(s, part.GetComponent<RectTransform>()!.GetScreenRect(), "the hand's " + part.gameObject.name);
+            });
+            s.Seconds(TutorialHand.DRAG_PERIOD / 6);
+        }
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 1920)]
+    [InlineData(640, 820)]
+    public void Every_step_says_what_it_asks_for_and_its_hand_and_caption_stay_inside_the_window(int width, int height)
+    {
+        using var s = new GameScene(width: width, height: height);
+        s.host.Step();
+        AssertCaption(s, TextKey.TutorialBuy, "点击购买英雄");
+        s.Press(s.Group(MonsterType.Melee).mainButton);
+        s.host.Step();
+        AssertCaption(s, TextKey.TutorialBuy, "点击购买英雄");
+        s.Press(s.Group(MonsterType.Ranged).mainButton);
+        s.host.Step();
+        AssertCaption(s, TextKey.TutorialMerge, "把英雄拖到相同的英雄上合成");
+        s.Drag(new CellPos(-2, 2), new CellPos(0, 2));
+        s.host.Step();
+        AssertCaption(s, TextKey.TutorialFight, "点击战斗");
+        s.Press(s.ui.startFightBtn);
+        s.host.Step();
+        Assert.False(s.Active(s.ui.tutorialCaption));
+    }
+
+    [Fact]
+    public void After_a_resize_the_hand_and_caption_follow_the_button_and_the_hand_leans_in_where_there_is_room()
+    {
+        using var s = new GameScene();
+        s.Press(s.Group(MonsterType.Melee).mainButton);
+        s.host.Step();
+        var ranged = s.Group(MonsterType.Ranged).mainButton;
+        var hand = s.ui.clickHandTutorial.GetComponent<TutorialHand>()!;
+        // At the right edge of a portrait window the hand comes in from the left.
+        Assert.True(hand.mirrored);
+        Assert.False(s.In(() => s.Group(MonsterType.Melee).mainButton.gameObject.activeSelf));
+
+        s.host.scene.screen.width = 1920;
+        s.host.scene.screen.height = 1080;
+        s.host.StepFrames(2);
+        Assert.Equal(s.Position(ranged), s.Position(hand));
+        Assert.False(hand.mirrored);
+        var caption = s.In(() => s.ui.tutorialCaption.GetComponent<RectTransform>()!.GetScreenRect());
+        Assert.Equal(s.Position(ranged).X, caption.center.X, 1);
+        Assert.True(caption.yMin > s.Position(ranged).Y, "the caption is not above the button");
+        AssertInside(s, caption, "the caption");
+    }
+
+    [Fact]
+    public void The_caption_follows_a_language_switch_at_once()
+    {
+        using var s = new GameScene();
+        s.host.Step();
+        s.In(() => Texts.Switch(Language.English));
+        Assert.Equal("Tap to buy a hero", s.ui.tutorialCaption.label.text);
+        s.In(() => AssertInside(s, s.ui.tutorialCaption.GetComponent<RectTransform>()!.GetScreenRect(), "the caption"));
     }
 }

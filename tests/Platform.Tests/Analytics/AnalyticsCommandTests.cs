@@ -18,7 +18,7 @@ public class AnalyticsCommandTests
             store.AppendEvent("win", [new("level", 3L), new("adsCount", 1L), new("share", 0.5)]);
         }
         var output = new StringWriter();
-        Assert.Equal(0, AnalyticsCommand.Run(folder.path, tail, output));
+        Assert.Equal(0, AnalyticsCommand.Run(folder.path, tail, output, TextWriter.Null));
         Assert.Equal(expected.Length == 0 ? [] : expected.Split('|'), Lines(output));
     }
 
@@ -27,7 +27,7 @@ public class AnalyticsCommandTests
     {
         using var folder = new TempFolder();
         var output = new StringWriter();
-        Assert.Equal(0, AnalyticsCommand.Run(folder.path, null, output));
+        Assert.Equal(0, AnalyticsCommand.Run(folder.path, null, output, TextWriter.Null));
         Assert.Empty(output.ToString());
     }
 
@@ -40,8 +40,10 @@ public class AnalyticsCommandTests
         if (store == "damaged") File.WriteAllText(AnalyticsStore.PathIn(folder.path), "no database here, just a long line of text");
         else AnalyticsStore.Open(folder.path).Dispose();
         var output = new StringWriter();
-        Assert.Equal(exitCode, AnalyticsCommand.Run(folder.path, tail, output));
-        Assert.Single(Lines(output));
+        var errors = new StringWriter();
+        Assert.Equal(exitCode, AnalyticsCommand.Run(folder.path, tail, output, errors));
+        Assert.Single(Lines(errors));
+        Assert.Empty(output.ToString());
     }
 
     private static string[] Lines(StringWriter output) =>

@@ -42,6 +42,27 @@ public class AnalyticsStoreTests
         Assert.Equal(expected, store.Read(tail).Select(e => e.name));
     }
 
+    [Fact]
+    public void Only_the_latest_entries_are_kept_with_their_parameters()
+    {
+        using var folder = new TempFolder();
+        const int kept = 50;
+        using (var store = AnalyticsStore.Open(folder.path, kept))
+            for (var i = 0; i < 1200; i++)
+            {
+                if (i % 10 == 0) store.SetUserProperty("ml", i.ToString());
+                else store.AppendEvent("e" + i, [new("n", (long)i)]);
+            }
+        using var reopened = AnalyticsStore.Open(folder.path, kept);
+        var entries = reopened.Read();
+
+        // Pruned in batches: never fewer than the bound, never much more.
+        Assert.InRange(entries.Count, kept, kept + 500);
+        Assert.Equal("e1199", entries[^1].name);
+        Assert.All(entries.Where(e => e.kind == AnalyticsEntryKind.Event), e => Assert.Equal("e" + e.parameters.Single().value, e.name));
+        Assert.Equal(Enumerable.Range((int)entries[0].id, entries.Count).Select(i => (long)i), entries.Select(e => e.id));
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("wrong tables")]

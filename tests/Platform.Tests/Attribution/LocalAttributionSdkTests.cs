@@ -68,9 +68,25 @@ public class LocalAttributionSdkTests
     [InlineData(null, false)]
     [InlineData("[1, 2]", true)]
     [InlineData("{\"campaign\": ", true)]
+    [InlineData("{\"campaign\":\"\\ud800\"}", true)]
+    [InlineData("bytes that are not UTF-8", true)]
+    [InlineData("an empty file", true)]
+    [InlineData("a file too big", true)]
+    [InlineData("a folder", true)]
+    [InlineData("a FIFO", true)]
     public void Nothing_or_an_unreadable_file_means_organic(string? file, bool warns)
     {
         using var f = new Fixture();
+        var path = Path.Combine(f.host.dataPath, LocalAttributionSdk.FILE_NAME);
+        switch (file)
+        {
+            case "bytes that are not UTF-8": File.WriteAllBytes(path, [0x7B, 0x22, 0xC3, 0x28, 0x22, 0x7D]); file = null; break;
+            case "an empty file": File.WriteAllText(path, ""); file = null; break;
+            case "a file too big": File.WriteAllText(path, "{\"campaign\":\"" + new string('x', LocalAttributionSdk.MAX_FILE_BYTES) + "\"}"); file = null; break;
+            case "a folder": Directory.CreateDirectory(path); file = null; break;
+            // Reading a FIFO without a writer would block the game for ever.
+            case "a FIFO": System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit(); file = null; break;
+        }
         f.Start(file: file);
         var data = f.Delivered();
         Assert.Equal(LocalAttributionSdk.ORGANIC, data["af_status"]);

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Twinforge.Engine;
 
 namespace Twinforge.Game;
@@ -40,7 +39,7 @@ public static class Deserializer
         {
             return JsonUtility.FromJson<SerializableSet>(Sheetwise.Security.Decrypt(Prefs.GetString(key)));
         }
-        catch (Exception e) when (e is FormatException or CryptographicException)
+        catch (Exception e)
         {
             Log.Error("Stored stat sheets ignored: " + e.Message);
             return null;
@@ -54,6 +53,11 @@ public static class Deserializer
         var authoredTable = BuildTable(authored);
         if (replacement is null) return authoredTable;
         Dictionary<int, TRow> table;
+        if (Array.IndexOf(replacement, null) >= 0)
+        {
+            Log.Error($"Stored {kind} sheet ignored: it has an empty row");
+            return authoredTable;
+        }
         try { table = BuildTable(replacement); }
         catch (ArgumentException e)
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Twinforge.Engine;
 
 namespace Quorval;
 
@@ -24,17 +25,21 @@ public sealed class CipherSettings(CipherKeyMaterial save, CipherKeyMaterial she
     public static string ResolvePath() =>
         Environment.GetEnvironmentVariable(ENVIRONMENT_VARIABLE) is { Length: > 0 } path ? path : DefaultPath;
 
-    /// <exception cref="InvalidDataException">The file is missing or does not hold both ciphers' material.</exception>
+    /// <summary>Reads the settings of this process now, so that a bad file is found before the game starts.</summary>
+    /// <exception cref="InvalidDataException">As <see cref="Load"/>.</exception>
+    public static CipherSettings LoadCurrent() => current = Load(ResolvePath());
+
+    /// <exception cref="InvalidDataException">The file is missing, not a small regular file, or does not hold both ciphers' material.</exception>
     public static CipherSettings Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try { text = SmallFile.ReadText(path); }
+        catch (InvalidDataException e)
         {
             throw new InvalidDataException($"Cipher settings cannot be read from {path}: {e.Message}", e);
         }
         try { return Parse(text); }
-        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or FormatException)
+        catch (Exception e)
         {
             throw new InvalidDataException($"Cipher settings in {path} are invalid: {e.Message}", e);
         }

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Twinforge.Engine;
 
 namespace Quorval;
@@ -24,7 +23,8 @@ public abstract class BaseData<T> where T : BaseData<T>, new()
 
     /// <summary>
     /// A fresh instance from the stored record, which becomes the cached one. A missing or foreign
-    /// record gives a new one; an undecodable one is logged and keeps the instance cached before.
+    /// record gives a new one; one that fails to read in any way is logged and keeps the instance
+    /// cached before (its stored value is kept under a backup key by the first save).
     /// </summary>
     public static T Load()
     {
@@ -33,19 +33,27 @@ public abstract class BaseData<T> where T : BaseData<T>, new()
         {
             cache = LocalData.Load<T>(encrypt: true);
         }
-        catch (Exception e) when (e is FormatException or CryptographicException)
+        catch (Exception e)
         {
-            Log.Error(e.Message);
+            Log.Error($"Stored {typeof(T).Name} cannot be read: {e.Message}");
         }
         cache ??= new T();
         return cache;
     }
 
+    /// <summary>Never throws: a record that cannot be stored is logged and stays the cached instance.</summary>
     public void Save()
     {
         BindCache();
         cache = (T)this;
-        LocalData.Save(cache, encrypt: true);
+        try
+        {
+            LocalData.Save(cache, encrypt: true);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{typeof(T).Name} cannot be saved: {e.Message}");
+        }
     }
 
     // A record cached under another engine context belongs to another store.

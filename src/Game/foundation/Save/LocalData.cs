@@ -58,6 +58,13 @@ public static class LocalData
         SaveWithId(key, Convert.ToBase64String(Security.Encrypt(bytes)));
     }
 
+    /// <summary>Keeps the stored value of T under its backup key before a save replaces it: this run read it, but could not use all of it.</summary>
+    public static void KeepStored<T>(string problem) where T : class
+    {
+        var key = GetKey(typeof(T).Name);
+        if (Prefs.HasKey(key) && Prefs.GetString(key) is { Length: > 0 } stored) UnreadableRecords.Keep(key, stored, problem);
+    }
+
     public static string GetKey(string className) => "D" + Security.GetMD5(PREFIX + className)[..15];
 
     public static void SaveWithId(string key, string value) => Prefs.SetString(key, InsertTag(value, uid));
@@ -104,7 +111,7 @@ public static class LocalData
             Decode<T>(body, out _);
             return null;
         }
-        catch (Exception e) when (e is FormatException or CryptographicException)
+        catch (Exception e)
         {
             return e.Message;
         }

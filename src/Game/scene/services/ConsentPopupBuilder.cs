@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Rewards;
 
 namespace Twinforge.Game.Scenes.Services;
@@ -23,14 +24,14 @@ public static class ConsentPopupBuilder
         UiParts.Fill(UiParts.Stretch("Backdrop", popup.transform), BackdropColor);
         var panel = UiParts.At("Panel", popup.transform, UiParts.Centre, new Vector2(920f, 720f), Vector2.Zero);
         UiParts.Fill(panel, PanelColor, ImageShape.RoundedRectangle);
-        UiParts.Label(panel.transform, "YOUR PRIVACY", 64, new Vector2(800f, 100f), new Vector2(0f, 240f));
-        UiParts.Label(panel.transform, "May our ad partners use data", 40, new Vector2(840f, 60f), new Vector2(0f, 110f));
-        UiParts.Label(panel.transform, "from this device to show you", 40, new Vector2(840f, 60f), new Vector2(0f, 50f));
-        UiParts.Label(panel.transform, "ads that suit you better?", 40, new Vector2(840f, 60f), new Vector2(0f, -10f));
+        UiParts.Label(panel.transform, TextKey.PrivacyTitle, 64, new Vector2(800f, 100f), new Vector2(0f, 240f));
+        UiParts.Label(panel.transform, TextKey.PrivacyLine1, 40, new Vector2(840f, 60f), new Vector2(0f, 110f));
+        UiParts.Label(panel.transform, TextKey.PrivacyLine2, 40, new Vector2(840f, 60f), new Vector2(0f, 50f));
+        UiParts.Label(panel.transform, TextKey.PrivacyLine3, 40, new Vector2(840f, 60f), new Vector2(0f, -10f));
         UiParts.Button(UiParts.At("Yes", panel.transform, UiParts.Centre, new Vector2(340f, 130f), new Vector2(-200f, -200f)),
-            YesColor, "YES", 52, consent.YesClick);
+            YesColor, TextKey.Yes, 52, consent.YesClick);
         UiParts.Button(UiParts.At("No", panel.transform, UiParts.Centre, new Vector2(340f, 130f), new Vector2(200f, -200f)),
-            NoColor, "NO", 52, consent.NoClick);
+            NoColor, TextKey.No, 52, consent.NoClick);
         return consent;
     }
 }

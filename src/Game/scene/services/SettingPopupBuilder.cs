@@ -1,20 +1,22 @@
 using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Rewards;
 using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Scenes.Services;
 
-/// <summary>The settings button and the settings popup: a backdrop and a panel of three toggles that slides down under the button.</summary>
+/// <summary>The settings button and the settings popup: a backdrop and a panel of three toggles and the language switch that slides down under the button.</summary>
 public static class SettingPopupBuilder
 {
     public static readonly Vector2 ButtonSize = new(120f, 120f);
     public static readonly Vector2 ButtonPosition = new(-30f, -30f);
-    public static readonly Vector2 PanelSize = new(460f, 480f);
+    public static readonly Vector2 PanelSize = new(460f, 590f);
     public static readonly Vector2 PanelPosition = new(-30f, -170f);
 
     private static readonly Color ButtonColor = new(0.16f, 0.18f, 0.26f, 0.9f);
     private static readonly Color PanelColor = new(0.12f, 0.13f, 0.19f, 0.97f);
+    private static readonly Color LanguageColor = new(0.25f, 0.45f, 0.85f);
     private static readonly Color BackdropColor = new(0f, 0f, 0f, 0.5f);
 
     /// <summary>Builds both under the canvas; call it after the HUD so that the popup draws above it.</summary>
@@ -36,20 +38,31 @@ public static class SettingPopupBuilder
         var panel = UiParts.At("ToggleGroup", popup.transform, UiParts.TopRight, PanelSize, PanelPosition);
         UiParts.Fill(panel, PanelColor, ImageShape.RoundedRectangle);
         settings.toggleGroup = panel.transform;
-        UiParts.Label(panel.transform, "SETTINGS", 52, new Vector2(300f, 80f), new Vector2(-60f, 180f));
-        UiParts.Button(UiParts.At("Close", panel.transform, UiParts.Centre, new Vector2(90f, 90f), new Vector2(170f, 180f)),
-            new Color(0.8f, 0.3f, 0.3f), "X", 48, settings.HidePopup, ImageShape.Circle);
-        settings.vibrationToggle = Toggle(panel.transform, "VIBRATION", 60f);
-        settings.soundToggle = Toggle(panel.transform, "SOUND", -50f);
-        settings.musicToggle = Toggle(panel.transform, "MUSIC", -160f);
+        UiParts.Label(panel.transform, TextKey.Settings, 52, new Vector2(300f, 80f), new Vector2(-60f, 235f));
+        UiParts.Button(UiParts.At("Close", panel.transform, UiParts.Centre, new Vector2(90f, 90f), new Vector2(170f, 235f)),
+            new Color(0.8f, 0.3f, 0.3f), "×", 56, settings.HidePopup, ImageShape.Circle);
+        settings.vibrationToggle = Toggle(panel.transform, "Vibration", TextKey.Vibration, 115f);
+        settings.soundToggle = Toggle(panel.transform, "Sound", TextKey.Sound, 5f);
+        settings.musicToggle = Toggle(panel.transform, "Music", TextKey.Music, -105f);
+
+        settings.languageButton = LanguageSwitch(panel.transform, settings.OnLanguageClick, -215f);
 
         popup.gameObject.SetActive(false);
         return settings;
     }
 
-    private static SwapImageToggle Toggle(Transform panel, string caption, float y)
+    /// <summary>A row whose button names the language on screen; a press switches to the other one.</summary>
+    private static Button LanguageSwitch(Transform panel, Action onClick, float y)
     {
-        var row = UiParts.At(caption, panel, UiParts.Centre, new Vector2(400f, 100f), new Vector2(0f, y));
+        var row = UiParts.At("Language", panel, UiParts.Centre, new Vector2(400f, 100f), new Vector2(0f, y));
+        UiParts.Label(row.transform, TextKey.LanguageCaption, 40, new Vector2(200f, 100f), new Vector2(-100f, 0f), TextAnchor.MiddleLeft);
+        var rect = UiParts.At("Switch", row.transform, UiParts.Centre, new Vector2(190f, 76f), new Vector2(95f, 0f));
+        return UiParts.Button(rect, LanguageColor, TextKey.LanguageName, 36, onClick);
+    }
+
+    private static SwapImageToggle Toggle(Transform panel, string name, TextKey caption, float y)
+    {
+        var row = UiParts.At(name, panel, UiParts.Centre, new Vector2(400f, 100f), new Vector2(0f, y));
         UiParts.Label(row.transform, caption, 40, new Vector2(240f, 100f), new Vector2(-80f, 0f), TextAnchor.MiddleLeft);
         var rect = UiParts.At("Toggle", row.transform, UiParts.Centre, new Vector2(144f, 72f), new Vector2(120f, 0f));
         UiParts.Fill(rect, Color.white);

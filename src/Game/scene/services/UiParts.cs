@@ -1,5 +1,7 @@
 using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
+using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Scenes.Services;
 
@@ -50,13 +52,35 @@ internal static class UiParts
         return label;
     }
 
-    /// <summary>A button drawn as a shape with a centred caption, calling the action on a click.</summary>
+    /// <summary>A label showing a text of the string table, in the language on screen.</summary>
+    public static Text Label(Transform parent, TextKey key, int fontSize, Vector2 size, Vector2 position, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Label(parent, "", fontSize, size, position, alignment);
+        LocalizedText.On(label, key);
+        return label;
+    }
+
+    /// <summary>A button drawn as a shape with a centred caption (a symbol, or none), calling the action on a click.</summary>
     public static Button Button(RectTransform rect, Color color, string caption, int fontSize, Action onClick, ImageShape shape = ImageShape.RoundedRectangle)
+    {
+        var button = Button(rect, color, onClick, shape);
+        if (caption.Length > 0) Label(rect.transform, caption, fontSize, rect.sizeDelta, Vector2.Zero);
+        return button;
+    }
+
+    /// <summary>A button with a caption of the string table.</summary>
+    public static Button Button(RectTransform rect, Color color, TextKey caption, int fontSize, Action onClick, ImageShape shape = ImageShape.RoundedRectangle)
+    {
+        var button = Button(rect, color, onClick, shape);
+        Label(rect.transform, caption, fontSize, rect.sizeDelta, Vector2.Zero);
+        return button;
+    }
+
+    private static Button Button(RectTransform rect, Color color, Action onClick, ImageShape shape)
     {
         Fill(rect, color, shape);
         var button = rect.gameObject.AddComponent<Button>();
         button.onClick.AddListener(onClick);
-        if (caption.Length > 0) Label(rect.transform, caption, fontSize, rect.sizeDelta, Vector2.Zero);
         return button;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Scenes.UI;
@@ -20,15 +21,15 @@ internal static class BottomPanelBuilder
         ui.bot = bot.gameObject;
         ui.spawnGroupUIs =
         [
-            SpawnGroup(bot, MonsterType.Melee, -GROUP_X, "MELEE", HudStyle.Melee, ui.OnMeleeClick),
-            SpawnGroup(bot, MonsterType.Ranged, GROUP_X, "RANGED", HudStyle.Ranged, ui.OnRangedClick),
+            SpawnGroup(bot, MonsterType.Melee, -GROUP_X, TextKey.Melee, HudStyle.Melee, ui.OnMeleeClick),
+            SpawnGroup(bot, MonsterType.Ranged, GROUP_X, TextKey.Ranged, HudStyle.Ranged, ui.OnRangedClick),
         ];
         ui.startFightBtn = UiKit.RaisedButton(bot, "StartFight", UiKit.Bottom, new Vector2(0f, BASELINE + 10f), MainSize, HudStyle.Fight, ui.StartFight, radius: 40f);
         var face = UiKit.FaceOf(ui.startFightBtn);
-        UiKit.Label(face, "Caption", "FIGHT", 76, HudStyle.Text, UiKit.Centre, new Vector2(0f, 4f), new Vector2(280f, 110f)).fontStyle = FontStyle.Bold;
+        UiKit.Label(face, "Caption", TextKey.Fight, 76, HudStyle.Text, UiKit.Centre, new Vector2(0f, 4f), new Vector2(280f, 110f)).fontStyle = FontStyle.Bold;
     }
 
-    private static SpawnGroupUI SpawnGroup(Transform bot, MonsterType type, float x, string caption, Color color, Action onClick)
+    private static SpawnGroupUI SpawnGroup(Transform bot, MonsterType type, float x, TextKey caption, Color color, Action onClick)
     {
         var group = UiKit.Node(bot, type + "Group", UiKit.Bottom, new Vector2(x, BASELINE), new Vector2(MainSize.X, 420f));
         var main = UiKit.RaisedButton(group, "MainButton", UiKit.Bottom, new Vector2(0f, 10f), MainSize, color, onClick, radius: 40f);
@@ -51,7 +52,7 @@ internal static class BottomPanelBuilder
         ui.buyMaxAvatar = UiKit.Circle(maxFace, "Avatar", new Vector2(-78f, 0f), 96f, Color.white);
         ui.buyMaxAvatar.preserveAspect = true;
         ui.buyMaxAvatar.raycastTarget = false;
-        UiKit.Label(maxFace, "Caption", "MAX", 30, HudStyle.Gold, UiKit.Centre, new Vector2(46f, 30f), new Vector2(150f, 40f));
+        UiKit.Label(maxFace, "Caption", TextKey.BuyMax, 30, HudStyle.Gold, UiKit.Centre, new Vector2(46f, 30f), new Vector2(150f, 40f));
         HudIcons.Coin(maxFace, "CoinIcon", new Vector2(-6f, -22f), 40f);
         ui.buyMaxCost = UiKit.Label(maxFace, "BuyMaxCost", "0", 40, HudStyle.Text, UiKit.Centre, new Vector2(62f, -22f), new Vector2(120f, 54f));
         buyMax.onClick.RemoveAllListeners();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Scenes.UI;
@@ -23,8 +24,8 @@ internal static class EndGamePopupBuilder
         popup.bg.color = Color.white.WithAlpha(0.94f);
         popup.bg.sprite = popup.winBg;
 
-        popup.winBanner = Banner(root, "WinBanner", "VICTORY!", HudStyle.Gold);
-        popup.loseBanner = Banner(root, "LoseBanner", "DEFEAT", Color.FromHex(0x8C95A8));
+        popup.winBanner = Banner(root, "WinBanner", TextKey.Victory, HudStyle.Gold);
+        popup.loseBanner = Banner(root, "LoseBanner", TextKey.Defeat, Color.FromHex(0x8C95A8));
 
         popup.bgHero = UiKit.Circle(root, "HeroBackdrop", new Vector2(0f, 310f), 600f, Color.clear);
         popup.bgHero.raycastTarget = false;
@@ -38,7 +39,7 @@ internal static class EndGamePopupBuilder
         return popup;
     }
 
-    private static Transform Banner(Transform root, string name, string text, Color color)
+    private static Transform Banner(Transform root, string name, TextKey text, Color color)
     {
         var banner = UiKit.Node(root, name, UiKit.Top, new Vector2(0f, -190f), new Vector2(760f, 150f), UiKit.Centre);
         UiKit.Shape(banner, "Ribbon", UiKit.Centre, new Vector2(0f, -8f), new Vector2(760f, 150f), HudStyle.Shadow, radius: 40f).raycastTarget = false;
@@ -55,7 +56,7 @@ internal static class EndGamePopupBuilder
 
         HudIcons.Coin(main, "RewardCoin", new Vector2(-210f, 270f), 96f);
         popup.rewardNumber = UiKit.Label(main, "RewardNumber", "+0", 96, HudStyle.Gold, UiKit.Centre, new Vector2(50f, 270f), new Vector2(440f, 120f));
-        UiKit.Label(main, "Hint", "WATCH A VIDEO TO MULTIPLY", 34, HudStyle.MutedText, UiKit.Centre, new Vector2(0f, 200f), new Vector2(800f, 50f));
+        UiKit.Label(main, "Hint", TextKey.MultiplyHint, 34, HudStyle.MutedText, UiKit.Centre, new Vector2(0f, 200f), new Vector2(800f, 50f));
 
         var track = UiKit.Node(main, "Track", UiKit.Centre, new Vector2(0f, 90f), new Vector2(2f * EndGamePopup.INDICATOR_HALF_WIDTH, 84f));
         for (var i = 0; i < popup.arrXReward.Length; i++)
@@ -74,10 +75,10 @@ internal static class EndGamePopupBuilder
             popup.OnShowVideoClick, radius: 44f);
         var face = UiKit.FaceOf(popup.claimButton);
         HudIcons.Video(face, "VideoIcon", new Vector2(-140f, 0f), 78f);
-        UiKit.Label(face, "Caption", "CLAIM", 64, Color.white, UiKit.Centre, new Vector2(50f, 0f), new Vector2(280f, 100f)).fontStyle = FontStyle.Bold;
+        UiKit.Label(face, "Caption", TextKey.Claim, 64, Color.white, UiKit.Centre, new Vector2(50f, 0f), new Vector2(280f, 100f)).fontStyle = FontStyle.Bold;
 
         var noThanks = UiKit.Shape(main, "NoThankButton", UiKit.Centre, new Vector2(0f, -300f), new Vector2(380f, 80f), Color.white.WithAlpha(0.08f), radius: 40f);
-        UiKit.Label(noThanks.transform, "Caption", "NO, THANKS", 40, HudStyle.MutedText, UiKit.Centre, Vector2.Zero, new Vector2(360f, 70f));
+        UiKit.Label(noThanks.transform, "Caption", TextKey.NoThanks, 40, HudStyle.MutedText, UiKit.Centre, Vector2.Zero, new Vector2(360f, 70f));
         popup.noThankButton = UiKit.Button(noThanks, popup.OnNoThanksClick);
     }
 

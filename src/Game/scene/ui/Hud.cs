@@ -19,4 +19,6 @@ public sealed class Hud
     /// <summary>The start buttons of the daily-reward and idle-reward popups.</summary>
     public required Button dailyRewardButton { get; init; }
     public required Button idleRewardButton { get; init; }
+    /// <summary>Shown while saves fail.</summary>
+    public required SaveWarningBanner saveWarning { get; init; }
 }

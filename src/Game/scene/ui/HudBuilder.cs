@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Scenes.UI;
@@ -35,12 +36,14 @@ public static class HudBuilder
         BottomPanelBuilder.Build(root, ui);
         ui.clickHandTutorial = HudIcons.Hand(root, "ClickHandTutorial", drag: false).gameObject;
         ui.dragTutorial = HudIcons.Hand(root, "DragTutorial", drag: true).gameObject;
+        ui.tutorialCaption = BuildCaption(root);
 
         var popupLayer = UiKit.Fill(root, "Popups");
         var preview = HeroPreviewBuilder.Build(out var texture);
         ui.endGamePopup = EndGamePopupBuilder.Build(root, texture);
         ui.earnCoinFx = BuildCoinFx(root, coinIcon);
         ui.toastText = BuildToast(root);
+        var saveWarning = BuildSaveWarning(root);
 
         return new Hud
         {
@@ -53,6 +56,7 @@ public static class HudBuilder
             popupLayer = popupLayer,
             dailyRewardButton = dailyButton,
             idleRewardButton = idleButton,
+            saveWarning = saveWarning,
         };
     });
 
@@ -76,6 +80,36 @@ public static class HudBuilder
             fx.coinImages[i] = coin.transform;
         }
         return fx;
+    }
+
+    /// <summary>Under the top bar, over everything else, and never in the pointer's way.</summary>
+    private static SaveWarningBanner BuildSaveWarning(Transform root)
+    {
+        var layer = UiKit.Fill(root, nameof(SaveWarningBanner));
+        var banner = layer.gameObject.AddComponent<SaveWarningBanner>();
+        var panel = UiKit.Shape(layer, "Panel", UiKit.Top, new Vector2(0f, -TopBarBuilder.HEIGHT - 20f), new Vector2(760f, 90f),
+            new Color(0.75f, 0.1f, 0.1f, 0.9f), radius: 24f);
+        panel.raycastTarget = false;
+        UiKit.Label(panel.transform, "Text", TextKey.ProgressCannotBeSaved, 48, Color.white, UiKit.Centre, Vector2.Zero, new Vector2(720f, 80f));
+        banner.panel = panel.gameObject;
+        panel.gameObject.SetActive(false);
+        return banner;
+    }
+
+    /// <summary>Opaque, so the line reads over the board and the buttons alike.</summary>
+    private static TutorialCaption BuildCaption(Transform root)
+    {
+        var box = UiKit.Node(root, "TutorialCaption", UiKit.Centre, Vector2.Zero, new Vector2(600f, 96f), UiKit.Centre);
+        var backing = box.gameObject.AddComponent<Image>();
+        backing.shape = ImageShape.RoundedRectangle;
+        backing.cornerRadius = 48f;
+        backing.color = HudStyle.Caption;
+        backing.raycastTarget = false;
+        var caption = box.gameObject.AddComponent<TutorialCaption>();
+        caption.label = UiKit.Label(box, "Label", "", 46, Color.white, UiKit.Centre, Vector2.Zero, new Vector2(560f, 80f));
+        caption.label.fontStyle = FontStyle.Bold;
+        box.gameObject.SetActive(false);
+        return caption;
     }
 
     private static Text BuildToast(Transform root)

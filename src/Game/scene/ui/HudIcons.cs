@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Scenes.UI;
@@ -34,7 +35,7 @@ public static class HudIcons
         var badge = UiKit.Circle(parent, name, position, size, HudStyle.Upgrade);
         badge.raycastTarget = false;
         UiKit.Ring(badge.transform, "Edge", Vector2.Zero, size, size * 0.08f, Color.white);
-        UiKit.Label(badge.transform, "Up", "UP", (int)(size * 0.42f), Color.white, UiKit.Centre, Vector2.Zero, new Vector2(size * 0.8f)).fontStyle = FontStyle.Bold;
+        UiKit.Label(badge.transform, "Up", TextKey.Upgrade, (int)(size * 0.42f), Color.white, UiKit.Centre, Vector2.Zero, new Vector2(size * 0.8f)).fontStyle = FontStyle.Bold;
         return badge;
     }
 
@@ -70,10 +71,10 @@ public static class HudIcons
     }
 
     /// <summary>
-    /// A hand pointing down, its fingertip on the object's origin, so putting the object on a button
-    /// points at the button from above. Nothing of it takes the pointer.
+    /// A hand pointing down. Put on a button (the HUD's buttons have their origin at the middle of
+    /// their lower edge), its fingertip lands on the button's face. Nothing of it takes the pointer.
     /// </summary>
-    private static readonly Vector2 FingertipOffset = new(95f, -15f);
+    private static readonly Vector2 FingertipOffset = new(95f, 90f);
 
     public static TutorialHand Hand(Transform parent, string name, bool drag)
     {
@@ -81,7 +82,7 @@ public static class HudIcons
         // The fingertip rests right of the target's centre and the hand leans in from the upper
         // right, so a button's caption and price stay readable under it.
         var finger = UiKit.Node(root, "Finger", UiKit.Centre, Vector2.Zero, new Vector2(10f));
-        finger.localEulerAngles = new Vector3(0f, 0f, -40f);
+        finger.localEulerAngles = new Vector3(0f, 0f, -TutorialHand.LEAN);
         Part(finger, "Palm", new Vector2(30f, 200f), new Vector2(140f, 130f), 40f, SkinEdge);
         Part(finger, "PalmFill", new Vector2(30f, 200f), new Vector2(128f, 118f), 34f, Skin);
         Part(finger, "Index", new Vector2(0f, 78f), new Vector2(50f, 170f), 25f, SkinEdge);

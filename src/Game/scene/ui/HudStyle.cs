@@ -20,6 +20,7 @@ public static class HudStyle
     public static readonly Color Reward = Color.FromHex(0xF29A1F);
     public static readonly Color Claim = Color.FromHex(0x3FC24B);
     public static readonly Color Text = Color.white;
+    public static readonly Color Caption = Color.FromHex(0x5B2BB5);
     public static readonly Color MutedText = Color.FromHex(0xB9C6E0);
 
     /// <summary>Progress steps: passed, current, coming.</summary>

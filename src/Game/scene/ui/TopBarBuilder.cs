@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Scenes.UI;
@@ -39,14 +40,14 @@ internal static class TopBarBuilder
         var face = UiKit.FaceOf(video);
         HudIcons.Video(face, "VideoIcon", new Vector2(-100f, 0f), 56f);
         HudIcons.Coin(face, "CoinIcon", new Vector2(-36f, 0f), 50f);
-        UiKit.Label(face, "Caption", "+FREE", 38, HudStyle.Text, UiKit.Centre, new Vector2(58f, 0f), new Vector2(150f, 60f));
+        UiKit.Label(face, "Caption", TextKey.FreeCoins, 38, HudStyle.Text, UiKit.Centre, new Vector2(58f, 0f), new Vector2(150f, 60f));
         return coin.transform;
     }
 
     private static void BuildLevel(Transform bar, UIManager ui)
     {
         var level = UiKit.Node(bar, "Level", UiKit.Top, new Vector2(0f, -30f), new Vector2(640f, 230f));
-        UiKit.Label(level, "Caption", "LEVEL", 34, HudStyle.MutedText, UiKit.Top, new Vector2(0f, -10f), new Vector2(300f, 44f));
+        UiKit.Label(level, "Caption", TextKey.Level, 34, HudStyle.MutedText, UiKit.Top, new Vector2(0f, -10f), new Vector2(300f, 44f));
         ui.levelText = UiKit.Label(level, "LevelText", "1/1", 64, HudStyle.Text, UiKit.Top, new Vector2(0f, -52f), new Vector2(360f, 76f));
 
         var track = UiKit.Node(level, "ProgressBar", UiKit.Top, new Vector2(0f, -175f), new Vector2(PROGRESS_STEPS * STEP_SPACING, 40f), UiKit.Centre);
@@ -79,7 +80,7 @@ internal static class TopBarBuilder
         ui.dailyRewardGroup = group.gameObject;
         var button = IconButton(group, ui.ShowDailyRewardPopup);
         HudIcons.Gift(UiKit.FaceOf(button), ICON_BUTTON);
-        UiKit.Label(group, "Caption", "DAILY", 32, HudStyle.Text, UiKit.Centre, new Vector2(0f, -62f), new Vector2(150f, 40f));
+        UiKit.Label(group, "Caption", TextKey.Daily, 32, HudStyle.Text, UiKit.Centre, new Vector2(0f, -62f), new Vector2(150f, 40f));
         ui.dailyRewardRedDot = HudIcons.RedDot(group, new Vector2(58f, 58f));
         return button;
     }

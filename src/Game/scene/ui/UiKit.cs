@@ -1,5 +1,7 @@
 using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
+using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Scenes.UI;
 
@@ -90,6 +92,15 @@ public static class UiKit
         label.outlineColor = HudStyle.Outline;
         label.outlineWidth = fontSize >= 40 ? 3f : 2f;
         label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A label showing a text of the string table, in the language on screen.</summary>
+    public static Text Label(Transform parent, string name, TextKey key, int fontSize, Color color, Vector2 anchor, Vector2 position,
+        Vector2 box, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Label(parent, name, "", fontSize, color, anchor, position, box, alignment);
+        LocalizedText.On(label, key);
         return label;
     }
 
