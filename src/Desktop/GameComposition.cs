@@ -16,7 +16,7 @@ public static class GameComposition
         var context = new EngineContext(UsableDataFolder.Resolve(options.dataDir));
         context.AddLogSink(new ConsoleLogSink(includeInfo: false));
         context.AddLogSink(new FileLogSink(context.dataPath));
-        if (options.seed is { } seed) context.random.InitState(seed);
+        if (options.seed is { } seed) context.Seed(seed);
         return context;
     }
 

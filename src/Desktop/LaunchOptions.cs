@@ -17,6 +17,8 @@ public sealed record LaunchOptions
     public bool autoplay { get; init; }
     /// <summary>No window: frames of exactly 1/60 s, as fast as the machine allows.</summary>
     public bool headless { get; init; }
+    /// <summary>With <see cref="headless"/>: the WAV file that gets the game's software mix.</summary>
+    public string? recordAudio { get; init; }
     /// <summary>The local ad network never has a video to show.</summary>
     public bool noAdFill { get; init; }
     /// <summary>The install is attributed to this campaign.</summary>

@@ -63,6 +63,17 @@ public static class Program
         if (options.windowSize is var (width, height)) hostOptions = hostOptions with { width = width, height = height };
         // The shots wait on game time only, so a capture need not wait on the display.
         if (capturing) hostOptions = hostOptions with { width = PortraitCapture.SIZE, height = PortraitCapture.SIZE, fixedStep = true, targetFrameRate = 0 };
+        // The battle scene needs no window, so it is built on a worker while the window opens;
+        // the main thread takes it over once both are done.
+        var scene = new Scene("Battle");
+        var built = capturing ? null : Task.Run(() =>
+        {
+            using (context.MakeCurrent())
+            {
+                Log.Info($"Twinforge {context.device.appVersion}, data in {context.dataPath}");
+                GameComposition.BuildScene(scene, options);
+            }
+        });
         RaylibHost host;
         try
         {
@@ -70,24 +81,20 @@ public static class Program
         }
         catch (WindowUnavailableException e)
         {
+            built?.Wait();
             using (context.MakeCurrent()) Log.Error(e.Message);
             return EXIT_NO_WINDOW;
         }
         using (host)
         {
             host.FrameShown += LogFirstFrame;
-            return capturing ? Capture(host, context) : Battle(host, context, options);
+            return capturing ? Capture(host, context) : Battle(host, context, options, scene, built!);
         }
     }
 
-    private static int Battle(RaylibHost host, EngineContext context, LaunchOptions options)
+    private static int Battle(RaylibHost host, EngineContext context, LaunchOptions options, Scene scene, Task built)
     {
-        var scene = new Scene("Battle");
-        using (context.MakeCurrent())
-        {
-            Log.Info($"Twinforge {context.device.appVersion}, data in {context.dataPath}");
-            GameComposition.BuildScene(scene, options);
-        }
+        built.GetAwaiter().GetResult();
         GameComposition.WirePause(host);
         var bot = options.autoplay ? new WindowAutoplay(scene, new AutoPlayer(scene)) : null;
         if (bot is not null) host.FrameShown += bot.AfterFrame;

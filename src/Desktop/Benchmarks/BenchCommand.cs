@@ -20,13 +20,15 @@ public static class BenchCommand
                 return 2;
             }
         }
-        using var environment = new BenchEnvironment();
+        using var environment = new BenchEnvironment(errors);
         foreach (var benchmark in chosen)
         {
             try
             {
                 var value = benchmark.measure(environment);
-                output.WriteLine($"{benchmark.name} {Format(value)} {benchmark.unit}");
+                output.WriteLine($"{benchmark.name} {Format(value.median)} {benchmark.unit}");
+                if (value.rounds > 1)
+                    errors.WriteLine($"{benchmark.name}: median of {value.rounds} rounds, spread {Format(value.min)} to {Format(value.max)} {benchmark.unit}");
             }
             catch (WindowUnavailableException e)
             {

@@ -9,10 +9,12 @@ namespace Twinforge.Desktop.Benchmarks;
 public sealed class BenchEnvironment : IDisposable
 {
     private readonly Dictionary<string, object> measured = new();
+    private readonly TextWriter notes;
     private RaylibHost? window;
 
-    public BenchEnvironment()
+    public BenchEnvironment(TextWriter notes)
     {
+        this.notes = notes;
         dataPath = Path.Combine(Path.GetTempPath(), "twinforge-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataPath);
     }
@@ -32,6 +34,9 @@ public sealed class BenchEnvironment : IDisposable
         window = new RaylibHost(new HostOptions { fixedStep = true, targetFrameRate = 0 }, windowContext);
         return window;
     }
+
+    /// <summary>A line for the reader of the figures, on the error stream.</summary>
+    public void Note(string text) => notes.WriteLine(text);
 
     /// <summary>A measurement several figures come from, made once per bench run.</summary>
     public T Once<T>(string key, Func<T> measure) where T : notnull

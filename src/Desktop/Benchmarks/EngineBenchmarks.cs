@@ -4,10 +4,10 @@ namespace Twinforge.Desktop.Benchmarks;
 public static class EngineBenchmarks
 {
     /// <summary>One frame of an empty scene: the frame loop's own overhead.</summary>
-    public static double EmptyFrameMicroseconds(BenchEnvironment environment)
+    public static Measurement EmptyFrameMicroseconds(BenchEnvironment environment)
     {
         using var host = new HeadlessHost(Path.Combine(environment.dataPath, "engine"));
         host.StepFrames(5_000);
-        return Timing.BestOf(5, 50_000, () => host.Step()) * 1e6;
+        return Timing.Rounds(7, 50_000, () => host.Step());
     }
 }

@@ -9,19 +9,20 @@ namespace Twinforge.Desktop.Benchmarks;
 /// </summary>
 public static class SaveBenchmark
 {
-    public const int RUNS = 200;
+    public const int ROUNDS = 5;
+    public const int RUNS_PER_ROUND = 40;
     private const int WARM_UP_RUNS = 20;
 
-    /// <summary>The median of the runs, in microseconds.</summary>
-    public static double RoundtripMicroseconds(int runs = RUNS)
+    /// <summary>Microseconds per roundtrip, each round a batch of runs timed together, median over the rounds.</summary>
+    public static Measurement RoundtripMicroseconds(int runsPerRound = RUNS_PER_ROUND)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(runs, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(runsPerRound, 1);
         var folder = Path.Combine(Path.GetTempPath(), "twinforge-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
             using var context = new EngineContext(folder);
-            using (context.MakeCurrent()) return Measure(runs);
+            using (context.MakeCurrent()) return Measure(runsPerRound);
         }
         finally
         {
@@ -30,18 +31,19 @@ public static class SaveBenchmark
         }
     }
 
-    private static double Measure(int runs)
+    private static Measurement Measure(int runsPerRound)
     {
         var record = FullRecord();
-        for (var i = 0; i < WARM_UP_RUNS; i++) Roundtrip(record);
-        var times = new List<double>(runs);
-        for (var i = 0; i < runs; i++)
+        for (var i = 0; i < WARM_UP_RUNS; i++) record = Roundtrip(record);
+        var times = new List<double>(ROUNDS);
+        for (var round = 0; round < ROUNDS; round++)
         {
+            // Wall time: the disk's flush is most of a save and uses no CPU.
             var start = Stopwatch.GetTimestamp();
-            record = Roundtrip(record);
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
+            for (var i = 0; i < runsPerRound; i++) record = Roundtrip(record);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds / runsPerRound);
         }
-        return Timing.Median(times);
+        return Measurement.Of(times);
     }
 
     private static UserData Roundtrip(UserData record)

@@ -1,48 +1,99 @@
 using System.Diagnostics;
+using System.Runtime;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 
 namespace Twinforge.Desktop.Benchmarks;
 
-/// <summary>A whole 15 v 15 fight on the headless host: the thread's CPU time per frame, bytes allocated per frame, simulated seconds per wall second.</summary>
+/// <summary>
+/// Whole 15 v 15 fights on the headless host, each timed as one batch of frames (the thread's CPU
+/// time, so the machine's other work does not count), with bytes allocated per frame and simulated
+/// seconds per wall second. Cold: the first fights of this process. Steady: after warm-up fights
+/// until the JIT has stopped compiling.
+/// </summary>
 public static class SimulationBenchmark
 {
-    private const int WARM_UP_FIGHTS = 2;
+    public const int COLD_FIGHTS = 3;
+    public const int STEADY_ROUNDS = 5;
+    private const int MIN_WARM_UP_FIGHTS = 5;
+    // The JIT tiers methods up in bursts a few hundred milliseconds apart, so a few quiet fights
+    // prove nothing; seconds of fighting without a single method compiled are taken as steady.
+    private static readonly TimeSpan QuietTime = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan MaxWarmUp = TimeSpan.FromSeconds(90);
     private const int MAX_FRAMES = 60 * 60 * 5;
 
-    public readonly record struct Figures(double medianFrameMicroseconds, double allocatedBytesPerFrame, double speedup, int frames);
+    /// <param name="compiledMethods">Methods the JIT compiled while the fight's frames ran (building the scene not counted).</param>
+    public readonly record struct Fight(double frameMicroseconds, double allocatedBytesPerFrame, double speedup, int frames, int compiledMethods = 0);
 
-    public static Figures Run()
+    public sealed record Steady(Measurement frameMicroseconds, Measurement allocatedBytesPerFrame, Measurement speedup, int warmUpFights, bool settled);
+
+    /// <summary>The first fights of this process taken together, as a player's first minute meets them.</summary>
+    public static Fight Cold()
     {
-        for (var i = 0; i < WARM_UP_FIGHTS; i++) Fight();
-        return Fight();
+        double cpu = 0, wall = 0, allocated = 0;
+        var frames = 0;
+        for (var i = 0; i < COLD_FIGHTS; i++)
+        {
+            var fight = RunFight();
+            cpu += fight.frameMicroseconds * fight.frames;
+            allocated += fight.allocatedBytesPerFrame * fight.frames;
+            wall += fight.frames * HeadlessHost.DefaultStep / fight.speedup;
+            frames += fight.frames;
+        }
+        return new Fight(cpu / frames, allocated / frames, frames * HeadlessHost.DefaultStep / wall, frames);
     }
 
-    private static Figures Fight()
+    /// <summary>Fights until no method is compiled for a while, then the median of a few more.</summary>
+    public static Steady RunSteady()
+    {
+        var warmUp = 0;
+        var started = Stopwatch.GetTimestamp();
+        var quietSince = started;
+        bool Settled() => warmUp >= MIN_WARM_UP_FIGHTS && Stopwatch.GetElapsedTime(quietSince) >= QuietTime;
+        while (!Settled() && Stopwatch.GetElapsedTime(started) < MaxWarmUp)
+        {
+            if (RunFight().compiledMethods > 0) quietSince = Stopwatch.GetTimestamp();
+            warmUp++;
+        }
+        var settled = Settled();
+        var frame = new List<double>(STEADY_ROUNDS);
+        var allocated = new List<double>(STEADY_ROUNDS);
+        var speedup = new List<double>(STEADY_ROUNDS);
+        for (var i = 0; i < STEADY_ROUNDS; i++)
+        {
+            var fight = RunFight();
+            frame.Add(fight.frameMicroseconds);
+            allocated.Add(fight.allocatedBytesPerFrame);
+            speedup.Add(fight.speedup);
+            settled &= fight.compiledMethods == 0;
+        }
+        return new Steady(Measurement.Of(frame), Measurement.Of(allocated), Measurement.Of(speedup), warmUp, settled);
+    }
+
+    private static Fight RunFight()
     {
         using var host = new HeadlessHost();
+        // The test host's recorder keeps every sound; a player's device keeps none.
+        host.context.sound.output = new Headless.MutedAudio();
         var manager = FullBoardFight.Build(host);
         host.StepFrames(2);
         using (host.Enter()) manager.StartFight();
 
-        var frameTimes = new List<double>(MAX_FRAMES);
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var wall = Stopwatch.StartNew();
         var frames = 0;
+        var compiledBefore = JitInfo.GetCompiledMethodCount();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var wallStart = Stopwatch.GetTimestamp();
+        var cpuStart = ThreadCpuClock.NowMicroseconds();
         while (manager.Stage != GameStage.End && frames < MAX_FRAMES)
         {
-            var start = ThreadCpuClock.NowMicroseconds();
             host.Step();
-            frameTimes.Add(ThreadCpuClock.NowMicroseconds() - start);
             frames++;
         }
-        wall.Stop();
+        var cpu = ThreadCpuClock.NowMicroseconds() - cpuStart;
+        var wall = Stopwatch.GetElapsedTime(wallStart).TotalSeconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        var simulated = frames * HeadlessHost.DefaultStep;
-        return new Figures(
-            Timing.Median(frameTimes),
-            frames == 0 ? 0 : (double)allocated / frames,
-            simulated / Math.Max(wall.Elapsed.TotalSeconds, 1e-9),
-            frames);
+        var compiled = (int)(JitInfo.GetCompiledMethodCount() - compiledBefore);
+        if (frames == 0) return new Fight(0, 0, 0, 0, compiled);
+        return new Fight(cpu / frames, (double)allocated / frames, frames * HeadlessHost.DefaultStep / Math.Max(wall, 1e-9), frames, compiled);
     }
 }

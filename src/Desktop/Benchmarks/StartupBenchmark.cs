@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Twinforge.Engine.Raylib;
@@ -11,48 +10,28 @@ namespace Twinforge.Desktop.Benchmarks;
 /// </summary>
 public static partial class StartupBenchmark
 {
-    public const int RUNS = 3;
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(1);
+    public const int RUNS = 5;
 
     [GeneratedRegex(Program.FIRST_FRAME_LOG + @" (\d+) ms")]
     private static partial Regex FirstFrameLine();
 
     /// <summary>The median of the runs; throws <see cref="WindowUnavailableException"/> where the game opens no window.</summary>
-    public static double FirstFrameMilliseconds(BenchEnvironment environment)
+    public static Measurement FirstFrameMilliseconds(BenchEnvironment environment)
     {
         var times = new List<double>(RUNS);
         for (var i = 0; i < RUNS; i++)
             times.Add(StartOnce(Path.Combine(environment.dataPath, "startup-" + i)));
-        return Timing.Median(times);
+        return Measurement.Of(times);
     }
 
     private static double StartOnce(string dataDir)
     {
-        var start = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        var dll = typeof(Program).Assembly.Location;
-        // The apphost beside the assembly is what a player starts; without one, the dotnet host runs it.
-        var apphost = Path.ChangeExtension(dll, OperatingSystem.IsWindows() ? ".exe" : null);
-        if (File.Exists(apphost)) start.FileName = apphost;
-        else
-        {
-            start.FileName = "dotnet";
-            start.ArgumentList.Add(dll);
-        }
-        foreach (var arg in new[] { "--frames", "1", "--data-dir", dataDir }) start.ArgumentList.Add(arg);
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not show its first frame within {Limit}");
-        }
-        if (process.ExitCode == Program.EXIT_NO_WINDOW) throw new WindowUnavailableException(stderr.Result.Trim());
-        if (process.ExitCode != Program.EXIT_OK)
-            throw new InvalidOperationException($"The game exited with {process.ExitCode}: {stderr.Result.Trim()}");
+        var run = GameProcess.Run("--frames", "1", "--data-dir", dataDir);
+        if (run.exitCode == Program.EXIT_NO_WINDOW) throw new WindowUnavailableException(run.errors);
+        if (run.exitCode != Program.EXIT_OK)
+            throw new InvalidOperationException($"The game exited with {run.exitCode}: {run.errors}");
         var log = Path.Combine(dataDir, FileLogSink.FILE_NAME);
-        var text = stdout.Result + (File.Exists(log) ? File.ReadAllText(log) : "");
+        var text = run.output + (File.Exists(log) ? File.ReadAllText(log) : "");
         var match = FirstFrameLine().Match(text);
         if (!match.Success) throw new InvalidOperationException("The game did not report its first frame");
         return double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);

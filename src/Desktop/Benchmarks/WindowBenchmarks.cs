@@ -2,30 +2,55 @@ using System.Diagnostics;
 
 namespace Twinforge.Desktop.Benchmarks;
 
-/// <summary>Figures of frames drawn in the real window.</summary>
+/// <summary>Figures of frames drawn in the real window, each a median over batches of frames.</summary>
 public static class WindowBenchmarks
 {
-    /// <summary>A frame of an empty scene in the window: clear, present, poll.</summary>
-    public static double EmptyFrameMilliseconds(BenchEnvironment environment) =>
-        FrameMilliseconds(environment, new Scene("Bench"));
+    private const int WARM_UP_FRAMES = 30;
+    private const int ROUNDS = 9;
+    private const int BATCH_FRAMES = 60;
 
-    /// <summary>A frame of a 15 v 15 fight under way in the battle scene: the cost of a full board, simulated and drawn.</summary>
-    public static double FullFightFrameMilliseconds(BenchEnvironment environment)
+    public sealed record Fight(Measurement frameMilliseconds, Measurement emptyMilliseconds, Measurement ratio);
+
+    /// <summary>
+    /// A frame of a 15 v 15 fight under way and a frame of an empty scene, in batches that take
+    /// turns in one window, so whatever load the machine carries falls on both alike.
+    /// </summary>
+    public static Fight FightAgainstEmpty(BenchEnvironment environment)
     {
         var window = environment.Window();
         var context = environment.windowContext!;
-        var scene = new Scene("Bench");
-        var manager = FullBoardFight.Build(scene, () => context.MakeCurrent());
-        window.Run(scene, 2);
+        var empty = new Scene("Bench");
+        var fight = new Scene("Bench");
+        var manager = FullBoardFight.Build(fight, () => context.MakeCurrent());
+        window.Run(fight, 2);
         using (context.MakeCurrent()) manager.StartFight();
-        return FrameMilliseconds(environment, scene);
+        window.Run(fight, WARM_UP_FRAMES);
+        window.Run(empty, WARM_UP_FRAMES);
+
+        var fightTimes = new List<double>(ROUNDS);
+        var emptyTimes = new List<double>(ROUNDS);
+        var ratios = new List<double>(ROUNDS);
+        for (var round = 0; round < ROUNDS; round++)
+        {
+            var fightFrame = BatchMilliseconds(window, fight);
+            var emptyFrame = BatchMilliseconds(window, empty);
+            fightTimes.Add(fightFrame);
+            emptyTimes.Add(emptyFrame);
+            ratios.Add(fightFrame / Math.Max(emptyFrame, 1e-9));
+        }
+        using (context.MakeCurrent())
+        {
+            fight.Unload();
+            empty.Unload();
+        }
+        return new Fight(Measurement.Of(fightTimes), Measurement.Of(emptyTimes), Measurement.Of(ratios));
     }
 
     /// <summary>360 small lit meshes of every primitive over a ground, a tenth of them outlined: the cost of many meshes.</summary>
-    public static double ManyMeshesFrameMilliseconds(BenchEnvironment environment)
+    public static Measurement ManyMeshesFrameMilliseconds(BenchEnvironment environment)
     {
         var scene = new Scene("Bench");
-        environment.Window();
+        var window = environment.Window();
         using (environment.windowContext!.MakeCurrent())
             scene.Build(() =>
             {
@@ -48,34 +73,32 @@ public static class WindowBenchmarks
                 }
                 return scene;
             });
-        return FrameMilliseconds(environment, scene);
+        window.Run(scene, WARM_UP_FRAMES);
+        var times = new List<double>(ROUNDS);
+        for (var round = 0; round < ROUNDS; round++) times.Add(BatchMilliseconds(window, scene));
+        using (environment.windowContext!.MakeCurrent()) scene.Unload();
+        return Measurement.Of(times);
     }
 
-    /// <summary>The median wall time between consecutive frames on the screen, after a warm-up.</summary>
-    private static double FrameMilliseconds(BenchEnvironment environment, Scene scene)
+    /// <summary>Wall milliseconds per frame over one batch, from the first frame on the screen to the last, so switching scenes is not counted.</summary>
+    private static double BatchMilliseconds(Engine.Raylib.RaylibHost window, Scene scene)
     {
-        const int FRAMES = 600;
-        var window = environment.Window();
-        window.Run(scene, 30);
-        var times = new List<double>(FRAMES);
-        var last = Stopwatch.GetTimestamp();
-        Action<int> shown = _ =>
-        {
-            var now = Stopwatch.GetTimestamp();
-            times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-            last = now;
-        };
-        window.FrameShown += shown;
-        try
+        long first = 0, last = 0;
+        var shown = 0;
+        Action<int> onShown = _ =>
         {
             last = Stopwatch.GetTimestamp();
-            window.Run(scene, FRAMES);
+            if (shown++ == 0) first = last;
+        };
+        window.FrameShown += onShown;
+        try
+        {
+            window.Run(scene, BATCH_FRAMES + 1);
         }
         finally
         {
-            window.FrameShown -= shown;
+            window.FrameShown -= onShown;
         }
-        using (environment.windowContext!.MakeCurrent()) scene.Unload();
-        return Timing.Median(times);
+        return Stopwatch.GetElapsedTime(first, last).TotalMilliseconds / Math.Max(shown - 1, 1);
     }
 }

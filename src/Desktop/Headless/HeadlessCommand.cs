@@ -6,7 +6,7 @@ public static class HeadlessCommand
     public static int Run(LaunchOptions options, TextWriter output)
     {
         using var context = GameComposition.CreateContext(options);
-        var run = new HeadlessRun(context, scene => GameComposition.BuildScene(scene, options), options.autoplay);
+        var run = new HeadlessRun(context, scene => GameComposition.BuildScene(scene, options), options.autoplay, options.recordAudio);
         ConsoleCancelEventHandler stop = (_, e) =>
         {
             // The first Ctrl+C ends the run cleanly, with its summary.

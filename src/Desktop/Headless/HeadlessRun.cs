@@ -8,7 +8,8 @@ namespace Twinforge.Desktop.Headless;
 /// The game without a window: the same scene, stepped as fast as the machine allows with exactly
 /// 1/60 s per frame, optionally played by the bot, until the frame budget is spent or the process
 /// is interrupted. The game's wall clock moves with the simulated time. It ends with a summary line
-/// and fails when the log holds an error.
+/// and fails when the log holds an error. Asked to record, it mixes what the player would hear in
+/// software and writes it to a WAV file.
 /// </summary>
 public sealed class HeadlessRun
 {
@@ -23,12 +24,19 @@ public sealed class HeadlessRun
     private readonly LogTally tally = new();
     private volatile bool interrupted;
 
-    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay)
+    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay, string? recordAudio = null)
     {
         this.context = context;
         context.wallClock = new SimulatedWallClock(context.wallClock.GetUtcNow(), scene.time);
         context.AddLogSink(tally);
-        context.sound.output = new MutedAudio();
+        if (recordAudio is null) context.sound.output = new MutedAudio();
+        else
+        {
+            var mix = new MixingAudioOutput();
+            context.sound.output = mix;
+            mixer = mix.mixer;
+            recorder = new WavRecorder(recordAudio, mix.mixer);
+        }
         using (context.MakeCurrent())
         {
             scene.Build(() =>
@@ -41,6 +49,9 @@ public sealed class HeadlessRun
     }
 
     public AutoPlayer? player { get; }
+    /// <summary>The software mix and its recording, when the run records audio.</summary>
+    public VoiceMixer? mixer { get; }
+    public WavRecorder? recorder { get; }
     public int framesRun { get; private set; }
     /// <summary>Objects in the scene after the first game hour, when the run got that far.</summary>
     public int? objectsAfterFirstHour { get; private set; }
@@ -59,9 +70,11 @@ public sealed class HeadlessRun
             {
                 player?.Tick();
                 scene.Step(STEP);
+                recorder?.Advance(STEP);
                 framesRun++;
                 if (framesRun == FIRST_HOUR_FRAMES) objectsAfterFirstHour = LiveObjects(scene);
             }
+            recorder?.Dispose();
             var summary = Summary(wall.Elapsed);
             Log.Info(summary);
             output?.WriteLine(summary);
@@ -96,7 +109,12 @@ public sealed class HeadlessRun
         text += $", {LiveObjects(scene)} live objects";
         if (objectsAfterFirstHour is { } early) text += $" ({early} after the first hour)";
         if (player is { } bot) text += "; bot: " + bot.Summary();
+        if (recorder is { } wav && mixer is { } mix)
+            text += FormattableString.Invariant($"; audio: {wav.seconds:0.0} s, peak {Decibels(wav.peak):0.0} dBFS, {wav.clipped} clipped, ")
+                + $"{mix.plays} plays, {mix.coalescedPlays} coalesced, {mix.stolenVoices} stolen, at most {mix.mostActiveEffects} voices";
         if (tally.firstError is { } first) text += $"; first error: {first}";
         return text;
     }
+
+    private static double Decibels(float magnitude) => magnitude > 0f ? 20.0 * Math.Log10(magnitude) : double.NegativeInfinity;
 }

@@ -11,5 +11,7 @@ public sealed class MutedAudio : IAudioOutput
 
     public void StopMusic() { }
 
-    public void PlayOneShot(AudioClip clip, float volume) { }
+    public void PlayOneShot(in SoundPlay play) { }
+
+    public void FadeOutEffects() { }
 }

@@ -35,6 +35,8 @@ public static class CommandLine
             if (Array.Find(given, w => w.StartsWith('-')) is { } unknown) return (null, $"Unrecognized command or argument '{unknown}'.");
             options = words.set(options, given);
         }
+        // The recording is the software mix of a run without a window; a window plays to the sound device.
+        if (options.recordAudio is not null && !options.headless) return (null, "--record-audio needs --headless");
         return (options, null);
     }
 

@@ -21,6 +21,8 @@ public static class GameOptions
         Setting.Value<int?>("--seed", "N", "seed of the game's random source", Values.WholeNumber(), static (o, v) => o with { seed = v }),
         Setting.Flag("--autoplay", "let the bot play through the game's buttons and drags", static o => o with { autoplay = true }),
         Setting.Flag("--headless", "run without a window, 1/60 s per frame, as fast as possible", static o => o with { headless = true }),
+        Setting.Value<string>("--record-audio", "FILE", "with --headless: write what the player would hear to a WAV file", Values.NewFile,
+            static (o, v) => o with { recordAudio = v }),
         Setting.Flag("--no-ad-fill", "the local ad network never has a video to show", static o => o with { noAdFill = true }),
         Setting.Value<string>("--campaign", "NAME", "attribute the install to this campaign", Values.Text, static (o, v) => o with { campaign = v }),
         Setting.Flag("--capture-portraits", "photograph every unit at every level, then quit", static o => o with { capturePortraits = true }),

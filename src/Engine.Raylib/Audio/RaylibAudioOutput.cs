@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -5,18 +6,24 @@ using static Raylib_cs.Raylib;
 namespace Twinforge.Engine.Raylib;
 
 /// <summary>
-/// Sound through raylib's audio device. One-shot clips become sounds, cached per clip with a few
-/// aliases so that quick repeats overlap instead of cutting each other off. Music is a stream from
-/// a WAV in native memory, which must live as long as the stream and is fed every frame.
+/// Sound through raylib's audio device: one stereo stream that the device's own thread fills from
+/// the engine's software mix, so the speakers hear exactly what a recording holds, under the same
+/// voice rules, and a slow frame never lets the stream run dry. The mix is shared by the two
+/// threads under a lock held only for a call or one device period's render.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    private const int VOICES_PER_CLIP = 4;
+    /// <summary>A small device buffer: about 12 ms between a sound's start and the speakers.</summary>
+    public const int BUFFER_FRAMES = 512;
+    private const int CHANNELS = 2;
+    private const int QUIT_WAIT_MS = 400;
 
-    private readonly Dictionary<AudioClip, Voices> sounds = new(ReferenceEqualityComparer.Instance);
-    private Music music;
-    private byte* musicData;
-    private bool musicPlaying;
+    // The device calls back into a static function; it finds the mix here. One device per process.
+    private static RaylibAudioOutput? playing;
+
+    private readonly MixingAudioOutput mix = new();
+    private readonly Lock gate = new();
+    private AudioStream stream;
     private bool opened;
 
     public RaylibAudioOutput()
@@ -24,119 +31,93 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         AlsaQuiet.Silence();
         InitAudioDevice();
         opened = true;
-        IsReady = IsAudioDeviceReady();
+        if (!IsAudioDeviceReady()) return;
+        SetAudioStreamBufferSizeDefault(BUFFER_FRAMES);
+        stream = LoadAudioStream(VoiceMixer.SAMPLE_RATE, 32, CHANNELS);
+        if (!IsAudioStreamValid(stream))
+        {
+            Log.Warning("The audio stream could not be opened");
+            return;
+        }
+        IsReady = true;
+        playing = this;
+        SetAudioStreamCallback(stream, &Fill);
+        AppDomain.CurrentDomain.ProcessExit += Detach;
+        PlayAudioStream(stream);
     }
 
     public bool IsReady { get; }
 
+    public VoiceMixer mixer => mix.mixer;
+
     public void PlayMusic(AudioClip clip, bool loop, float volume)
     {
-        if (!IsReady) return;
-        StopMusic();
-        var wav = WavEncoder.Encode(clip);
-        musicData = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>(musicData, wav.Length));
-        fixed (byte* type = ".wav"u8)
-            music = LoadMusicStreamFromMemory((sbyte*)type, musicData, wav.Length);
-        if (!IsMusicValid(music))
-        {
-            Log.Warning($"Music '{clip.name}' could not be loaded");
-            FreeMusic();
-            return;
-        }
-        music.Looping = loop;
-        Raylib_cs.Raylib.SetMusicVolume(music, volume);
-        PlayMusicStream(music);
-        musicPlaying = true;
+        lock (gate) mix.PlayMusic(clip, loop, volume);
     }
 
     public void SetMusicVolume(float volume)
     {
-        if (musicPlaying) Raylib_cs.Raylib.SetMusicVolume(music, volume);
+        lock (gate) mix.SetMusicVolume(volume);
     }
 
     public void StopMusic()
     {
-        if (!musicPlaying) return;
-        StopMusicStream(music);
-        FreeMusic();
+        lock (gate) mix.StopMusic();
     }
 
-    public void PlayOneShot(AudioClip clip, float volume)
+    public void PlayOneShot(in SoundPlay play)
     {
-        if (!IsReady) return;
-        if (!sounds.TryGetValue(clip, out var voices))
-        {
-            voices = Load(clip);
-            sounds.Add(clip, voices);
-        }
-        if (voices.sounds.Length == 0) return;
-        var sound = voices.Next();
-        SetSoundVolume(sound, volume);
-        PlaySound(sound);
+        lock (gate) mix.PlayOneShot(play);
     }
 
-    /// <summary>Keeps the music stream fed; call once per frame.</summary>
-    public void Update()
+    public void FadeOutEffects()
     {
-        if (!musicPlaying) return;
-        UpdateMusicStream(music);
-        if (!music.Looping && !IsMusicStreamPlaying(music)) StopMusic();
+        lock (gate) mix.FadeOutEffects();
     }
 
+    /// <summary>Lets the sound fade out instead of stopping with a click, then closes the device.</summary>
     public void Dispose()
     {
         if (!opened) return;
         opened = false;
-        StopMusic();
-        foreach (var voices in sounds.Values)
+        if (IsReady)
         {
-            for (var i = 1; i < voices.sounds.Length; i++) UnloadSoundAlias(voices.sounds[i]);
-            if (voices.sounds.Length > 0) UnloadSound(voices.sounds[0]);
+            lock (gate) mixer.FadeOutAll();
+            var deadline = Environment.TickCount64 + QUIT_WAIT_MS;
+            while (!Silent() && Environment.TickCount64 < deadline) Thread.Sleep(5);
+            // The last rendered period still has to leave the device.
+            Thread.Sleep(30);
+            StopAudioStream(stream);
+            AppDomain.CurrentDomain.ProcessExit -= Detach;
+            Detach(null, EventArgs.Empty);
+            playing = null;
+            UnloadAudioStream(stream);
         }
-        sounds.Clear();
-        if (IsReady) CloseAudioDevice();
+        if (IsAudioDeviceReady()) CloseAudioDevice();
     }
 
-    private static Voices Load(AudioClip clip)
+    /// <summary>The device thread stops calling into managed code: at close, and at a process exit that skipped it.</summary>
+    private void Detach(object? sender, EventArgs e) => SetAudioStreamCallback(stream, null);
+
+    private bool Silent()
     {
-        var wav = WavEncoder.Encode(clip);
-        Wave wave;
-        fixed (byte* type = ".wav"u8)
-        fixed (byte* data = wav)
-            wave = LoadWaveFromMemory((sbyte*)type, data, wav.Length);
-        var sound = LoadSoundFromWave(wave);
-        UnloadWave(wave);
-        if (!IsSoundValid(sound))
+        lock (gate) return mixer.IsSilent;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* data, uint frames)
+    {
+        var output = new Span<float>(data, (int)frames * CHANNELS);
+        try
         {
-            Log.Warning($"Sound '{clip.name}' could not be loaded");
-            return new Voices([]);
+            if (playing is { } self)
+                lock (self.gate) self.mixer.Render(output);
+            else output.Clear();
         }
-        var all = new Sound[VOICES_PER_CLIP];
-        all[0] = sound;
-        for (var i = 1; i < all.Length; i++) all[i] = LoadSoundAlias(sound);
-        return new Voices(all);
-    }
-
-    private void FreeMusic()
-    {
-        if (IsMusicValid(music)) UnloadMusicStream(music);
-        music = default;
-        if (musicData != null) NativeMemory.Free(musicData);
-        musicData = null;
-        musicPlaying = false;
-    }
-
-    private sealed class Voices(Sound[] sounds)
-    {
-        public readonly Sound[] sounds = sounds;
-        private int next;
-
-        public Sound Next()
+        catch (Exception)
         {
-            var sound = sounds[next];
-            next = (next + 1) % sounds.Length;
-            return sound;
+            // Nothing may reach the device's thread; silence is the safe answer.
+            output.Clear();
         }
     }
 }

@@ -27,6 +27,8 @@ public sealed class RaylibHost : IDisposable
         using (context.MakeCurrent())
         {
             RaylibTraceLog.Route();
+            // 4x MSAA stays: without it edges stair-step visibly, and it is the one smoothing that
+            // costs nothing on a real GPU; on a software renderer it is most of an empty frame.
             SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
             InitWindow(options.width, options.height, options.title);
             // Closing a window that never opened crashes raylib, so it is left alone.
@@ -116,7 +118,6 @@ public sealed class RaylibHost : IDisposable
         SyncCursor(scene);
         var seconds = options.fixedStep ? HostOptions.FIXED_STEP : GetFrameTime();
         renderer.shake = shake.Advance((float)seconds);
-        audio.Update();
 
         BeginDrawing();
         scene.Step(seconds);

@@ -20,6 +20,13 @@ public sealed class Animator : Behaviour
     // Counts state entries; a callback that changes the state ends the step that called it.
     private int entries;
     private HashSet<string>? warnedNames;
+    // Transitions whose conditions held when last checked; conditions can only change with a
+    // parameter or the state, so they are checked again only then, not on every step.
+    private readonly List<BoundTransition> holding = new(4);
+    private int parameterVersion;
+    private int holdingVersion = -1;
+    private int holdingState = -1;
+    private BoundState? holdingBoundState;
 
     public float speed = 1f;
     public AnimatorUpdateMode updateMode;
@@ -34,6 +41,7 @@ public sealed class Animator : Behaviour
             binding = null;
             current = -1;
             entries++;
+            parameterVersion++;
         }
     }
 
@@ -180,22 +188,33 @@ public sealed class Animator : Behaviour
     {
         BoundTransition? best = null;
         at = double.MaxValue;
-        foreach (var t in b.anyStateTransitions)
+        var candidates = Holding(b, state);
+        for (var i = 0; i < candidates.Count; i++)
         {
-            if (t.destination == current && !t.canTransitionToSelf) continue;
-            Consider(b, t, state, start, end, allowAtStart, ref best, ref at);
+            var t = candidates[i];
+            if (!ReachTime(t, state, start, end, allowAtStart, out var tAt) || tAt >= at) continue;
+            best = t;
+            at = tAt;
         }
-        foreach (var t in state.transitions) Consider(b, t, state, start, end, allowAtStart, ref best, ref at);
         return best;
     }
 
-    private void Consider(AnimatorBinding b, BoundTransition t, BoundState state, double start, double end, bool allowAtStart,
-        ref BoundTransition? best, ref double bestAt)
+    /// <summary>The transitions out of the current state whose conditions hold, any-state ones first, in authored order.</summary>
+    private List<BoundTransition> Holding(AnimatorBinding b, BoundState state)
     {
-        if (!ConditionsHold(b, t)) return;
-        if (!ReachTime(t, state, start, end, allowAtStart, out var at) || at >= bestAt) return;
-        best = t;
-        bestAt = at;
+        if (holdingVersion == parameterVersion && holdingState == current && ReferenceEquals(holdingBoundState, state)) return holding;
+        holding.Clear();
+        foreach (var t in b.anyStateTransitions)
+        {
+            if (t.destination == current && !t.canTransitionToSelf) continue;
+            if (ConditionsHold(b, t)) holding.Add(t);
+        }
+        foreach (var t in state.transitions)
+            if (ConditionsHold(b, t)) holding.Add(t);
+        holdingVersion = parameterVersion;
+        holdingState = current;
+        holdingBoundState = state;
+        return holding;
     }
 
     /// <summary>When, within [start, end], the transition may fire: at once without an exit time, else at its exit time.</summary>
@@ -244,11 +263,14 @@ public sealed class Animator : Behaviour
         return true;
     }
 
-    private static void ConsumeTriggers(AnimatorBinding b, BoundTransition t)
+    private void ConsumeTriggers(AnimatorBinding b, BoundTransition t)
     {
         foreach (var c in t.conditions)
-            if (c.parameter >= 0 && b.parameters[c.parameter].type == AnimatorParameterType.Trigger)
+            if (c.parameter >= 0 && b.parameters[c.parameter].type == AnimatorParameterType.Trigger && b.parameters[c.parameter].boolValue)
+            {
                 b.parameters[c.parameter].boolValue = false;
+                parameterVersion++;
+            }
     }
 
     /// <summary>Fires, in time order, every event occurrence in (start, end] (from start itself right after entering).</summary>
@@ -316,17 +338,29 @@ public sealed class Animator : Behaviour
 
     private void SetFloat(int id, float value, string? name)
     {
-        if (Slot(id, name, AnimatorParameterType.Float) is { } i) binding!.parameters[i].floatValue = value;
+        if (Slot(id, name, AnimatorParameterType.Float) is not { } i) return;
+        ref var p = ref binding!.parameters[i];
+        if (p.floatValue.Equals(value)) return;
+        p.floatValue = value;
+        parameterVersion++;
     }
 
     private void SetInteger(int id, int value, string? name)
     {
-        if (Slot(id, name, AnimatorParameterType.Int) is { } i) binding!.parameters[i].intValue = value;
+        if (Slot(id, name, AnimatorParameterType.Int) is not { } i) return;
+        ref var p = ref binding!.parameters[i];
+        if (p.intValue == value) return;
+        p.intValue = value;
+        parameterVersion++;
     }
 
     private void SetBool(int id, bool value, string? name)
     {
-        if (Slot(id, name, AnimatorParameterType.Bool) is { } i) binding!.parameters[i].boolValue = value;
+        if (Slot(id, name, AnimatorParameterType.Bool) is not { } i) return;
+        ref var p = ref binding!.parameters[i];
+        if (p.boolValue == value) return;
+        p.boolValue = value;
+        parameterVersion++;
     }
 
     /// <summary>The parameter's slot when it exists with a fitting type; bools and triggers stand in for each other.</summary>

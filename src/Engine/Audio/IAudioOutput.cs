@@ -1,6 +1,6 @@
 namespace Twinforge.Engine;
 
-/// <summary>Where sound goes: the backend's audio device, or a recording in tests.</summary>
+/// <summary>Where sound goes: the backend's audio device, a software mix, or a recording in tests.</summary>
 public interface IAudioOutput
 {
     /// <summary>False when there is no sound device; nothing is sent then.</summary>
@@ -13,5 +13,8 @@ public interface IAudioOutput
 
     void StopMusic();
 
-    void PlayOneShot(AudioClip clip, float volume);
+    void PlayOneShot(in SoundPlay play);
+
+    /// <summary>The effects that sound now fade out quickly (sound was switched off).</summary>
+    void FadeOutEffects();
 }

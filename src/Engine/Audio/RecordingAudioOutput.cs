@@ -35,8 +35,13 @@ public sealed class RecordingAudioOutput : IAudioOutput
         musicName = null;
     }
 
-    public void PlayOneShot(AudioClip clip, float volume) =>
-        calls.Add(new AudioCall(AudioCallKind.OneShot, clip.name, volume));
+    public void PlayOneShot(in SoundPlay play) =>
+        calls.Add(new AudioCall(AudioCallKind.OneShot, play.clip.name, play.volume, false, play.pitch, play.take, play.gain, play.pan));
+
+    /// <summary>How often the effects were faded out by switching sound off.</summary>
+    public int effectFades { get; private set; }
+
+    public void FadeOutEffects() => effectFades++;
 
     /// <summary>One-shot sounds of the clip so far.</summary>
     public int CountOneShots(string clipName)

@@ -28,7 +28,8 @@ public static class SoundManager
 
     public static void StopMusic() => Service.StopMusic();
 
-    public static void PlaySfx(AudioClip clip, float volume = 1f) => Service.PlaySfx(clip, volume);
+    /// <summary>A sound effect; <paramref name="pan"/> places it from -1 (left) to 1 (right).</summary>
+    public static void PlaySfx(AudioClip clip, float volume = 1f, float pan = 0f) => Service.PlaySfx(clip, volume, pan);
 
     public static void PlayUi(AudioClip clip, float volume = 1f) => Service.PlayUi(clip, volume);
 }

@@ -31,10 +31,16 @@ public sealed class SoundService
         }
     }
 
+    /// <summary>Switching effects off fades out the ones that sound, so none is cut with a click.</summary>
     public float sfxVolume
     {
         get => sfx;
-        set => sfx = Clamp01(value);
+        set
+        {
+            var was = sfx;
+            sfx = Clamp01(value);
+            if (was > 0f && sfx == 0f && Ready()) output!.FadeOutEffects();
+        }
     }
 
     public float uiVolume
@@ -58,13 +64,24 @@ public sealed class SoundService
     }
 
     /// <summary>Played even at volume 0: switching sound off is done by volume alone.</summary>
-    public void PlaySfx(AudioClip clip, float volume = 1f) => PlayOneShot(clip, sfx, volume);
+    public void PlaySfx(AudioClip clip, float volume = 1f, float pan = 0f) => PlayOneShot(clip, sfx, volume, pan);
 
-    public void PlayUi(AudioClip clip, float volume = 1f) => PlayOneShot(clip, ui, volume);
+    public void PlayUi(AudioClip clip, float volume = 1f) => PlayOneShot(clip, ui, volume, 0f);
 
-    private void PlayOneShot(AudioClip clip, float channel, float volume)
+    /// <summary>
+    /// Draws each play's take, pitch and gain from a stream of its own, seeded with the game's seed:
+    /// repeatable, and the game's own draws stay the same whether sound plays or not.
+    /// </summary>
+    public RandomSource variation { get; } = new();
+
+    private void PlayOneShot(AudioClip clip, float channel, float volume, float pan)
     {
-        if (Present(clip) && Ready()) output!.PlayOneShot(clip, Clamp01(channel * volume));
+        if (!Present(clip) || !Ready()) return;
+        var take = clip.takes.Count > 1 ? variation.Range(0, clip.takes.Count) : 0;
+        var vary = clip.variation;
+        var pitch = vary.semitones > 0f ? MathF.Pow(2f, variation.Range(-vary.semitones, vary.semitones) / 12f) : 1f;
+        var gain = vary.decibels > 0f ? MathF.Pow(10f, -variation.Range(0f, vary.decibels) / 20f) : 1f;
+        output!.PlayOneShot(new SoundPlay(clip, Clamp01(channel * volume), take, pitch, gain, Math.Clamp(pan, -1f, 1f)));
     }
 
     private static float Clamp01(float v) => v > 0f ? MathF.Min(v, 1f) : 0f;

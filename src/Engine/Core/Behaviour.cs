@@ -10,6 +10,7 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool enableCalled;
     internal HookSet hooks;
+    private List<Routine>? ownRoutines;
 
     protected Behaviour() => hooks = HookScanner.Of(GetType());
 
@@ -44,5 +45,20 @@ public abstract class Behaviour : Component
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => gameObject.scene.routines.StopAll(this);
+    public void StopAllRoutines() => StopRoutines();
+
+    /// <summary>Remembers a routine of this behaviour, so that stopping them all need not search the scene's.</summary>
+    internal void Keep(Routine routine)
+    {
+        ownRoutines ??= new List<Routine>(4);
+        if (ownRoutines.Count == ownRoutines.Capacity) ownRoutines.RemoveAll(static r => r.IsDone);
+        ownRoutines.Add(routine);
+    }
+
+    internal void StopRoutines()
+    {
+        if (ownRoutines is null) return;
+        for (var i = 0; i < ownRoutines.Count; i++) ownRoutines[i].Stop();
+        ownRoutines.Clear();
+    }
 }

@@ -181,7 +181,7 @@ public sealed class Scene
             }
             else
             {
-                routines.StopAll(b);
+                b.StopRoutines();
                 if (b.awoken) Disable(b, stopRoutines: true);
             }
         }
@@ -203,7 +203,7 @@ public sealed class Scene
         if (!b.enableCalled) return;
         b.enableCalled = false;
         listsDirty = true;
-        if (stopRoutines) routines.StopAll(b);
+        if (stopRoutines) b.StopRoutines();
         if ((b.hooks & HookSet.OnDisable) != 0) Invoke(b, static x => x.OnDisable(), "OnDisable");
     }
 
@@ -345,7 +345,7 @@ public sealed class Scene
         if (c is Behaviour b)
         {
             if (b.enableCalled) Disable(b, stopRoutines: true);
-            routines.StopAll(b);
+            b.StopRoutines();
             if (b.awoken && (b.hooks & HookSet.OnDestroy) != 0) Invoke(b, static x => x.OnDestroy(), "OnDestroy");
         }
         c.OnRemoved();

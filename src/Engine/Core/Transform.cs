@@ -12,6 +12,9 @@ public sealed class Transform : Component
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
 
+    /// <summary>Changes whenever the world matrix is recomputed, so caches of world-space values know when to refresh.</summary>
+    internal int worldVersion { get; private set; }
+
     public Transform? parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
     public int childCount => children.Count;
@@ -95,8 +98,16 @@ public sealed class Transform : Component
                         * Matrix4x4.CreateTranslation(localPositionValue);
             worldMatrix = parent is null ? local : local * parent.localToWorldMatrix;
             worldDirty = false;
+            worldVersion++;
             return worldMatrix;
         }
+    }
+
+    /// <summary>The world version after bringing the world matrix up to date.</summary>
+    internal int WorldVersion()
+    {
+        if (worldDirty) _ = localToWorldMatrix;
+        return worldVersion;
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);

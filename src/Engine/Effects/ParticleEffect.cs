@@ -73,6 +73,9 @@ public sealed class ParticleEffect : Behaviour
 
     public void Clear() => count = 0;
 
+    // Room for the particles is made with the effect, not at its first play.
+    protected internal override void Awake() => EnsureCapacity();
+
     protected internal override void OnEnable()
     {
         gameObject.scene.GetSystem<EffectsSystem>().Register(this);

@@ -7,6 +7,7 @@ namespace Twinforge.Engine;
 public sealed class EngineContext : ILogSink, IDisposable
 {
     public const string PREFS_FILE_NAME = "prefs.db";
+    private const int SOUND_SEED_SALT = 0x50D5;
 
     [ThreadStatic] private static EngineContext? current;
 
@@ -56,6 +57,13 @@ public sealed class EngineContext : ILogSink, IDisposable
 
     /// <summary>Once-per-run start marks; they outlive every scene of this context.</summary>
     public OnceGuards onceGuards { get; } = new();
+
+    /// <summary>Seeds the game's random source, and the sound's variation from the same seed.</summary>
+    public void Seed(int seed)
+    {
+        random.InitState(seed);
+        sound.variation.InitState(seed ^ SOUND_SEED_SALT);
+    }
 
     /// <summary>Raised by a vibration request; the backend shakes the camera.</summary>
     public event Action? Vibrated;

@@ -30,7 +30,7 @@ public sealed class HeadlessHost : IDisposable
         if (locale is not null) context.systemLocale = locale;
         if (logToFile) context.AddLogSink(new FileLogSink(dataPath, context.wallClock));
         context.sound.output = audio;
-        context.random.InitState(seed);
+        context.Seed(seed);
         scene = new Scene(sceneName);
         using (Enter()) { }
     }

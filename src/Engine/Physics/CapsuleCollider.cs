@@ -12,6 +12,10 @@ public sealed class CapsuleCollider : Collider
     public float radius = 0.5f;
     public float height = 2f;
     public int direction = 1;
+    private Vector3 usedCenter;
+    private float usedRadius;
+    private float usedHeight;
+    private int usedDirection;
 
     internal override WorldShape ComputeWorldShape()
     {
@@ -26,6 +30,13 @@ public sealed class CapsuleCollider : Collider
         var worldRadius = radius * MaxAbs(across1, across2);
         var halfSegment = MathF.Max(0f, height * 0.5f * MathF.Abs(along) - worldRadius);
         var worldAxis = Vector3.Normalize(Vector3.Transform(localAxis, transform.rotation));
-        return WorldShape.Capsule(transform.TransformPoint(center), worldAxis, halfSegment, worldRadius);
+        return Engine.WorldShape.Capsule(transform.TransformPoint(center), worldAxis, halfSegment, worldRadius);
+    }
+
+    private protected override bool TakeSettings()
+    {
+        if (usedCenter == center && usedRadius == radius && usedHeight == height && usedDirection == direction) return false;
+        usedCenter = center; usedRadius = radius; usedHeight = height; usedDirection = direction;
+        return true;
     }
 }

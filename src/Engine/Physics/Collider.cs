@@ -11,8 +11,26 @@ public abstract class Collider : Behaviour
 
     internal bool registered => slot >= 0;
 
+    private WorldShape cachedShape;
+    private int cachedVersion = -1;
+
+    /// <summary>The shape in world space, recomputed only when the transform or the collider's own settings changed.</summary>
+    internal WorldShape WorldShape()
+    {
+        var version = transform.WorldVersion();
+        if (TakeSettings() | version != cachedVersion)
+        {
+            cachedShape = ComputeWorldShape();
+            cachedVersion = version;
+        }
+        return cachedShape;
+    }
+
     /// <summary>The shape in world space, from the transform as it stands now.</summary>
     internal abstract WorldShape ComputeWorldShape();
+
+    /// <summary>True when the public shape fields, which game code may change at any time, differ from those the cached shape used; remembers them.</summary>
+    private protected abstract bool TakeSettings();
 
     protected internal override void OnEnable() => gameObject.scene.GetSystem<PhysicsSystem>().Register(this);
 

@@ -12,6 +12,7 @@ public sealed class PhysicsSystem : SceneSystem
     private HashSet<long> touching = new();
     private HashSet<long> touchingBefore = new();
     private readonly List<(Collider a, Collider b)> entered = new();
+    private int[] triggerSlots = new int[16];
     private int nextContactId;
     private bool hasGaps;
 
@@ -60,22 +61,40 @@ public sealed class PhysicsSystem : SceneSystem
         (touchingBefore, touching) = (touching, touchingBefore);
         touching.Clear();
         var count = colliders.Count;
-        if (shapes.Length < count) shapes = new WorldShape[Math.Max(count, shapes.Length * 2)];
-        for (var i = 0; i < count; i++) shapes[i] = colliders[i]!.ComputeWorldShape();
+        if (shapes.Length < count)
+        {
+            shapes = new WorldShape[Math.Max(count, shapes.Length * 2)];
+            triggerSlots = new int[shapes.Length];
+        }
+        var triggers = 0;
         for (var i = 0; i < count; i++)
         {
-            var a = colliders[i]!;
-            for (var j = i + 1; j < count; j++)
-            {
-                var b = colliders[j]!;
-                if (!a.isTrigger && !b.isTrigger) continue;
-                if (a.gameObject == b.gameObject) continue;
-                if (!ShapeOverlap.Test(shapes[i], shapes[j])) continue;
-                var key = PairKey(a.contactId, b.contactId);
-                touching.Add(key);
-                if (!touchingBefore.Contains(key)) entered.Add((a, b));
-            }
+            var c = colliders[i]!;
+            shapes[i] = c.WorldShape();
+            if (c.isTrigger) triggerSlots[triggers++] = i;
         }
+        // Only pairs with a trigger can report, so a plain collider is tested against the triggers
+        // after it alone; pairs still come in the order of a full (i, j > i) sweep.
+        var nextTrigger = 0;
+        for (var i = 0; i < count; i++)
+        {
+            while (nextTrigger < triggers && triggerSlots[nextTrigger] <= i) nextTrigger++;
+            var a = colliders[i]!;
+            if (a.isTrigger)
+                for (var j = i + 1; j < count; j++) TestPair(a, i, j);
+            else
+                for (var t = nextTrigger; t < triggers; t++) TestPair(a, i, triggerSlots[t]);
+        }
+    }
+
+    private void TestPair(Collider a, int i, int j)
+    {
+        var b = colliders[j]!;
+        if (a.gameObject == b.gameObject) return;
+        if (!ShapeOverlap.Test(shapes[i], shapes[j])) return;
+        var key = PairKey(a.contactId, b.contactId);
+        touching.Add(key);
+        if (!touchingBefore.Contains(key)) entered.Add((a, b));
     }
 
     /// <summary>Calls OnTriggerEnter on the behaviours of self's object, unless a callback already took either side out.</summary>

@@ -24,26 +24,28 @@ public sealed class ObjectPool
     public GameObject Spawn(Prefab template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var instance = TakeIdle(template);
-        GameObject go;
-        if (instance is null)
-        {
-            // Posed inside the build, so its components wake and enable where they belong.
-            go = system.scene.Build(() =>
-            {
-                var made = template.Instantiate(parent);
-                made.transform.SetPositionAndRotation(position, rotation);
-                return made;
-            });
-            instance = new PooledInstance(go, template, this, go.GetComponentsInChildren<ParticleEffect>(includeInactive: true));
-            system.Track(instance);
-            MarkSpawned(instance);
-            return go;
-        }
-        go = instance.gameObject;
+        if (instance is null) return SpawnNew(template, position, rotation, parent);
+        var go = instance.gameObject;
         go.transform.SetParent(parent, worldPositionStays: false);
         go.transform.SetPositionAndRotation(position, rotation);
         MarkSpawned(instance);
         go.SetActive(true);
+        return go;
+    }
+
+    // Apart from Spawn, so that taking an idle instance does not pay for this closure.
+    private GameObject SpawnNew(Prefab template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        // Posed inside the build, so its components wake and enable where they belong.
+        var go = system.scene.Build(() =>
+        {
+            var made = template.Instantiate(parent);
+            made.transform.SetPositionAndRotation(position, rotation);
+            return made;
+        });
+        var instance = new PooledInstance(go, template, this, go.GetComponentsInChildren<ParticleEffect>(includeInactive: true));
+        system.Track(instance);
+        MarkSpawned(instance);
         return go;
     }
 
@@ -70,6 +72,16 @@ public sealed class ObjectPool
             idle.Add(instance.template, stack);
         }
         stack.Push(instance);
+    }
+
+    /// <summary>Builds instances of the template until the pool holds at least <paramref name="count"/> idle ones, so play need not build them.</summary>
+    public void Prewarm(Prefab template, int count)
+    {
+        var idleNow = idle.TryGetValue(template, out var stack) ? stack.Count : 0;
+        if (idleNow >= count) return;
+        var made = new GameObject[count - idleNow];
+        for (var i = 0; i < made.Length; i++) made[i] = Spawn(template, Vector3.Zero, Quaternion.Identity);
+        foreach (var go in made) Despawn(go);
     }
 
     public bool IsSpawned(GameObject go) => system.Find(go) is { } instance && instance.pool == this && instance.spawned;

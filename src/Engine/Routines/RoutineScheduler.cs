@@ -2,69 +2,93 @@ using System.Collections;
 
 namespace Twinforge.Engine;
 
-/// <summary>Runs the scene's frame routines: first steps at once, the rest when their waits end.</summary>
+/// <summary>
+/// Runs the scene's frame routines: first steps at once, the rest when their waits end. Routines
+/// are kept by what they wait for, so each pass walks only its own. Steps that follow at once (a
+/// nested routine, a finished one's parent and waiters) go through a work stack, not recursion.
+/// </summary>
 public sealed class RoutineScheduler
 {
+    /// <summary>Steps one start or resumption may chain without a single wait before it counts as a runaway loop.</summary>
+    internal const int MAX_STEPS_WITHOUT_WAIT = 10_000;
+
     private readonly Scene scene;
-    private readonly List<Routine> active = new();
-    private readonly List<Routine> finishing = new();
+    private readonly WaitQueue frameQueue = new(WaitKind.Frame);
+    private readonly WaitQueue fixedQueue = new(WaitKind.Fixed);
+    private readonly Stack<Routine> ready = new(16);
+    private readonly Action<Routine> resumeFrame;
+    private readonly Action<Routine> resumeFixed;
+    private long nextOrder;
 
-    internal RoutineScheduler(Scene scene) => this.scene = scene;
-
-    public int Count => active.Count;
+    internal RoutineScheduler(Scene scene)
+    {
+        this.scene = scene;
+        resumeFrame = ResumeFrame;
+        resumeFixed = ResumeFixed;
+    }
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        var routine = new Routine(owner, body, nextOrder++);
         if (!owner.gameObject.activeInHierarchy)
         {
             Log.Warning($"Routine not started: '{owner.name}' is inactive");
             routine.Finish();
             return routine;
         }
-        active.Add(routine);
-        Step(routine);
+        owner.Keep(routine);
+        Run(routine);
         return routine;
     }
 
-    internal void StopAll(Behaviour owner)
-    {
-        foreach (var r in active)
-            if (r.owner == owner) r.Stop();
-    }
-
     /// <summary>Resumes the routines whose frame, time or condition wait has ended.</summary>
-    internal void RunFrameWaits() => Resume(fixedStep: false);
+    internal void RunFrameWaits() => frameQueue.Pass(resumeFrame);
 
     /// <summary>Resumes the routines that wait for a fixed step.</summary>
-    internal void RunFixedWaits() => Resume(fixedStep: true);
+    internal void RunFixedWaits() => fixedQueue.Pass(resumeFixed);
 
-    private void Resume(bool fixedStep)
+    private void ResumeFrame(Routine r)
     {
-        var count = active.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var r = active[i];
-            if (r.IsDone || r.running) continue;
-            if (!Alive(r)) { r.Stop(); continue; }
-            if (r.child is not null || r.waitingOn is not null) continue;
-            if (fixedStep)
-            {
-                if (r.wait is WaitFixed && scene.time.fixedStepCount > r.startFixedStep) Step(r);
-                continue;
-            }
-            if (r.wait is WaitFixed || r.startFrame >= scene.time.frameCount) continue;
-            if (r.wait is not null && r.wait.KeepWaiting(scene)) continue;
-            Step(r);
-        }
-        active.RemoveAll(static r => r.IsDone);
+        if (r.running) return;
+        if (!Alive(r)) { r.Stop(); return; }
+        if (r.startFrame >= scene.time.frameCount) return;
+        if (r.wait is not null && r.wait.KeepWaiting(scene)) return;
+        Run(r);
+    }
+
+    private void ResumeFixed(Routine r)
+    {
+        if (r.running) return;
+        if (!Alive(r)) { r.Stop(); return; }
+        if (scene.time.fixedStepCount > r.startFixedStep) Run(r);
     }
 
     private bool Alive(Routine r) => EngineObject.Alive(r.owner) && r.owner.gameObject.activeInHierarchy;
 
+    /// <summary>Steps the routine and whatever must step right after it, until everything waits.</summary>
+    private void Run(Routine first)
+    {
+        var floor = ready.Count;
+        ready.Push(first);
+        var steps = 0;
+        while (ready.Count > floor)
+        {
+            var r = ready.Pop();
+            if (r.IsDone || r.running || !Alive(r)) continue;
+            if (++steps > MAX_STEPS_WITHOUT_WAIT)
+            {
+                Log.Error($"Routine '{r.name}' of '{SafeName(r.owner)}' stopped: it ran {MAX_STEPS_WITHOUT_WAIT} steps without waiting");
+                StopWithParents(r);
+                continue;
+            }
+            Step(r);
+        }
+    }
+
     private void Step(Routine r)
     {
         r.wait = null;
+        r.kind = WaitKind.None;
         r.running = true;
         bool more;
         try
@@ -73,8 +97,10 @@ public sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"routine of '{SafeName(r.owner)}'");
-            more = false;
+            r.running = false;
+            Log.Exception(e, $"routine '{r.name}' of '{SafeName(r.owner)}' (stopped, with the routines it was nested in)");
+            StopWithParents(r);
+            return;
         }
         r.running = false;
         if (r.IsDone) return;
@@ -87,45 +113,73 @@ public sealed class RoutineScheduler
         r.startFixedStep = scene.time.fixedStepCount;
         switch (r.body.Current)
         {
-            case null:
+            case WaitFixed:
+                r.kind = WaitKind.Fixed;
+                fixedQueue.Add(r);
                 break;
             case RoutineWait wait:
                 r.wait = wait;
                 wait.Begin(scene);
+                WaitFrame(r);
                 break;
             case Routine other:
-                if (!other.IsDone) { r.waitingOn = other; other.waiters ??= new List<Routine>(1); other.waiters.Add(r); }
-                else Step(r);
+                if (other.IsDone) ready.Push(r);
+                else
+                {
+                    r.waitingOn = other;
+                    other.waiters ??= new List<Routine>(1);
+                    other.waiters.Add(r);
+                }
                 break;
             case IEnumerator nested:
-                var child = new Routine(r.owner, nested) { parent = r };
+                var child = new Routine(r.owner, nested, nextOrder++) { parent = r };
                 r.child = child;
-                active.Add(child);
-                Step(child);
+                r.owner.Keep(child);
+                ready.Push(child);
                 break;
             default:
-                // Any other value waits one frame, as a plain yield does.
+                // null, and any other value, waits one frame.
+                WaitFrame(r);
                 break;
         }
     }
 
+    private void WaitFrame(Routine r)
+    {
+        r.kind = WaitKind.Frame;
+        frameQueue.Add(r);
+    }
+
+    /// <summary>A finished routine hands on to its parent first, then to its waiters, in the order they began waiting.</summary>
     private void Complete(Routine r)
     {
         r.Finish();
+        if (r.waiters is { } waiters)
+        {
+            r.waiters = null;
+            for (var i = waiters.Count - 1; i >= 0; i--)
+            {
+                var w = waiters[i];
+                if (w.IsDone || w.waitingOn != r) continue;
+                w.waitingOn = null;
+                ready.Push(w);
+            }
+        }
         var parent = r.parent;
         if (parent is not null && parent.child == r && !parent.IsDone)
         {
             parent.child = null;
-            if (Alive(parent)) Step(parent);
+            ready.Push(parent);
         }
-        if (r.waiters is null) return;
-        foreach (var w in r.waiters)
-        {
-            if (w.IsDone || w.waitingOn != r) continue;
-            w.waitingOn = null;
-            if (Alive(w)) Step(w);
-        }
-        r.waiters = null;
+    }
+
+    /// <summary>A routine that failed takes the routines it was nested in down with it, so none of them starts it again.</summary>
+    private static void StopWithParents(Routine r)
+    {
+        var top = r;
+        while (top.parent is { IsDone: false } parent && parent.child == top) top = parent;
+        top.Stop();
+        r.Stop();
     }
 
     private static string SafeName(Behaviour b) => EngineObject.Alive(b) ? b.name : b.GetType().Name;

@@ -11,6 +11,7 @@ namespace Twinforge.Engine;
 internal static class JsonTextReader
 {
     private static readonly object keep = new();
+    private const int KEY_BUFFER = 128;
 
     public static void ReadInto(string json, JsonShape shape, object target)
     {
@@ -41,18 +42,25 @@ internal static class JsonTextReader
 
     private static void ReadObject(ref Utf8JsonReader reader, JsonShape shape, object target)
     {
-        var fields = shape.FieldsByName;
+        var fields = shape.FieldsByName.GetAlternateLookup<ReadOnlySpan<char>>();
+        Span<char> key = stackalloc char[KEY_BUFFER];
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
-            var name = reader.GetString()!;
+            // Keys are looked up without making a string of each; a long key is made one.
+            var length = reader.HasValueSequence || reader.ValueSpan.Length > KEY_BUFFER ? -1 : reader.CopyString(key);
+            JsonField? field;
+            var found = length >= 0 ? fields.TryGetValue(key[..length], out field) : fields.TryGetValue(reader.GetString()!, out field);
             reader.Read();
-            if (!fields.TryGetValue(name, out var field))
+            if (!found)
             {
                 reader.Skip();
                 continue;
             }
-            var value = ReadValue(ref reader, field.Shape, field.info.GetValue(target), name);
-            if (!ReferenceEquals(value, keep)) field.info.SetValue(target, value);
+            var fieldShape = field!.Shape;
+            // Only an object is read into what the field holds; everything else replaces it.
+            var current = fieldShape.kind == JsonKind.Object ? field.Get(target) : null;
+            var value = ReadValue(ref reader, fieldShape, current, field.name);
+            if (!ReferenceEquals(value, keep)) field.Set(target, value);
         }
     }
 

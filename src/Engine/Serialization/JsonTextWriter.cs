@@ -69,7 +69,7 @@ internal static class JsonTextWriter
             if (i > 0) text.Append(',');
             WriteString(text, fields[i].name);
             text.Append(':');
-            WriteValue(text, fields[i].Shape, fields[i].info.GetValue(value), depth + 1);
+            WriteValue(text, fields[i].Shape, fields[i].Get(value), depth + 1);
         }
         text.Append('}');
     }

@@ -6,7 +6,16 @@ namespace Twinforge.Engine;
 public static class TransformMoveTweens
 {
     public static Tween DOMove(this Transform transform, Vector3 end, float duration) =>
-        new VectorTween(SceneOf(transform), () => transform.position, v => transform.position = v, end, duration, transform.gameObject);
+        new TransformVectorTween(SceneOf(transform), transform, TransformVectorTween.Channel.Position, end, duration);
+
+    /// <summary>
+    /// A move like <see cref="DOMove(Transform, Vector3, float)"/> that makes <paramref name="finished"/>
+    /// new again when it is an earlier move of this transform that has ended and been dropped, so
+    /// an object that moves over and over (a pooled shot) allocates nothing. Only its owner may
+    /// pass it: whoever else held it would now hold the new move.
+    /// </summary>
+    public static Tween DOMove(this Transform transform, Vector3 end, float duration, Tween? finished) =>
+        TransformVectorTween.Reuse(finished, transform, TransformVectorTween.Channel.Position, end, duration);
 
     public static Tween DOMoveX(this Transform transform, float end, float duration) =>
         Axis(transform, end, duration, () => transform.position.X, x => transform.position = transform.position with { X = x });
@@ -18,7 +27,7 @@ public static class TransformMoveTweens
         Axis(transform, end, duration, () => transform.position.Z, z => transform.position = transform.position with { Z = z });
 
     public static Tween DOLocalMove(this Transform transform, Vector3 end, float duration) =>
-        new VectorTween(SceneOf(transform), () => transform.localPosition, v => transform.localPosition = v, end, duration, transform.gameObject);
+        new TransformVectorTween(SceneOf(transform), transform, TransformVectorTween.Channel.LocalPosition, end, duration);
 
     public static Tween DOLocalMoveX(this Transform transform, float end, float duration) =>
         Axis(transform, end, duration, () => transform.localPosition.X, x => transform.localPosition = transform.localPosition with { X = x });

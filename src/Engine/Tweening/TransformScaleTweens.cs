@@ -6,8 +6,7 @@ namespace Twinforge.Engine;
 public static class TransformScaleTweens
 {
     public static Tween DOScale(this Transform transform, Vector3 end, float duration) =>
-        new VectorTween(TransformMoveTweens.SceneOf(transform), () => transform.localScale, v => transform.localScale = v,
-            end, duration, transform.gameObject);
+        new TransformVectorTween(TransformMoveTweens.SceneOf(transform), transform, TransformVectorTween.Channel.LocalScale, end, duration);
 
     public static Tween DOScale(this Transform transform, float end, float duration) => transform.DOScale(new Vector3(end), duration);
 

@@ -9,9 +9,11 @@ public abstract class Tween
     /// <summary>Slack for time comparisons, so sums of frame steps reach their marks.</summary>
     internal const double EPSILON = 1e-6;
 
-    internal readonly int id;
-    internal readonly int createdFrame;
-    internal readonly float durationArgument;
+    internal int id;
+    internal int createdFrame;
+    internal float durationArgument;
+    /// <summary>True while the scene's tween system holds it in its run list.</summary>
+    internal bool listed;
 
     internal Sequence? parent;
     internal Ease ease = Ease.OutQuad;
@@ -37,11 +39,43 @@ public abstract class Tween
 
     internal Tween(Scene scene, float duration, object? target)
     {
+        this.target = target;
+        Arm(scene, duration);
+    }
+
+    /// <summary>
+    /// Whether this finished tween may be started again as a new one: its system has dropped it,
+    /// so nothing runs it twice.
+    /// </summary>
+    internal bool Reusable => killed && !listed && parent is null;
+
+    /// <summary>Makes a finished tween new again, as if just created: default settings, no callbacks, queued to run from the next frame.</summary>
+    internal void Rearm(Scene scene, float duration)
+    {
+        parent = null;
+        ease = Ease.OutQuad;
+        loops = 1;
+        loopType = default;
+        delay = 0f;
+        ignoreTimeScale = false;
+        speedBased = false;
+        onComplete = null;
+        onUpdate = null;
+        onKill = null;
+        started = completed = killed = paused = false;
+        position = 0.0;
+        loopDuration = 0.0;
+        durationFixed = false;
+        currentLoop = 0;
+        Arm(scene, duration);
+    }
+
+    private void Arm(Scene scene, float duration)
+    {
         var system = scene.GetSystem<TweenSystem>();
         id = system.NextId();
         createdFrame = scene.time.frameCount;
         durationArgument = duration;
-        this.target = target;
         system.Add(this);
     }
 

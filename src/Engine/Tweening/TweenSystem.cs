@@ -42,7 +42,11 @@ public sealed class TweenSystem : SceneSystem
 
     internal int NextId() => ++lastId;
 
-    internal void Add(Tween tween) => tweens.Add(tween);
+    internal void Add(Tween tween)
+    {
+        tween.listed = true;
+        tweens.Add(tween);
+    }
 
     internal int Kill(object target, bool complete)
     {
@@ -66,7 +70,11 @@ public sealed class TweenSystem : SceneSystem
         for (var read = 0; read < tweens.Count; read++)
         {
             var tween = tweens[read];
-            if (tween.killed || tween.parent is not null) continue;
+            if (tween.killed || tween.parent is not null)
+            {
+                tween.listed = false;
+                continue;
+            }
             tweens[write++] = tween;
         }
         if (write < tweens.Count) tweens.RemoveRange(write, tweens.Count - write);

@@ -4,7 +4,7 @@ namespace Twinforge.Engine;
 internal abstract class ValueTween<T> : Tween where T : struct
 {
     private readonly Func<T>? getter;
-    private readonly Action<T> setter;
+    private readonly Action<T>? setter;
     protected T start;
     protected T end;
 
@@ -18,16 +18,26 @@ internal abstract class ValueTween<T> : Tween where T : struct
         this.end = end;
     }
 
+    /// <summary>For a tween that reads and writes its value itself, without a pair of closures.</summary>
+    protected ValueTween(Scene scene, T end, float duration, object? target) : base(scene, duration, target) => this.end = end;
+
+    /// <summary>Whether the start is read when the tween starts.</summary>
+    protected virtual bool Reads => getter is not null;
+
+    protected virtual T Read() => getter!();
+
+    protected virtual void Write(T value) => setter!(value);
+
     internal override void Begin()
     {
-        if (getter is not null) start = getter();
+        if (Reads) start = Read();
     }
 
-    internal override void Pose(int loop, double fraction, bool backward) => setter(Lerp(start, end, Eased(fraction, backward)));
+    internal override void Pose(int loop, double fraction, bool backward) => Write(Lerp(start, end, Eased(fraction, backward)));
 
-    internal override void PoseEnd(int loop, bool forward) => setter(forward ? end : start);
+    internal override void PoseEnd(int loop, bool forward) => Write(forward ? end : start);
 
-    internal override double MeasureDistance() => Distance(started || getter is null ? start : getter(), end);
+    internal override double MeasureDistance() => Distance(started || !Reads ? start : Read(), end);
 
     protected abstract T Lerp(T from, T to, float eased);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Rewards;
 
@@ -25,5 +26,6 @@ internal static class AnimatorStages
         if (outline is not null) outline.enabled = enabled;
     }
 
-    public static void PlayDieSound() => AudioManager.PlaySound(AudioManager.I?.GetRandomDieSound(), DIE_SOUND_VOLUME);
+    public static void PlayDieSound(Vector3 where) =>
+        AudioManager.PlaySound(AudioManager.I?.GetRandomDieSound(), DIE_SOUND_VOLUME, AudioManager.PanAt(where));
 }

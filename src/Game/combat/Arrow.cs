@@ -19,10 +19,10 @@ public sealed class Arrow : StraightBullet
         transform.LookAt(aim);
         if (ground == Vector3.Zero)
         {
-            Destroy(gameObject);
+            End();
             return;
         }
         var end = new Vector3(start.X + ground.X * FLIGHT_LENGTH, AIM_HEIGHT, start.Z + ground.Z * FLIGHT_LENGTH);
-        move = transform.DOMove(end, FlightTime(Vector3.Distance(start, end))).OnComplete(EndFlight);
+        move = transform.DOMove(end, FlightTime(Vector3.Distance(start, end)), finished: move).OnComplete(EndFlight);
     }
 }

@@ -13,6 +13,8 @@ public abstract class Bullet : Behaviour
 {
     public const float DESTROY_SOUND_VOLUME = 0.5f;
     public const string VFX_POOL = "VFXPool";
+    /// <summary>The pool shooters take their projectiles from, so a fight does not build one per shot.</summary>
+    public const string PROJECTILE_POOL = "ProjectilePool";
 
     /// <summary>Closer than this, the aim point counts as reached and the flight has no direction.</summary>
     protected const float MIN_AIM_DISTANCE = 0.00001f;
@@ -24,17 +26,40 @@ public abstract class Bullet : Behaviour
     protected Monster? startTarget;
     protected int damage;
     protected bool targetIsEnemy;
+    private bool ended;
 
     public virtual void Launch(int level, Monster startTarget, int damage, bool targetIsEnemy)
     {
         this.startTarget = startTarget;
         this.damage = damage;
         this.targetIsEnemy = targetIsEnemy;
+        ended = false;
     }
 
     public virtual void OnHitTarget(Monster target) => target.TakeDamage(damage);
 
+    /// <summary>Ends the flight: the impact shows and sounds here, then the projectile goes back to its pool, or is destroyed when it came from none.</summary>
+    protected void End()
+    {
+        if (ended) return;
+        ended = true;
+        StopMoving();
+        Impact();
+        var pool = PoolManager.For(gameObject.scene)[PROJECTILE_POOL];
+        if (pool.IsSpawned(gameObject)) pool.Despawn(gameObject);
+        else Destroy(gameObject);
+    }
+
+    /// <summary>Stops whatever moves the projectile, which a pooled one outlives.</summary>
+    protected virtual void StopMoving() { }
+
+    // Destroyed without ending (its scene going away), it still leaves its impact, as it always did.
     protected override void OnDestroy()
+    {
+        if (!ended) Impact();
+    }
+
+    private void Impact()
     {
         if (destroyFx is null) return;
         // Effect templates are authored unrotated, so spawning unrotated keeps the template's own pose.

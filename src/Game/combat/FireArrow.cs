@@ -23,6 +23,7 @@ public sealed class FireArrow : Bullet
     private Vector3 landing;
     private Action<float>? fly;
     private Action? land;
+    private Tween? flight;
 
     public override void Launch(int level, Monster startTarget, int damage, bool targetIsEnemy)
     {
@@ -38,10 +39,16 @@ public sealed class FireArrow : Bullet
         landing = new Vector3(aim.X, targetPosY, aim.Z);
         start = new Vector3(own.X, 0f, own.Z);
         transform.position = start;
-        Tweens.Value(0f, 1f, FlightTime(Vector3.Distance(start, landing)), fly ??= Fly)
+        flight = Tweens.Value(0f, 1f, FlightTime(Vector3.Distance(start, landing)), fly ??= Fly)
             .SetEase(Ease.Linear)
             .SetTarget(gameObject)
             .OnComplete(land ??= Land);
+    }
+
+    protected override void StopMoving()
+    {
+        flight?.Kill();
+        flight = null;
     }
 
     /// <summary>
@@ -73,6 +80,7 @@ public sealed class FireArrow : Bullet
             if (!Alive(unit) || unit.Hp <= 0 || unit.IsEnemy != targetIsEnemy) continue;
             if (Vector3.Distance(unit.transform.position, here) < aoeDamageRange) unit.TakeDamage(damage);
         }
-        Destroy(gameObject);
+        flight = null;
+        End();
     }
 }

@@ -24,7 +24,7 @@ public class GenericActionController : ActionController
     public override void Die()
     {
         animator?.Play(nameof(HeroActionType.Die));
-        AnimatorStages.PlayDieSound();
+        AnimatorStages.PlayDieSound(transform.position);
     }
 
     public override void Victory() => animator?.Play(nameof(HeroActionType.Victory));

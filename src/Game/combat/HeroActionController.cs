@@ -37,19 +37,19 @@ public class HeroActionController : ActionController
     public override void Attack()
     {
         SetStage(HeroActionType.Attack);
-        if (IsMelee) AudioManager.PlaySound(attackSound);
+        if (IsMelee) AudioManager.PlaySound(attackSound, 1f, AudioManager.PanAt(transform.position));
     }
 
     public override void Skill()
     {
         SetStage(HeroActionType.Skill);
-        if (IsMelee) AudioManager.PlaySound(skillSound);
+        if (IsMelee) AudioManager.PlaySound(skillSound, 1f, AudioManager.PanAt(transform.position));
     }
 
     public override void Die()
     {
         SetStage(HeroActionType.Die);
-        AnimatorStages.PlayDieSound();
+        AnimatorStages.PlayDieSound(transform.position);
     }
 
     public override void Victory() => SetStage(HeroActionType.Victory);
@@ -57,14 +57,14 @@ public class HeroActionController : ActionController
     public override void OnAttack()
     {
         if (!CanHit) return;
-        if (!IsMelee) AudioManager.PlaySound(attackSound);
+        if (!IsMelee) AudioManager.PlaySound(attackSound, 1f, AudioManager.PanAt(transform.position));
         monster!.OnAttack();
     }
 
     public override void OnSkill()
     {
         if (!CanHit) return;
-        if (!IsMelee) AudioManager.PlaySound(skillSound);
+        if (!IsMelee) AudioManager.PlaySound(skillSound, 1f, AudioManager.PanAt(transform.position));
         monster!.OnSkill();
     }
 

@@ -21,6 +21,10 @@ public abstract partial class Monster
 
     public Monster? target { get; set; }
     public Routine? fightRoutine;
+    // Where the visual last aimed from and at, and the turn that gave.
+    private Vector3 aimedFrom;
+    private Vector3 aimedAt;
+    private Quaternion aimedRotation;
 
     /// <summary>The target still exists and lives.</summary>
     public bool TargetOK => Alive(target) && target!.Hp > 0;
@@ -83,7 +87,7 @@ public abstract partial class Monster
         {
             var goal = target.transform.position;
             transform.position = Mathf.MoveTowards(transform.position, goal, speed * Time.fixedDeltaTime);
-            AC.transform.LookAt(target.transform.position);
+            FaceTarget();
             yield return WaitFixed.Step;
         }
     }
@@ -107,7 +111,7 @@ public abstract partial class Monster
     {
         if (Hp > 0)
         {
-            AudioManager.PlaySound(AudioManager.I!.GetRandomHitSound(), 0.5f);
+            AudioManager.PlaySound(AudioManager.I!.GetRandomHitSound(), 0.5f, AudioManager.PanAt(transform.position));
             Vfx.Spawn(hitFx, transform.TransformPoint(IsEnemy ? EnemyHitPoint : HeroHitPoint), Quaternion.Identity);
         }
         Hp -= damage;
@@ -126,8 +130,21 @@ public abstract partial class Monster
     {
         while (TargetOK)
         {
-            AC.transform.LookAt(target!.transform.position);
+            FaceTarget();
             yield return null;
         }
+    }
+
+    /// <summary>Turns the visual to the target; skipped while neither has moved and nothing else turned the visual.</summary>
+    private void FaceTarget()
+    {
+        var visual = AC.transform;
+        var from = visual.position;
+        var to = target!.transform.position;
+        if (from == aimedFrom && to == aimedAt && visual.localRotation == aimedRotation) return;
+        visual.LookAt(to);
+        aimedFrom = from;
+        aimedAt = to;
+        aimedRotation = visual.localRotation;
     }
 }

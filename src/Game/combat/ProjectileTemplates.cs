@@ -33,6 +33,9 @@ public static class ProjectileTemplates
     ];
 
     /// <summary>The small burst left where a projectile ends.</summary>
+    /// <summary>Every template a ranged unit shoots.</summary>
+    public static IReadOnlyList<Prefab> Shots { get; } = [Simple, Arrow, Lightning, Fire];
+
     public static readonly Prefab Impact = new("ImpactFx", _ =>
     {
         var go = new GameObject("ImpactFx");

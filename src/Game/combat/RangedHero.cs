@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 
@@ -37,10 +38,10 @@ public class RangedHero : Monster
 
     private void Launch(Prefab template)
     {
-        var bullet = Instantiate<Bullet>(template);
         var points = AC.points;
         var start = points is { Length: > 0 } ? points[0] : defaultBulletStartPos;
-        bullet.transform.position = start.position;
+        var shot = PoolManager.For(gameObject.scene)[Bullet.PROJECTILE_POOL].Spawn(template, start.position, Quaternion.Identity);
+        var bullet = shot.GetComponent<Bullet>()!;
         // The projectile lives on its own from here.
         bullet.Launch(Level, target!, Damage, !IsEnemy);
     }

@@ -17,7 +17,10 @@ public abstract class StraightBullet : Bullet
     /// <summary>Whether a fallen unit whose body still stands stops this projectile.</summary>
     protected virtual bool HitsFallenUnits => false;
 
-    protected Action EndFlight => endFlight ??= () => Destroy(gameObject);
+    protected Action EndFlight => endFlight ??= End;
+
+    // The ended move is kept, so the next flight of this pooled shot can reuse it.
+    protected override void StopMoving() => move?.Kill();
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -25,8 +28,7 @@ public abstract class StraightBullet : Bullet
         if (unit is null || unit.IsEnemy != targetIsEnemy) return;
         if (!HitsFallenUnits && unit.Hp <= 0) return;
         OnHitTarget(unit);
-        move?.Kill();
-        Destroy(gameObject);
+        End();
     }
 
     /// <summary>The target's root at the given height, where the projectile aims; here when there is no target.</summary>
@@ -43,10 +45,10 @@ public abstract class StraightBullet : Bullet
         transform.LookAt(aim);
         if (direction == Vector3.Zero)
         {
-            Destroy(gameObject);
+            End();
             return;
         }
         var end = transform.position + direction * length;
-        move = transform.DOMove(end, FlightTime(length)).OnComplete(EndFlight);
+        move = transform.DOMove(end, FlightTime(length), finished: move).OnComplete(EndFlight);
     }
 }

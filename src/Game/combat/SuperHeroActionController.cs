@@ -30,7 +30,7 @@ public class SuperHeroActionController : ActionController
     public override void Die()
     {
         AnimatorStages.SetStage(animator, HeroActionType.Die);
-        AnimatorStages.PlayDieSound();
+        AnimatorStages.PlayDieSound(transform.position);
     }
 
     public override void Victory() => AnimatorStages.SetStage(animator, HeroActionType.Victory);

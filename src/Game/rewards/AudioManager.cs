@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorval;
 using Twinforge.Engine;
 
@@ -19,6 +20,9 @@ public sealed class AudioManager : Singleton<AudioManager>
     public AudioClip[] dieSounds = [];
     public bool isInitialized;
 
+    private const float BOARD_HALF_WIDTH = 2f;
+    private const float EDGE_PAN = 0.5f;
+
     protected override void Start()
     {
         if (isInitialized) return;
@@ -35,11 +39,17 @@ public sealed class AudioManager : Singleton<AudioManager>
     public static void PlaySound(AudioClip? audioClip) => PlaySound(audioClip, 1f);
 
     /// <summary>A sound effect at the given volume; a missing clip plays nothing.</summary>
-    public static void PlaySound(AudioClip? audioClip, float volume)
+    public static void PlaySound(AudioClip? audioClip, float volume) => PlaySound(audioClip, volume, 0f);
+
+    /// <summary>A sound effect placed left or right, as where it happens on the board.</summary>
+    public static void PlaySound(AudioClip? audioClip, float volume, float pan)
     {
         if (audioClip is null) return;
-        SoundManager.PlaySfx(audioClip, volume);
+        SoundManager.PlaySfx(audioClip, volume, pan);
     }
+
+    /// <summary>The pan of a sound at a world position: the board's outer columns sit half way to the sides.</summary>
+    public static float PanAt(Vector3 world) => Math.Clamp(world.X / BOARD_HALF_WIDTH, -1f, 1f) * EDGE_PAN;
 
     /// <summary>Switching is by volume only: the music keeps playing, silent.</summary>
     public static void SetMusic(bool enabled) => SoundManager.musicVolume = enabled ? 1f : 0f;

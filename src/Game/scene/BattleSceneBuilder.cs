@@ -1,6 +1,7 @@
 using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Combat;
 using Twinforge.Game.Content.Audio;
 using Twinforge.Game.Scenes.Capture;
 using Twinforge.Game.Scenes.Services;
@@ -21,11 +22,28 @@ public static class BattleSceneBuilder
     public static GameManager Build(Scene scene, SceneOptions? options = null) => Build(scene, BattleContent.Authored(), options);
 
     /// <summary>The scene with the given content; its managers wake as the build ends and start on the first frame.</summary>
-    public static GameManager Build(Scene scene, BattleContent content, SceneOptions? options = null) => scene.Build(() =>
+    public static GameManager Build(Scene scene, BattleContent content, SceneOptions? options = null)
     {
-        options ??= new SceneOptions();
-        BuildCamera();
         var effects = new EffectSet();
+        var manager = BuildObjects(scene, content, options ?? new SceneOptions(), effects);
+        Prewarm(scene, effects);
+        return manager;
+    }
+
+    /// <summary>Enough projectiles and effects for a full board's fight, built now so that a fight builds none.</summary>
+    private static void Prewarm(Scene scene, EffectSet effects)
+    {
+        const int SHOTS_IN_FLIGHT = 24;
+        const int EFFECTS_AT_ONCE = 32;
+        var pools = PoolManager.For(scene);
+        foreach (var shot in ProjectileTemplates.Shots) pools[Bullet.PROJECTILE_POOL].Prewarm(shot, SHOTS_IN_FLIGHT);
+        pools[Bullet.VFX_POOL].Prewarm(ProjectileTemplates.Impact, EFFECTS_AT_ONCE);
+        pools[Bullet.VFX_POOL].Prewarm(effects.hit, EFFECTS_AT_ONCE);
+    }
+
+    private static GameManager BuildObjects(Scene scene, BattleContent content, SceneOptions options, EffectSet effects) => scene.Build(() =>
+    {
+        BuildCamera();
         var board = new GameObject("Board");
         var units = new GameObject("Units");
 

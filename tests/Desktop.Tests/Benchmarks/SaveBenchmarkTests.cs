@@ -15,7 +15,7 @@ public class SaveBenchmarkTests
             var record = UserData.Load();
             record.coin = 77;
             record.Save();
-            var micros = SaveBenchmark.RoundtripMicroseconds(runs: 3);
+            var micros = SaveBenchmark.RoundtripMicroseconds(runsPerRound: 3).median;
             Assert.True(micros > 0 && double.IsFinite(micros));
             Assert.Same(host.context, EngineContext.Current);
             Assert.Equal(77, UserData.Load().coin);

@@ -30,6 +30,19 @@ public class BenchCommandTests
     }
 
     [Fact]
+    public void The_cold_round_that_a_fresh_process_runs_prints_both_parts_with_their_spread_left_out()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(0, BenchCommand.Run([ColdSimulationBenchmark.FRAME_PART, ColdSimulationBenchmark.SPEEDUP_PART], false, output, errors));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, line => Assert.Matches(FigureLine, line));
+        Assert.StartsWith(ColdSimulationBenchmark.FRAME_PART + " ", lines[0]);
+        Assert.DoesNotContain("rounds", errors.ToString());
+    }
+
+    [Fact]
     public void An_unknown_figure_is_refused_before_anything_runs()
     {
         var output = new StringWriter();

@@ -28,6 +28,15 @@ public class CommandLineTests
         Assert.False(options.bench);
     }
 
+    [Fact]
+    public void A_headless_run_may_record_its_audio()
+    {
+        var (options, error) = Launch.CommandLine.Parse(["--record-audio", "mix.wav", "--headless"]);
+        Assert.Null(error);
+        Assert.Equal(("mix.wav", true), (options!.recordAudio, options.headless));
+        Assert.Contains("--record-audio <FILE>", Launch.CommandLine.Usage([]));
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
@@ -58,6 +67,8 @@ public class CommandLineTests
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "540x-960")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "10x960")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "540x960x2")]
+    [InlineData("Required argument missing for option: '--record-audio'", "--headless", "--record-audio")]
+    [InlineData("--record-audio needs --headless", "--record-audio", "mix.wav")]
     [InlineData("Unrecognized command or argument '--bogus'", "bench", "--bogus")]
     public void Wrong_arguments_give_an_error(string message, params string[] args)
     {

@@ -94,6 +94,8 @@ public class GameOptionsTests
     }
 
     [Theory]
+    [InlineData("sim.cold_frame_us", false)]
+    [InlineData("sim.cold_speedup", false)]
     [InlineData("sim.frame_us", false)]
     [InlineData("sim.alloc_bytes_per_frame", false)]
     [InlineData("sim.speedup", false)]
@@ -108,6 +110,17 @@ public class GameOptionsTests
         Assert.NotNull(benchmark);
         Assert.Equal(needsWindow, benchmark.window);
         Assert.Equal(!needsWindow, BenchmarkRegistry.Defaults(window: false).Contains(benchmark));
-        Assert.Equal(BenchmarkRegistry.All, BenchmarkRegistry.Defaults(window: true));
+        Assert.Contains(benchmark, BenchmarkRegistry.Defaults(window: true));
+    }
+
+    [Theory]
+    [InlineData(ColdSimulationBenchmark.FRAME_PART)]
+    [InlineData(ColdSimulationBenchmark.SPEEDUP_PART)]
+    public void The_parts_of_the_cold_figures_run_only_when_named(string name)
+    {
+        var benchmark = BenchmarkRegistry.Find(name);
+        Assert.NotNull(benchmark);
+        Assert.True(benchmark.part);
+        Assert.DoesNotContain(benchmark, BenchmarkRegistry.Defaults(window: true));
     }
 }

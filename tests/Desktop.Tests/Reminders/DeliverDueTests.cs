@@ -88,7 +88,10 @@ public sealed class DeliverDueTests : IDisposable
     [SessionBusFact]
     public async Task A_click_on_a_reminder_starts_the_game_from_it()
     {
-        var ids = Schedule();
+        // One due reminder: two clicks at once would start two games on one folder, and the second refuses.
+        long id;
+        using (var store = NotificationStore.Open(folder.path))
+            id = store.Schedule("Back to battle", "This morning's reminder", "reminder_channel", DateTime.UtcNow.AddMinutes(-5), null, null, null);
         using var bus = new SessionBus();
         using var listener = await NotificationListener.StartAsync(bus.address, clickEach: true);
 
@@ -99,9 +102,8 @@ public sealed class DeliverDueTests : IDisposable
         var log = Path.Combine(folder.path, FileLogSink.FILE_NAME);
         string Logged() => File.Exists(log) ? File.ReadAllText(log) : "";
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (DateTime.UtcNow < deadline && !(Logged().Contains($"Started from reminder {ids[0]}") && Logged().Contains($"Started from reminder {ids[1]}")))
+        while (DateTime.UtcNow < deadline && !Logged().Contains($"Started from reminder {id}"))
             await Task.Delay(200);
-        Assert.Contains($"Started from reminder {ids[0]}", Logged());
-        Assert.Contains($"Started from reminder {ids[1]}", Logged());
+        Assert.Contains($"Started from reminder {id}", Logged());
     }
 }

@@ -23,6 +23,24 @@ public class AnimatorTransitionTests
     }
 
     [Fact]
+    public void A_parameter_changed_after_many_quiet_steps_is_still_seen_and_a_value_put_back_is_not()
+    {
+        using var host = new HeadlessHost();
+        var (animator, _) = Controllers.Spawn(host, Controllers.Hero());
+        host.StepFrames(30, FRAME);
+        animator.SetInteger("stage", 1);
+        animator.SetInteger("stage", 0);
+        host.StepFrames(30, FRAME);
+        Assert.Equal("Idle", animator.GetCurrentStateInfo().name);
+        animator.SetInteger("stage", 1);
+        host.Step(FRAME);
+        Assert.Equal("Move", animator.GetCurrentStateInfo().name);
+        animator.SetInteger("stage", 4);
+        host.Step(FRAME);
+        Assert.Equal("Victory", animator.GetCurrentStateInfo().name);
+    }
+
+    [Fact]
     public void Any_state_transition_does_not_restart_the_state_it_is_in()
     {
         using var host = new HeadlessHost();

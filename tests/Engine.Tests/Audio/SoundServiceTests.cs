@@ -129,4 +129,46 @@ public sealed class SoundServiceTests : IDisposable
     [Fact]
     public void AClipNeedsAPositiveRate() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("c", new float[1], 0));
+
+    private static List<AudioCall> VariedPlays(int seed, bool drawGameRandom, out float gameDraw)
+    {
+        var family = new AudioClip("shot", [new float[10], new float[12], new float[14], new float[16]], 44100, new PlayVariation(1.5f, 2f));
+        using var host = new HeadlessHost(seed: seed);
+        using (host.Enter())
+        {
+            for (var i = 0; i < 40; i++) SoundManager.PlaySfx(family, 0.5f);
+            SoundManager.PlaySfx(hit, 0.5f);
+            gameDraw = drawGameRandom ? GameRandom.value : 0f;
+        }
+        return host.audio.Calls.ToList();
+    }
+
+    [Fact]
+    public void Each_play_of_a_varied_clip_draws_a_take_a_pitch_and_a_gain_from_the_seed_without_moving_the_games_own_draws()
+    {
+        var calls = VariedPlays(seed: 5, drawGameRandom: true, out var gameDraw);
+        var shots = calls.Take(40).ToList();
+
+        Assert.All(shots, c => Assert.Equal(0.5f, c.volume));
+        Assert.All(shots, c => Assert.InRange(c.pitch, MathF.Pow(2f, -1.5f / 12f), MathF.Pow(2f, 1.5f / 12f)));
+        Assert.All(shots, c => Assert.InRange(c.gain, MathF.Pow(10f, -2f / 20f), 1f));
+        Assert.True(shots.Select(c => c.pitch).Distinct().Count() > 35, "pitches repeat");
+        Assert.Equal([0, 1, 2, 3], shots.Select(c => c.take).Distinct().Order());
+        Assert.Equal((1f, 0, 1f), (calls[40].pitch, calls[40].take, calls[40].gain));
+
+        Assert.Equal(calls, VariedPlays(seed: 5, drawGameRandom: false, out _));
+        Assert.NotEqual(calls, VariedPlays(seed: 6, drawGameRandom: false, out _));
+        using var silent = new HeadlessHost(seed: 5);
+        using (silent.Enter()) Assert.Equal(GameRandom.value, gameDraw);
+    }
+
+    [Fact]
+    public void Switching_effects_off_fades_out_the_ones_that_sound_once()
+    {
+        SoundManager.sfxVolume = 0.5f;
+        SoundManager.sfxVolume = 0f;
+        SoundManager.sfxVolume = 0f;
+        SoundManager.sfxVolume = 1f;
+        Assert.Equal(1, host.audio.effectFades);
+    }
 }

@@ -151,4 +151,95 @@ public class RoutineTests
         host.StepFrames(2, 0.02);
         Assert.Equal(before + 1, resumedAtFixed);
     }
+
+    private static IEnumerator Throws()
+    {
+        throw new InvalidOperationException("bad record");
+#pragma warning disable CS0162 // the yield makes this an iterator
+        yield break;
+#pragma warning restore CS0162
+    }
+
+    private static IEnumerator Empty() { yield break; }
+
+    [Fact]
+    public void A_nested_routine_that_throws_on_its_first_step_stops_with_its_parents_after_one_error_line()
+    {
+        var (host, probe) = Make();
+        using var _ = host;
+        var parentSteps = 0;
+        var grandparentResumed = false;
+        IEnumerator Parent()
+        {
+            // Each pass would start the failing child again, without end, if the failure resumed it.
+            while (true)
+            {
+                parentSteps++;
+                yield return Throws();
+            }
+        }
+        IEnumerator Grandparent()
+        {
+            yield return Parent();
+            grandparentResumed = true;
+        }
+        Routine handle;
+        using (host.Enter()) handle = probe.StartRoutine(Grandparent());
+        host.StepFrames(3);
+        Assert.True(handle.IsDone);
+        Assert.False(grandparentResumed);
+        Assert.Equal(1, parentSteps);
+        var error = Assert.Single(host.log.Entries, e => e.level == LogLevel.Error);
+        Assert.Contains("'Throws'", error.message);
+        Assert.Contains("'r'", error.message);
+        Assert.Contains("bad record", error.message);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_routine_that_goes_on_at_once_without_end_is_stopped_with_one_error_line(bool nested)
+    {
+        var (host, probe) = Make();
+        using var _ = host;
+        Routine finished;
+        using (host.Enter()) finished = probe.StartRoutine(Empty());
+        // A nested routine that ends at once hands straight back to its parent; so does waiting on a finished routine.
+        IEnumerator Spin() { while (true) yield return nested ? Empty() : finished; }
+        Routine handle;
+        using (host.Enter()) handle = probe.StartRoutine(Spin());
+        Assert.True(handle.IsDone);
+        host.StepFrames(2);
+        var error = Assert.Single(host.log.Entries, e => e.level == LogLevel.Error);
+        Assert.Contains("'Spin'", error.message);
+        Assert.Contains("'r'", error.message);
+    }
+
+    [Fact]
+    public void Routines_due_in_the_same_frame_resume_in_the_order_they_were_started()
+    {
+        var (host, probe) = Make();
+        using var _ = host;
+        var order = new List<string>();
+        IEnumerator Timed() { yield return new WaitSeconds(0.05f); yield return null; order.Add("timed"); }
+        IEnumerator ViaFixed() { yield return WaitFixed.Step; yield return new WaitSeconds(0.04f); order.Add("fixed"); }
+        IEnumerator Plain() { for (var i = 0; i < 4; i++) yield return null; order.Add("plain"); }
+        using (host.Enter())
+        {
+            probe.StartRoutine(Timed());
+            probe.StartRoutine(ViaFixed());
+            probe.StartRoutine(Plain());
+        }
+        host.StepFrames(4);
+        Assert.Equal(new[] { "timed", "fixed", "plain" }, order);
+    }
+
+    [Theory]
+    [InlineData("<FightRoutine>d__12", "FightRoutine")]
+    [InlineData("<<Test>g__Spin|5_0>d", "Spin")]
+    [InlineData("PlainEnumerator", "PlainEnumerator")]
+    public void A_routine_is_named_in_the_log_by_its_method(string typeName, string name)
+    {
+        Assert.Equal(name, RoutineName.FromTypeName(typeName));
+    }
 }

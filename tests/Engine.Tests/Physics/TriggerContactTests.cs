@@ -46,6 +46,28 @@ public class TriggerContactTests
         Assert.Equal(new[] { "b", "b" }, pair.logA.hits);
     }
 
+    public static TheoryData<string, Action<Pair>> Reaches => new()
+    {
+        // The shape follows a parent that moves, though the collider's own transform never changed.
+        { "parent moved", p => p.b.transform.parent!.position = new Vector3(-4.5f, 0f, 0f) },
+        { "radius grown", p => ((SphereCollider)p.b.GetComponent<Collider>()!).radius = 5f },
+        { "centre moved", p => ((SphereCollider)p.b.GetComponent<Collider>()!).center = new Vector3(-4.5f, 0f, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reaches))]
+    public void A_shape_that_comes_into_reach_by_any_change_makes_contact(string change, Action<Pair> reach)
+    {
+        using var host = new HeadlessHost();
+        var pair = Build(host, bx: 5f);
+        host.Build(_ => { pair.b.transform.SetParent(new GameObject("holder").transform); return 0; });
+        host.Step(FIXED);
+        Assert.Empty(pair.logA.hits);
+        reach(pair);
+        host.Step(FIXED);
+        Assert.True(pair.logA.hits.SequenceEqual(["b"]), change);
+    }
+
     [Fact]
     public void Contacts_wait_for_a_fixed_step()
     {

@@ -18,6 +18,27 @@ public sealed class JsonReadTests
         Assert.Equal(4, record.fixedValue);
     }
 
+    [Theory]
+    // Keys are matched after unescaping, whatever their length.
+    [InlineData("{\"co\\u0069n\":7}", 7, 5)]
+    [InlineData("{\"coin\":7,\"coinage\":8,\"coi\":9}", 7, 5)]
+    [InlineData("{\"LEVEL\":1,\"level\":2}", 0, 2)]
+    public void KeysAreMatchedExactlyAfterUnescaping(string json, long coin, int level)
+    {
+        var record = JsonUtility.FromJson<Record>(json);
+        Assert.Equal(coin, record.coin);
+        Assert.Equal(level, record.level);
+    }
+
+    [Fact]
+    public void KeysLongerThanAnyFieldNameAreSkippedOrMatched()
+    {
+        var longKey = new string('k', 1000);
+        var record = JsonUtility.FromJson<Record>($"{{\"{longKey}\":{{\"level\":9}},\"level\":4,\"leader\":{{\"xzPos\":{{\"y\":6}}}}}}");
+        Assert.Equal(4, record.level);
+        Assert.Equal(6, record.leader!.xzPos.y);
+    }
+
     [Fact]
     public void MissingKeysKeepTheirDefaults()
     {

@@ -210,4 +210,38 @@ public class TransformTweenTests
     {
         Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.99999f, $"expected {expected}, got {actual}");
     }
+
+    [Fact]
+    public void A_finished_move_handed_back_by_its_owner_moves_again_as_a_new_tween_without_its_old_settings()
+    {
+        using var stage = new TweenStage();
+        var firstDone = 0;
+        var first = stage.Make(() => stage.transform.DOMove(new Vector3(1f, 0f, 0f), 0.1f, finished: null)
+            .SetEase(Ease.Linear).SetLoops(2).OnComplete(() => firstDone++));
+        stage.Step(20);
+        Assert.Equal(1, firstDone);
+        var again = stage.Make(() => stage.transform.DOMove(new Vector3(0f, 0f, 2f), 0.5f, finished: first));
+        Assert.Same(first, again);
+        Assert.True(again.IsActive());
+        Assert.Equal(0.5f, again.Duration());
+        stage.Step(40);
+        Assert.Equal(new Vector3(0f, 0f, 2f), stage.transform.position);
+        Assert.Equal(1, firstDone);
+    }
+
+    [Fact]
+    public void A_move_still_running_or_not_yet_dropped_or_of_another_transform_is_not_reused()
+    {
+        using var stage = new TweenStage();
+        var other = stage.host.Build(_ => new GameObject("other"));
+        var running = stage.Make(() => stage.transform.DOMove(Vector3.One, 1f, finished: null));
+        stage.Step();
+        Assert.NotSame(running, stage.Make(() => stage.transform.DOMove(Vector3.One, 1f, finished: running)));
+        // Killed this frame, it is still in the run list until the tweens next run.
+        stage.Do(() => running.Kill());
+        Assert.NotSame(running, stage.Make(() => stage.transform.DOMove(Vector3.One, 1f, finished: running)));
+        stage.Step();
+        Assert.NotSame(running, stage.Make(() => other.transform.DOMove(Vector3.One, 1f, finished: running)));
+        Assert.Same(running, stage.Make(() => stage.transform.DOMove(Vector3.One, 1f, finished: running)));
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Combat;
+using Twinforge.Game.Content.Audio;
 using Twinforge.Game.Tests.battle;
 using static Twinforge.Game.Tests.battle.TestContent;
 
@@ -72,6 +73,11 @@ public class CombatTests
         Assert.Same(enemy, hero.target);
         // Strikes land by the hit moments of the looping attack, whatever the distance now.
         Assert.True(enemy.Hp < enemy.maxHp);
+        Assert.True(Vector3.Dot(hero.AC.transform.forward, Vector3.Normalize(new Vector3(-2f, 0f, 6f) - stood)) > 0.99f);
+
+        // Neither has moved, but something else turned the visual: it turns back.
+        battle.In(() => hero.AC.transform.localRotation = Quaternion.Identity);
+        battle.host.Step();
         Assert.True(Vector3.Dot(hero.AC.transform.forward, Vector3.Normalize(new Vector3(-2f, 0f, 6f) - stood)) > 0.99f);
     }
 
@@ -267,5 +273,25 @@ public class CombatTests
         battle.In(hero.OnSkill);
         Assert.Equal(0, hero.Fury);
         Assert.NotEqual((int)HeroActionType.Skill, Stage(hero));
+    }
+
+    [Fact]
+    public void A_ranged_heros_shots_go_back_to_the_pool_and_fly_again_with_their_impact_each_time()
+    {
+        using var battle = Board([Unit(MonsterType.Ranged, 0, 0, 0)], Unit(MonsterType.Melee, 0, 0, 5));
+        var enemy = battle.At(0, 5);
+        enemy.Hp = enemy.maxHp = 1_000_000;
+        battle.In(() => battle.manager.StartFight());
+        Freeze(battle, enemy);
+        Bullet[] Projectiles() => battle.In(() => battle.host.scene.FindObjectsOfType<Bullet>(includeInactive: true));
+        Assert.True(battle.host.StepUntil(() => Projectiles().Length > 0, 600));
+        var first = Projectiles();
+        battle.host.StepSeconds(20);
+        var hero = battle.At(0, 0);
+        var hits = (enemy.maxHp - enemy.Hp) / hero.Damage;
+        Assert.True(hits >= 6, $"{hits} hits");
+        Assert.All(first, b => Assert.True(EngineObject.Alive(b)));
+        Assert.Subset(first.ToHashSet(), Projectiles().ToHashSet());
+        Assert.Equal(hits, battle.host.audio.CountOneShots(GameAudio.Impact.name));
     }
 }

@@ -74,4 +74,14 @@ public class FullFightTests
         Assert.Equal(first.Count, second.Count);
         for (var i = 0; i < first.Count; i++) Assert.True(first[i] == second[i], $"Frame {i} differs");
     }
+
+    [Fact]
+    public void A_saved_hero_of_a_level_past_the_sheets_pressing_fight_costs_a_few_error_lines_not_the_process()
+    {
+        using var battle = Authored(0, HeadlessHost.DEFAULT_SEED, Unit(MonsterType.Melee, 99, 0, 2), Unit(MonsterType.Ranged, 2, 1, 0));
+        battle.In(() => battle.manager.StartFight());
+        battle.host.StepFrames(600);
+        // However the roster guards against such a hero, a routine that fails stops instead of starting itself again.
+        Assert.InRange(battle.host.log.Count(LogLevel.Error), 0, 10);
+    }
 }

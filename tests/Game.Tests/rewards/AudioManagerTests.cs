@@ -155,4 +155,22 @@ public class AudioManagerTests
             Assert.Empty(host.audio.Calls);
         }
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-2f, -0.5f)]
+    [InlineData(1f, 0.25f)]
+    [InlineData(2f, 0.5f)]
+    [InlineData(7f, 0.5f)]
+    public void A_sound_on_the_board_is_panned_toward_its_column(float x, float pan)
+    {
+        using var host = new HeadlessHost();
+        StartAudio(host);
+        using (host.Enter())
+        {
+            Assert.Equal(pan, AudioManager.PanAt(new System.Numerics.Vector3(x, 0f, 4f)), 1e-6f);
+            AudioManager.PlaySound(GameAudio.Hits[0], 0.5f, AudioManager.PanAt(new System.Numerics.Vector3(x, 0f, 4f)));
+            Assert.Equal((0.5f, pan), (LastOneShot(host).volume, LastOneShot(host).pan));
+        }
+    }
 }

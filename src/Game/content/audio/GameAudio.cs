@@ -49,25 +49,41 @@ public static class GameAudio
 
     private sealed class Bank
     {
+        // Fight sounds vary on every play; a level-up in a merge chain climbs a whole tone.
+        private static readonly PlayVariation fight = new(semitones: 1.5f, decibels: 2f);
+        private const float LEVEL_UP_CHAIN_SEMITONES = 2f;
+
+        // The music is the longest to make; it is made beside the rest, on a worker thread.
+        private readonly Task<float[]> musicSamples = Task.Run(SoundRecipes.Music);
+
         public readonly AudioClip click = Clip("click", SoundRecipes.Click());
         public readonly AudioClip win = Clip("win", SoundRecipes.Win());
         public readonly AudioClip lose = Clip("lose", SoundRecipes.Lose());
         public readonly AudioClip reward = Clip("reward", SoundRecipes.Reward());
-        public readonly AudioClip levelUp = Clip("levelUp", SoundRecipes.LevelUp());
-        public readonly AudioClip music = Clip("music", SoundRecipes.Music());
-        public readonly AudioClip swing = Clip("swing", SoundRecipes.Swing());
-        public readonly AudioClip shot = Clip("shot", SoundRecipes.Shot());
-        public readonly AudioClip skill = Clip("skill", SoundRecipes.Skill());
-        public readonly AudioClip impact = Clip("impact", SoundRecipes.Impact());
+        public readonly AudioClip levelUp = new("levelUp", [SoundRecipes.LevelUp()], Synth.SAMPLE_RATE, chainSemitones: LEVEL_UP_CHAIN_SEMITONES);
+        public readonly AudioClip swing = Family("swing", SoundRecipes.Swing);
+        public readonly AudioClip shot = Family("shot", SoundRecipes.Shot);
+        public readonly AudioClip skill = Family("skill", SoundRecipes.Skill);
+        public readonly AudioClip impact = Family("impact", SoundRecipes.Impact);
         public readonly AudioClip[] hits = Variants("hit", SoundRecipes.HIT_VARIANTS, SoundRecipes.Hit);
         public readonly AudioClip[] deaths = Variants("die", SoundRecipes.DIE_VARIANTS, SoundRecipes.Die);
+        public readonly AudioClip music;
+
+        public Bank() => music = Clip("music", musicSamples.Result);
 
         private static AudioClip Clip(string name, float[] samples) => new(name, samples, Synth.SAMPLE_RATE);
+
+        private static AudioClip Family(string name, Func<int, float[]> make)
+        {
+            var takes = new float[SoundRecipes.TAKES][];
+            for (var i = 0; i < takes.Length; i++) takes[i] = make(i);
+            return new AudioClip(name, takes, Synth.SAMPLE_RATE, fight);
+        }
 
         private static AudioClip[] Variants(string name, int count, Func<int, float[]> make)
         {
             var clips = new AudioClip[count];
-            for (var i = 0; i < count; i++) clips[i] = Clip(name + i, make(i));
+            for (var i = 0; i < count; i++) clips[i] = new AudioClip(name + i, [make(i)], Synth.SAMPLE_RATE, fight);
             return clips;
         }
     }

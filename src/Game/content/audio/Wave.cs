@@ -5,4 +5,6 @@ public enum Wave
     Sine,
     Triangle,
     Square,
+    /// <summary>A sine with a little second and third harmonic: warm, for pads and the pulse.</summary>
+    Soft,
 }

@@ -18,29 +18,38 @@ public sealed class UnitPose : Behaviour
     /// <summary>How far the body lunges forward at an attack's hit moment.</summary>
     public float lunge = 0.25f;
 
+    private int posedState;
+    private float posedTime = float.NaN;
+
     protected override void LateUpdate()
     {
         var info = animator.GetCurrentStateInfo();
         var t = info.normalizedTime;
+        var state = info.shortNameHash;
+        // A paused game or a finished fall leaves the pose where it is.
+        if (state == posedState && t == posedTime) return;
+        posedState = state;
+        posedTime = t;
         var phase = t - MathF.Floor(t);
         var wave = MathF.Sin(phase * 2f * MathF.PI);
-        var state = info.shortNameHash;
         var position = Vector3.Zero;
-        var euler = Vector3.Zero;
+        // Every pose turns about one axis only, so no full Euler rotation is needed.
+        var pitch = 0f;
+        var yaw = 0f;
         if (state == Move || state == Run)
         {
             position.Y = MathF.Abs(wave) * 0.12f;
-            euler.X = 8f;
+            pitch = 8f;
         }
         else if (state == Attack)
         {
             // Forward to the hit, then back.
             position.Z = lunge * MathF.Max(0f, MathF.Sin(phase * MathF.PI));
-            euler.X = 15f * MathF.Max(0f, MathF.Sin(phase * MathF.PI));
+            pitch = 15f * MathF.Max(0f, MathF.Sin(phase * MathF.PI));
         }
         else if (state == Skill)
         {
-            euler.Y = 360f * Mathf.Clamp01(t);
+            yaw = 360f * Mathf.Clamp01(t);
             position.Y = 0.2f * MathF.Sin(Mathf.Clamp01(t) * MathF.PI);
         }
         else if (state == Victory)
@@ -50,7 +59,7 @@ public sealed class UnitPose : Behaviour
         else if (state == Die)
         {
             var fall = Mathf.Clamp01(t);
-            euler.X = -90f * fall;
+            pitch = -90f * fall;
             position.Y = -0.2f * fall;
         }
         else
@@ -58,6 +67,8 @@ public sealed class UnitPose : Behaviour
             position.Y = (wave + 1f) * 0.02f;
         }
         body.localPosition = position;
-        body.localEulerAngles = euler;
+        body.localRotation = yaw != 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathf.Deg2Rad)
+            : pitch != 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * Mathf.Deg2Rad)
+            : Quaternion.Identity;
     }
 }
