@@ -68,6 +68,8 @@ public class RecordedMixTests
             var data = UserData.Load();
             data.level = 2;
             data.coin = 0;
+            // Both rewards were just claimed, so no red dot calls the bot away from the board.
+            data.claimDailyRewardTime = data.claimIdleRewardTime = UserData.NowTicks;
             data.units.Clear();
             // One hero of every level up to 7 per kind: the board is full, and upgrading the weakest
             // after the first win sets off a chain of merges up the levels.
