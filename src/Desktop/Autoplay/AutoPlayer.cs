@@ -54,6 +54,15 @@ public sealed class AutoPlayer
     public int wins { get; private set; }
     public int losses { get; private set; }
     public int warnings { get; private set; }
+    public int dailyClaims { get; private set; }
+    public int idleClaims { get; private set; }
+    public int bonusClaims { get; private set; }
+
+    private bool recordSeen;
+    private int lastDailyIndex;
+    private long lastIdleClaim;
+    /// <summary>The video on screen was asked for by the flying bonus's offer.</summary>
+    private bool bonusVideo;
 
     /// <summary>Where the bot's pointer is, in screen pixels (origin bottom left).</summary>
     public Vector2 pointer => hands.position;
@@ -63,7 +72,8 @@ public sealed class AutoPlayer
 
     /// <summary>The bot's figures for a closing log line.</summary>
     public string Summary() =>
-        $"{wins} wins, {losses} losses, {gestures} gestures, {warnings} warnings; last seen at stored level {sight.storedLevel} with {sight.coins} coins";
+        $"{wins} wins, {losses} losses, {gestures} gestures, {warnings} warnings, {dailyClaims} daily, {idleClaims} idle and {bonusClaims} bonus claims; "
+        + $"last seen at stored level {sight.storedLevel} with {sight.coins} coins";
 
     /// <summary>Call once before each frame, with the game's engine context current and its scene active.</summary>
     public void Tick()
@@ -79,6 +89,7 @@ public sealed class AutoPlayer
         if (pending is { } done && fingerprint == pendingFingerprint) tactics.MarkFailed(done, fingerprint);
         pending = null;
         Watch();
+        CountClaims();
         var intent = tactics.Decide(sight, fingerprint);
         // While stuck, unknown buttons take turns with the plan, which may be what keeps failing.
         if (probing && (intent.kind == IntentKind.Wait || probeTurn)) Probe();
@@ -93,6 +104,7 @@ public sealed class AutoPlayer
         {
             case IntentKind.Press:
                 hands.Tap(intent.button.centre);
+                Videos(intent.button.role);
                 break;
             case IntentKind.Drag:
                 if (eyes.GrabPoint(intent.from) is not { } from || eyes.DropPoint(intent.to) is not { } to)
@@ -111,6 +123,29 @@ public sealed class AutoPlayer
         pending = intent;
         pendingFingerprint = fingerprint;
         waitFrames = SETTLE_FRAMES + (pace?.Next(THINK_FRAMES + 1) ?? 0);
+    }
+
+    /// <summary>Claims show in the record: the daily count rises, the idle pot restarts.</summary>
+    private void CountClaims()
+    {
+        if (!sight.ready) return;
+        if (recordSeen)
+        {
+            if (sight.dailyRewardIndex > lastDailyIndex) dailyClaims += sight.dailyRewardIndex - lastDailyIndex;
+            // The end-of-level popup starts the pot from nothing; only a restart is a claim.
+            if (lastIdleClaim != 0 && sight.idleClaimTime != lastIdleClaim) idleClaims++;
+        }
+        recordSeen = true;
+        lastDailyIndex = sight.dailyRewardIndex;
+        lastIdleClaim = sight.idleClaimTime;
+    }
+
+    /// <summary>The flying bonus pays when the video it asked for is closed after its reward.</summary>
+    private void Videos(ButtonRole pressed)
+    {
+        if (pressed == ButtonRole.AdClose && bonusVideo) bonusClaims++;
+        if (pressed is ButtonRole.AdClose or ButtonRole.EndClaim or ButtonRole.DailyClaimVideo or ButtonRole.IdleClaimVideo) bonusVideo = false;
+        if (pressed == ButtonRole.BonusVideo) bonusVideo = true;
     }
 
     private void Watch()

@@ -16,6 +16,18 @@ public enum ButtonRole
     PopupConfirm,
     /// <summary>Takes a popup's free reward.</summary>
     PopupClaim,
+    /// <summary>The HUD's daily-reward icon; worth a press while its red dot shows.</summary>
+    DailyOpen,
+    DailyClaim,
+    DailyClaimVideo,
+    /// <summary>The HUD's idle-reward icon; worth a press while its red dot shows.</summary>
+    IdleOpen,
+    IdleClaim,
+    IdleClaimVideo,
+    /// <summary>The flying creature's tap target.</summary>
+    Bonus,
+    /// <summary>The flying bonus's video offer.</summary>
+    BonusVideo,
     /// <summary>Closes a rewarded video once its reward is earned.</summary>
     AdClose,
     /// <summary>Closes a rewarded video before its reward is earned: left alone.</summary>

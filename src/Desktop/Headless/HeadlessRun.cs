@@ -8,8 +8,9 @@ namespace Twinforge.Desktop.Headless;
 /// <summary>
 /// The game without a window: the same scene, stepped as fast as the machine allows with exactly
 /// 1/60 s per frame, optionally played by the bot, until the frame budget is spent or the process
-/// is interrupted. It ends with a summary line and fails when the log holds an error. Asked to
-/// record, it mixes what the player would hear in software and writes it to a WAV file.
+/// is interrupted. The game's wall clock moves with the simulated time. It ends with a summary line
+/// and fails when the log holds an error. Asked to record, it mixes what the player would hear in
+/// software and writes it to a WAV file.
 /// </summary>
 public sealed class HeadlessRun
 {

@@ -17,12 +17,15 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="dataPath">A folder to keep; null makes a temporary one that Dispose removes.</param>
     /// <param name="logToFile">Also write the log file into the data folder.</param>
     /// <param name="locale">The system locale the game sees; null keeps the process's own.</param>
-    public HeadlessHost(string? dataPath = null, string sceneName = "Battle", int seed = DEFAULT_SEED, bool logToFile = false, string? locale = null)
+    /// <param name="wallClock">The real date as the game sees it; the system's by default.</param>
+    public HeadlessHost(string? dataPath = null, string sceneName = "Battle", int seed = DEFAULT_SEED, bool logToFile = false, string? locale = null,
+        TimeProvider? wallClock = null)
     {
         ownsDataPath = dataPath is null;
         dataPath ??= Path.Combine(Path.GetTempPath(), "twinforge-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataPath);
         context = new EngineContext(dataPath);
+        if (wallClock is not null) context.wallClock = wallClock;
         context.AddLogSink(log);
         if (locale is not null) context.systemLocale = locale;
         if (logToFile) context.AddLogSink(new FileLogSink(dataPath, context.wallClock));
