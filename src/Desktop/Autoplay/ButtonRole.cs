@@ -28,6 +28,8 @@ public enum ButtonRole
     Bonus,
     /// <summary>The flying bonus's video offer.</summary>
     BonusVideo,
+    /// <summary>The new-hero announcement's video offer: it pays each time and the popup stays, so one watch an announcement.</summary>
+    NewHeroVideo,
     /// <summary>Closes a rewarded video once its reward is earned.</summary>
     AdClose,
     /// <summary>Closes a rewarded video before its reward is earned: left alone.</summary>

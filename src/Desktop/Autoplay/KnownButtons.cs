@@ -51,6 +51,11 @@ internal static class KnownButtons
             Mark(bonus.battyClickButton?.GetComponent<Button>(), ButtonRole.Bonus, known);
             Mark(Named(bonus.popup?.transform, "WatchVideoButton"), ButtonRole.BonusVideo, known);
         }
+        if (NewUnitPopup.I is { } announcement)
+        {
+            Mark(Named(announcement.root, "VideoButton"), ButtonRole.NewHeroVideo, known);
+            Mark(announcement.closeButton.GetComponent<Button>(), ButtonRole.PopupClose, known);
+        }
         return network;
     }
 

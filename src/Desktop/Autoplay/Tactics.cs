@@ -16,6 +16,7 @@ public sealed class Tactics
     private readonly List<Intent> failed = new();
     private long failedUnder;
     private bool endClaimTried;
+    private bool newHeroVideoTaken;
     private int heroesSeen;
     /// <summary>Heroes on the board when the daily reward last found no room for its heroes; it is opened again only with fewer.</summary>
     private int dailyRefusedAt = int.MaxValue;
@@ -73,6 +74,12 @@ public sealed class Tactics
         {
             bonusTaken = true;
             return Intent.Press(b, "the flying bonus's coins");
+        }
+        if (!s.Has(ButtonRole.NewHeroVideo)) newHeroVideoTaken = false;
+        else if (videos && !newHeroVideoTaken && Usable(s, ButtonRole.NewHeroVideo, out b))
+        {
+            newHeroVideoTaken = true;
+            return Intent.Press(b, "five levels' coins for the new hero");
         }
         if (Usable(s, ButtonRole.PopupClaim, out b)) return Intent.Press(b, "a free reward");
         if (Usable(s, ButtonRole.PopupConfirm, out b)) return Intent.Press(b, "answer the popup");

@@ -177,6 +177,18 @@ public class TacticsTests
         AssertPress(Bonus, Decide(flying, tactics));
     }
 
+    [Theory]
+    [InlineData(true, new[] { NewHeroVideo, PopupClose, PopupClose })]
+    [InlineData(false, new[] { PopupClose })]
+    public void The_new_hero_announcement_is_watched_once_by_a_player_who_watches_videos_then_closed(bool watchVideos, ButtonRole[] presses)
+    {
+        var tactics = new Tactics { watchVideos = watchVideos };
+        var announcement = SightKit.Prepare("R1@0,0", NewHeroVideo, PopupClose);
+        announcement.videoReady = true;
+        // The video pays and the popup stays open: the second and third looks see the same popup.
+        foreach (var expected in presses) AssertPress(expected, Decide(announcement, tactics));
+    }
+
     public static TheoryData<ButtonRole[], ButtonRole?> Popups => new()
     {
         { [AdPlaying, SpawnMelee, Fight], null },
