@@ -19,8 +19,7 @@ public class CheatPopupTests
         return levels;
     }
 
-    private static GameScene Scene(int storedLevel, Action<Scene>? extras = null) =>
-        new(record: d => d.level = storedLevel, levels: NumberedLevels(), extras: extras);
+    private static GameScene Scene(int storedLevel) => new(record: d => d.level = storedLevel, levels: NumberedLevels());
 
     private static CheatPopup Panel(GameScene s) => s.In(() => Twinforge.Engine.Scene.RequireActive().FindFirstObjectOfType<CheatPopup>()!);
 
@@ -151,16 +150,12 @@ public class CheatPopupTests
     [Fact]
     public void The_flying_bonus_button_starts_the_flight()
     {
-        GameObject? creature = null;
-        using var s = Scene(storedLevel: 1, extras: _ =>
-        {
-            var bonus = new GameObject(nameof(BattyReward)).AddComponent<BattyReward>();
-            creature = new GameObject("Batty", bonus.transform);
-            creature.SetActive(false);
-            bonus.battyGO = creature;
-        });
+        // The battle scene builds the flying bonus itself.
+        using var s = Scene(storedLevel: 1);
+        var creature = s.Batty().battyGO;
+        Assert.False(creature.activeSelf);
         Open(s);
         Press(s, "ShowBattyReward");
-        Assert.True(creature!.activeSelf);
+        Assert.True(creature.activeSelf);
     }
 }
