@@ -121,11 +121,7 @@ public class LanguageTests
     [MemberData(nameof(OpenPopups.Names), MemberType = typeof(OpenPopups))]
     public void Every_text_of_a_reward_or_hero_popup_comes_from_the_table_and_follows_a_switch(string popup)
     {
-        using var s = new GameScene(record: r =>
-        {
-            r.level = 5;
-            r.units = [Unit(MonsterType.Melee, 2, 0, 2)];
-        });
+        using var s = OpenPopups.Scene();
         s.host.Step();
         var frame = OpenPopups.Open(s, popup);
         AssertAllFromTable(s, Language.Chinese, atLeast: 2, under: frame);
@@ -138,7 +134,7 @@ public class LanguageTests
     [Fact]
     public void The_daily_countdown_and_tiles_read_in_the_language_on_screen()
     {
-        using var s = new GameScene(record: r => r.level = 5);
+        using var s = OpenPopups.Scene();
         s.host.Step();
         var frame = OpenPopups.Open(s, "daily-locked");
         var daily = s.In(() => DailyReward.I!);

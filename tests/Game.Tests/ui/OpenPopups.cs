@@ -35,7 +35,7 @@ public static class OpenPopups
         }),
         ["collection"] = s => s.In(() =>
         {
-            var cards = Scene.RequireActive().FindFirstObjectOfType<CardPopup>(includeInactive: true)!;
+            var cards = Engine.Scene.RequireActive().FindFirstObjectOfType<CardPopup>(includeInactive: true)!;
             cards.ShowPopup();
             return cards.popup.transform.Find("Panel")!;
         }),
@@ -47,6 +47,13 @@ public static class OpenPopups
     };
 
     public static TheoryData<string> Names => new(Openers.Keys);
+
+    /// <summary>A new record past the levels where the rewards appear: both stand ready, and the HUD's red dots are lit.</summary>
+    public static GameScene Scene() => new(record: r =>
+    {
+        r.level = 5;
+        r.units = [Levels.Unit(MonsterType.Melee, 2, 0, 2)];
+    });
 
     /// <summary>Opens the named popup and lets it finish growing.</summary>
     public static Transform Open(GameScene s, string name)

@@ -76,12 +76,7 @@ public class SkinTests
     [MemberData(nameof(OpenPopups.Names), MemberType = typeof(OpenPopups))]
     public void Each_later_popup_wears_the_frame_with_a_close_button_clear_of_its_ribbon_and_every_red_dot(string popup)
     {
-        // A new record: both rewards stand ready, so the HUD's red dots are lit under the popup.
-        using var s = new GameScene(record: r =>
-        {
-            r.level = 5;
-            r.units = [Unit(MonsterType.Melee, 2, 0, 2)];
-        });
+        using var s = OpenPopups.Scene();
         s.Seconds(1.5);
         Assert.True(s.Active(s.ui.dailyRewardRedDot) && s.Active(s.ui.idleRewardRedDot));
         var frame = OpenPopups.Open(s, popup);

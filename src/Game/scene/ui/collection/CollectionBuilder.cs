@@ -55,7 +55,7 @@ public static class CollectionBuilder
 
     private static Image Tab(Transform panel, string name, TextKey caption, float x, Color color, Action onClick)
     {
-        var tab = UiKit.Shape(panel, name, UiKit.Top, new Vector2(x, -178f), TabSize, color, radius: 30f);
+        var tab = UiKit.Shape(panel, name, UiKit.Top, new Vector2(x, -140f), TabSize, color, radius: 30f);
         UiKit.Button(tab, onClick);
         UiKit.Label(tab.transform, "Caption", caption, 44, Color.white, UiKit.Centre, Vector2.Zero, TabSize - new Vector2(20f)).fontStyle = FontStyle.Bold;
         return tab;
@@ -63,7 +63,7 @@ public static class CollectionBuilder
 
     private static GameObject List(Transform panel, string name, out CardItem[] cards)
     {
-        var list = UiKit.Node(panel, name, UiKit.Top, new Vector2(0f, -298f), new Vector2(PanelSize.X - 40f, PanelSize.Y - 300f));
+        var list = UiKit.Node(panel, name, UiKit.Top, new Vector2(0f, -258f), new Vector2(PanelSize.X - 40f, PanelSize.Y - 300f));
         cards = new CardItem[CARDS_PER_LIST];
         var rows = (CARDS_PER_LIST + COLUMNS - 1) / COLUMNS;
         var size = CardItemBuilder.Size;
