@@ -90,12 +90,16 @@ public class SkinTests
             Assert.False(Overlap(close, ScreenRect(frame.Find("Header")!)), "the ribbon covers the close button");
             var dots = Scene.RequireActive().FindObjectsOfType<Image>().Where(i => i.gameObject.name == "RedDot" && i.isActiveAndEnabled).ToList();
             Assert.NotEmpty(dots);
-            Assert.All(dots, d => Assert.False(Overlap(close, ScreenRect(d.transform)), $"a red dot on the close button {close}: {d.transform.parent!.name} {ScreenRect(d.transform)}"));
+            var closeArea = new Rect(close.x - DOT_MARGIN, close.y - DOT_MARGIN, close.width + 2f * DOT_MARGIN, close.height + 2f * DOT_MARGIN);
+            Assert.All(dots, d => Assert.False(Overlap(closeArea, ScreenRect(d.transform)), $"a red dot on the close button {close}: {d.transform.parent!.name} {ScreenRect(d.transform)}"));
 
             var videoButtons = frame.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.gameObject.name.Contains("Video")).ToList();
             Assert.All(videoButtons, b => Assert.Contains(b.GetComponentsInChildren<Image>(includeInactive: true), i => i.gameObject.name == "VideoIcon"));
         });
     }
+
+    /// <summary>Window pixels kept free around a close button, so no dot seems to belong to it.</summary>
+    private const float DOT_MARGIN = 8f;
 
     private static Rect ScreenRect(Transform t) => t.GetComponent<RectTransform>()!.GetScreenRect();
 

@@ -9,11 +9,14 @@ namespace Twinforge.Game.Scenes.UI;
 internal static class IdleRewardBuilder
 {
     private static readonly Vector2 PanelSize = new(1000f, 1000f);
+    /// <summary>Low enough that its close button sits well below the red dot of the HUD's idle icon.</summary>
+    private static readonly Vector2 PanelPosition = new(0f, -80f);
 
     public static IdleReward Build(Transform layer, Button startButton)
     {
         IdleReward? popup = null;
-        var (go, background, root) = RewardPanel.Frame(layer, nameof(IdleReward), PanelSize, TextKey.IdleRewardTitle, () => popup!.CloseClick());
+        var (go, background, root) = RewardPanel.Frame(layer, nameof(IdleReward), PanelSize, TextKey.IdleRewardTitle, () => popup!.CloseClick(),
+            PanelPosition);
         popup = go.gameObject.AddComponent<IdleReward>();
         popup.startButton = startButton;
         popup.background = background;

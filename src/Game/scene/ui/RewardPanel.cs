@@ -11,15 +11,16 @@ internal static class RewardPanel
     /// <summary>The backdrop's colour before it fades in.</summary>
     private static readonly Color Backdrop = Color.black.WithAlpha(0f);
 
-    /// <summary>The popup's object over the layer, its hidden backdrop and its hidden panel.</summary>
-    public static (Transform popup, Image background, Transform root) Frame(Transform layer, string name, Vector2 size, TextKey title, Action onClose)
+    /// <summary>The popup's object over the layer, its hidden backdrop and its hidden panel, centred unless a position is given.</summary>
+    public static (Transform popup, Image background, Transform root) Frame(Transform layer, string name, Vector2 size, TextKey title, Action onClose,
+        Vector2? position = null)
     {
         var popup = UiKit.Fill(layer, name);
         var background = UiKit.Fill(popup, "Background").gameObject.AddComponent<Image>();
         background.color = Backdrop;
         background.gameObject.SetActive(false);
 
-        var root = PopupSkin.Frame(popup, "Root", UiKit.Centre, Vector2.Zero, size, title);
+        var root = PopupSkin.Frame(popup, "Root", UiKit.Centre, position ?? Vector2.Zero, size, title);
         PopupSkin.CloseButton(root, onClose);
         root.gameObject.SetActive(false);
         return (popup, background, root);
