@@ -15,6 +15,8 @@ SHOTS=(
     "shop.png         shop       90      en_US.UTF-8"
     "shop-zh.png      shop       90      zh_CN.UTF-8"
     "end-popup.png    army       720     en_US.UTF-8   1.5 270 900"
+    "collection.png   shop       300     en_US.UTF-8   2.0 50 234"
+    "daily.png        shop       300     en_US.UTF-8   2.0 490 145"
 )
 
 for tool in xvfb-run xdotool dotnet; do

@@ -19,9 +19,6 @@ public sealed class BattyReward : Singleton<BattyReward>
     public const float ANIM_TIME = 0.2f;
     public const string VIDEO_REASON = "BattyReward";
 
-    public const string TITLE = "FLYING BONUS";
-    public const string WATCH = "WATCH VIDEO";
-
     private const float FLIGHT_FROM_X = -5f;
     private const float FLIGHT_TO_X = 5f;
     private const float FLIGHT_SECONDS = 10f;

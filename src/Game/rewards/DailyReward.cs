@@ -13,18 +13,12 @@ namespace Twinforge.Game.Rewards;
 /// plainly, or with a video for twice the heroes. The heroes land straight on free cells, so a
 /// claim first checks that the board has room for them.
 /// </summary>
-public sealed class DailyReward : HideToButtonPopup<DailyReward>
+public sealed class DailyReward : HideToButtonPopup<DailyReward>, ILanguageListener
 {
     public const int SHOW_ON_LEVEL = 3;
     public const int VIDEO_RATIO = 2;
     public const string EVENT_CLAIM = "claim_daily_reward";
     public const string VIDEO_REASON = "ClaimDailyReward";
-
-    public const string TITLE = "DAILY REWARD";
-    public const string DAY_FORMAT = "DAY {0}";
-    public const string CLAIM = "CLAIM";
-    public const string CLAIM_WITH_VIDEO = "CLAIM x2";
-    public const string COUNTDOWN_FORMAT = "next reward in {0}";
 
     private const double CLAIM_WAIT_HOURS = 23;
     private const float COUNTDOWN_SECONDS = 1f;
@@ -157,8 +151,10 @@ public sealed class DailyReward : HideToButtonPopup<DailyReward>
     private void UpdateCountdown(bool canClaim)
     {
         countdown.gameObject.SetActive(!canClaim);
-        if (!canClaim) countdown.text = string.Format(CultureInfo.InvariantCulture, COUNTDOWN_FORMAT, FormatClock(TimeToNextClaim));
+        if (!canClaim) countdown.text = Texts.Format(TextKey.NextRewardIn, FormatClock(TimeToNextClaim));
     }
+
+    public void OnLanguageChanged() => UpdateCountdown(CanClaim);
 
     /// <summary>hh:mm:ss, hours counted past a day where a clock moved back makes the wait longer.</summary>
     private static string FormatClock(TimeSpan span) =>

@@ -21,14 +21,7 @@ public sealed class IdleReward : HideToButtonPopup<IdleReward>
     public const int REWARD_RATIO = 2;
     public const int VIDEO_REWARD_RATIO = 2;
     public const string VIDEO_REASON = "ClaimIdleReward";
-
-    public const string TITLE = "IDLE REWARD";
     public const string SPEED_PREFIX = "(+";
-    /// <summary>Beside the speed label, which shows the coins of ten seconds.</summary>
-    public const string SPEED_UNIT = "/ 10s)";
-    public const string ELAPSED = "TIME AWAY";
-    public const string CLAIM = "CLAIM";
-    public const string CLAIM_WITH_VIDEO = "CLAIM x2";
 
     private const int MAX_IDLE_SECONDS = MAX_IDLE_HOUR * 3600;
     private const float COUNTDOWN_SECONDS = 1f;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Twinforge.Engine;
 using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Rewards;
@@ -14,6 +15,10 @@ public static class Texts
         SettingData.Language ?? StringTable.ForLocale(EngineContext.Require().systemLocale);
 
     public static string Get(TextKey key) => StringTable.Get(Current, key);
+
+    /// <summary>A text whose {0} takes a number or a clock, which read the same in every language.</summary>
+    public static string Format(TextKey key, object argument) =>
+        string.Format(CultureInfo.InvariantCulture, Get(key), argument);
 
     /// <summary>Stores the choice and redraws every text of the active scene at once.</summary>
     public static void Switch(Language language)

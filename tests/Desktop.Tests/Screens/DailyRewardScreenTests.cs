@@ -11,12 +11,13 @@ public class DailyRewardScreenTests
     private const int DAILY_X = 490, DAILY_Y = 145;
     /// <summary>The plain claim button, left of the video one at the bottom of the panel.</summary>
     private const int CLAIM_X = 165, CLAIM_Y = 740;
-    /// <summary>The panel's close button, at its top right.</summary>
-    private const int CLOSE_X = 480, CLOSE_Y = 195;
+    /// <summary>The panel's close button, on its top right corner.</summary>
+    private const int CLOSE_X = 505, CLOSE_Y = 170;
     private static readonly (int, int, int, int) HeroHalf = (60, 450, 480, 670);
     private static readonly (int, int, int, int) Panel = (40, 560, 500, 700);
     private static readonly (int, int, int, int) FirstTile = (40, 240, 150, 390);
-    private static readonly (int, int, int, int) Title = (140, 180, 400, 225);
+    /// <summary>The title ribbon over the panel's top edge.</summary>
+    private static readonly (int, int, int, int) Ribbon = (140, 135, 400, 180);
     private const int FRAMES = 60 * 7;
 
     [WindowTheory]
@@ -47,7 +48,7 @@ public class DailyRewardScreenTests
             return;
         }
         Assert.True(Pixels.Near(image, Panel, 0x1E2A48, 12) > 40_000, "no reward panel under the day tiles");
-        Assert.True(Pixels.Near(image, Title, 0xFFC928, 40) > 1000, "no gold title on the panel");
+        Assert.True(Pixels.Near(image, Ribbon, 0x3E86F0, 40) > 1000, "no blue title ribbon over the panel");
         Assert.True(Pixels.Near(image, FirstTile, 0x3FD15A, 30) > 150, "no check mark on the first day");
     }
 

@@ -117,6 +117,8 @@ public class BattyRewardTests
         s.In(batty.ShowBattyGO);
         WhenOverTheBoard(s, batty);
         s.Press(TapTarget(batty));
+        // Once the offer has grown: its corner button moves under the pointer while it grows.
+        s.Seconds(BattyReward.ANIM_TIME);
         s.Press(RewardScene.ButtonIn(batty.popup.transform, "CloseButton"));
         Assert.False(s.Active(batty.popup));
         Assert.True(s.Active(batty.battyGO));

@@ -40,11 +40,11 @@ public class DailyRewardTests
         Assert.All(daily.claimButtons, b => Assert.False(b.interactable));
         Assert.True(s.Active(daily.units[0].check));
         Assert.All(daily.units, u => Assert.False(s.Active(u.redDot)));
-        Assert.Equal("next reward in 23:00:00", daily.countdown.text);
+        Assert.Equal("下次奖励：23:00:00", daily.countdown.text);
         Assert.False(s.Active(s.ui.dailyRewardRedDot));
         s.AdvanceClock(TimeSpan.FromSeconds(61));
         s.Seconds(1.0);
-        Assert.Equal("next reward in 22:58:59", daily.countdown.text);
+        Assert.Equal("下次奖励：22:58:59", daily.countdown.text);
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public class DailyRewardTests
         Assert.False(s.Active(s.ui.dailyRewardRedDot));
         s.Open(s.dailyRewardButton);
         Assert.False(Plain(daily).interactable);
-        Assert.Equal("next reward in 25:00:00", daily.countdown.text);
+        Assert.Equal("下次奖励：25:00:00", daily.countdown.text);
 
         s.AdvanceClock(TimeSpan.FromHours(25));
         s.Seconds(1.0);

@@ -92,7 +92,7 @@ public class CollectionTests
             Assert.Equal(Color.black, card.imgAvatar!.color);
         }
 
-        s.Press(Child(cards.popup.transform.Find("Panel")!, "Close"));
+        s.Press(Child(cards.popup.transform.Find("Panel")!, "CloseButton"));
         Assert.False(cards.popup.activeSelf);
     }
 

@@ -117,13 +117,55 @@ public class LanguageTests
         AssertAllFromTable(s, language, atLeast: 5);
     }
 
-    private static void AssertAllFromTable(GameScene s, Language language, int atLeast)
+    [Theory]
+    [MemberData(nameof(OpenPopups.Names), MemberType = typeof(OpenPopups))]
+    public void Every_text_of_a_reward_or_hero_popup_comes_from_the_table_and_follows_a_switch(string popup)
     {
-        var table = StringTable.Of(language).Values.ToHashSet();
+        using var s = OpenPopups.Scene();
+        s.host.Step();
+        var frame = OpenPopups.Open(s, popup);
+        AssertAllFromTable(s, Language.Chinese, atLeast: 2, under: frame);
+
+        s.In(() => Texts.Switch(Language.English));
+        Assert.All(VisibleTexts(s), t => Assert.False(HasChinese(t.text), $"'{t.text}' on {t.gameObject.name} is still Chinese"));
+        AssertAllFromTable(s, Language.English, atLeast: 2, under: frame);
+    }
+
+    [Fact]
+    public void The_daily_countdown_and_tiles_read_in_the_language_on_screen()
+    {
+        using var s = OpenPopups.Scene();
+        s.host.Step();
+        var frame = OpenPopups.Open(s, "daily-locked");
+        var daily = s.In(() => DailyReward.I!);
+        Assert.Equal("下次奖励：23:00:00", daily.countdown.text);
+        Assert.Equal("第7天", Label(frame.Find("Day7")!, "Day").text);
+        Assert.Equal("7级", Label(frame.Find("Day7")!, "Level1").text);
+
+        s.In(() => Texts.Switch(Language.English));
+        Assert.Equal("next reward in 23:00:00", daily.countdown.text);
+        Assert.Equal("DAY 7", Label(frame.Find("Day7")!, "Day").text);
+        Assert.Equal("Lv 7", Label(frame.Find("Day7")!, "Level1").text);
+    }
+
+    private static Text Label(Transform under, string name) =>
+        under.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.gameObject.name == name);
+
+    /// <summary>
+    /// Each worded label shows a text of the table, or one of its texts whose {0} holds a number or
+    /// a clock; with a popup given, at least so many of them are on that popup.
+    /// </summary>
+    private static void AssertAllFromTable(GameScene s, Language language, int atLeast, Transform? under = null)
+    {
+        var table = StringTable.Of(language).Values.ToList();
+        var formats = table.Where(t => t.Contains("{0}"))
+            .Select(t => new Regex("^" + Regex.Escape(t).Replace(@"\{0}", @"[\d:]+") + "$")).ToList();
         var worded = VisibleTexts(s).Where(t => HasLetter(t.text)).ToList();
-        Assert.True(worded.Count >= atLeast, "too few labels on screen: " + worded.Count);
+        var counted = under is null ? worded : worded.Where(t => t.transform.IsChildOf(under)).ToList();
+        Assert.True(counted.Count >= atLeast, "too few labels on screen: " + counted.Count);
         foreach (var label in worded)
-            Assert.True(table.Contains(label.text), $"'{label.text}' on {label.gameObject.name} is not in the {language} table");
+            Assert.True(table.Contains(label.text) || formats.Any(f => f.IsMatch(label.text)),
+                $"'{label.text}' on {label.gameObject.name} is not in the {language} table");
     }
 
     [Fact]

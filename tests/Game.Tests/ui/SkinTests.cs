@@ -8,7 +8,7 @@ using static Twinforge.Game.Tests.ui.Levels;
 
 namespace Twinforge.Game.Tests.ui;
 
-/// <summary>The interface skin where it carries meaning: what the video button pays, and the toast's plate.</summary>
+/// <summary>The interface skin where it carries meaning: what the video button pays, the toast's plate, and popups whose close button stays free.</summary>
 public class SkinTests
 {
     private static GameScene PastTutorial(bool withAds = false) => new(record: r =>
@@ -72,4 +72,36 @@ public class SkinTests
         Assert.NotNull(frame.Find("Shadow1"));
     }
 
+    [Theory]
+    [MemberData(nameof(OpenPopups.Names), MemberType = typeof(OpenPopups))]
+    public void Each_later_popup_wears_the_frame_with_a_close_button_clear_of_its_ribbon_and_every_red_dot(string popup)
+    {
+        using var s = OpenPopups.Scene();
+        s.Seconds(1.5);
+        Assert.True(s.Active(s.ui.dailyRewardRedDot) && s.Active(s.ui.idleRewardRedDot));
+        var frame = OpenPopups.Open(s, popup);
+        Assert.NotNull(frame.Find("Shadow1"));
+        Assert.NotNull(frame.Find("Header"));
+
+        s.In(() =>
+        {
+            var close = ScreenRect(frame.Find("CloseButton")!);
+            Assert.True(close.xMin >= 0f && close.yMin >= 0f && close.xMax <= GameScene.WIDTH && close.yMax <= GameScene.HEIGHT, "close button off screen: " + close);
+            Assert.False(Overlap(close, ScreenRect(frame.Find("Header")!)), "the ribbon covers the close button");
+            var dots = Scene.RequireActive().FindObjectsOfType<Image>().Where(i => i.gameObject.name == "RedDot" && i.isActiveAndEnabled).ToList();
+            Assert.NotEmpty(dots);
+            var closeArea = new Rect(close.x - DOT_MARGIN, close.y - DOT_MARGIN, close.width + 2f * DOT_MARGIN, close.height + 2f * DOT_MARGIN);
+            Assert.All(dots, d => Assert.False(Overlap(closeArea, ScreenRect(d.transform)), $"a red dot on the close button {close}: {d.transform.parent!.name} {ScreenRect(d.transform)}"));
+
+            var videoButtons = frame.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.gameObject.name.Contains("Video")).ToList();
+            Assert.All(videoButtons, b => Assert.Contains(b.GetComponentsInChildren<Image>(includeInactive: true), i => i.gameObject.name == "VideoIcon"));
+        });
+    }
+
+    /// <summary>Window pixels kept free around a close button, so no dot seems to belong to it.</summary>
+    private const float DOT_MARGIN = 8f;
+
+    private static Rect ScreenRect(Transform t) => t.GetComponent<RectTransform>()!.GetScreenRect();
+
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 }

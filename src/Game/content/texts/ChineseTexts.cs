@@ -46,6 +46,17 @@ public static class ChineseTexts
         [TextKey.TutorialMerge] = "把英雄拖到相同的英雄上合成",
         [TextKey.TutorialFight] = "点击战斗",
 
+        [TextKey.DailyRewardTitle] = "每日奖励",
+        [TextKey.DayNumber] = "第{0}天",
+        [TextKey.LevelNumber] = "{0}级",
+        [TextKey.ClaimDouble] = "双倍领取",
+        [TextKey.NextRewardIn] = "下次奖励：{0}",
+        [TextKey.IdleRewardTitle] = "离线奖励",
+        [TextKey.TimeAway] = "离开时长",
+        [TextKey.PerTenSeconds] = "/ 10秒)",
+        [TextKey.FlyingBonusTitle] = "飞行奖励",
+        [TextKey.WatchVideo] = "观看视频",
+
         [TextKey.Heroes] = "英雄",
         [TextKey.NewHero] = "英雄升级！",
         [TextKey.CardHp] = "HP",

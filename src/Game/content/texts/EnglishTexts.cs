@@ -43,6 +43,17 @@ public static class EnglishTexts
         [TextKey.TutorialMerge] = "Drag a hero onto an equal one to merge",
         [TextKey.TutorialFight] = "Tap FIGHT",
 
+        [TextKey.DailyRewardTitle] = "DAILY REWARD",
+        [TextKey.DayNumber] = "DAY {0}",
+        [TextKey.LevelNumber] = "Lv {0}",
+        [TextKey.ClaimDouble] = "CLAIM x2",
+        [TextKey.NextRewardIn] = "next reward in {0}",
+        [TextKey.IdleRewardTitle] = "IDLE REWARD",
+        [TextKey.TimeAway] = "TIME AWAY",
+        [TextKey.PerTenSeconds] = "/ 10s)",
+        [TextKey.FlyingBonusTitle] = "FLYING BONUS",
+        [TextKey.WatchVideo] = "WATCH VIDEO",
+
         [TextKey.Heroes] = "HEROES",
         [TextKey.NewHero] = "NEW HERO!",
         [TextKey.CardHp] = "HP",

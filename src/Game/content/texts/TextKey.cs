@@ -53,6 +53,18 @@ public enum TextKey
     TutorialMerge,
     TutorialFight,
 
+    // Daily reward, idle reward and flying bonus. A text with {0} takes a number or a clock.
+    DailyRewardTitle,
+    DayNumber,
+    LevelNumber,
+    ClaimDouble,
+    NextRewardIn,
+    IdleRewardTitle,
+    TimeAway,
+    PerTenSeconds,
+    FlyingBonusTitle,
+    WatchVideo,
+
     // Hero collection and new-hero announcement.
     Heroes,
     NewHero,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Rewards;
 
 namespace Twinforge.Game.Scenes.UI;
@@ -13,14 +14,14 @@ internal static class BattyPopupBuilder
     public static void Build(Transform layer, BattyReward bonus)
     {
         // The offer opens and closes as one object, backdrop and panel together.
-        var (popup, background, panel) = RewardPanel.Frame(layer, "BattyPopup", PanelSize, BattyReward.TITLE, bonus.Hide);
+        var (popup, background, panel) = RewardPanel.Frame(layer, "BattyPopup", PanelSize, TextKey.FlyingBonusTitle, bonus.Hide);
         background.color = Color.black.WithAlpha(BACKDROP_ALPHA);
         background.gameObject.SetActive(true);
         panel.gameObject.SetActive(true);
 
         HudIcons.Coin(panel, "CoinIcon", new Vector2(-220f, 40f), 140f);
         bonus.coin = UiKit.Label(panel, "Coin", "+0", 110, HudStyle.Gold, UiKit.Centre, new Vector2(80f, 40f), new Vector2(460f, 140f));
-        RewardPanel.ClaimButton(panel, "WatchVideoButton", new Vector2(0f, 70f), BattyReward.WATCH, video: true, bonus.ShowVideo);
+        RewardPanel.ClaimButton(panel, "WatchVideoButton", new Vector2(0f, 70f), TextKey.WatchVideo, video: true, bonus.ShowVideo);
         popup.gameObject.SetActive(false);
         bonus.popup = popup.gameObject;
     }

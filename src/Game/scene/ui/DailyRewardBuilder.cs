@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Rewards;
 
 namespace Twinforge.Game.Scenes.UI;
@@ -23,7 +24,7 @@ internal static class DailyRewardBuilder
     public static DailyReward Build(Transform layer, Button startButton, MonsterResource avatars)
     {
         DailyReward? popup = null;
-        var (go, background, root) = RewardPanel.Frame(layer, nameof(DailyReward), PanelSize, DailyReward.TITLE, () => popup!.CloseClick());
+        var (go, background, root) = RewardPanel.Frame(layer, nameof(DailyReward), PanelSize, TextKey.DailyRewardTitle, () => popup!.CloseClick());
         popup = go.gameObject.AddComponent<DailyReward>();
         popup.startButton = startButton;
         popup.background = background;
@@ -36,8 +37,8 @@ internal static class DailyRewardBuilder
         popup.countdown = UiKit.Label(root, "Countdown", "", 46, HudStyle.MutedText, UiKit.Bottom, new Vector2(0f, 260f), new Vector2(800f, 70f));
         popup.claimButtons =
         [
-            RewardPanel.ClaimButton(root, "ClaimButton", new Vector2(-210f, 60f), DailyReward.CLAIM, video: false, popup.Claim),
-            RewardPanel.ClaimButton(root, "ClaimVideoButton", new Vector2(210f, 60f), DailyReward.CLAIM_WITH_VIDEO, video: true, popup.ClaimWithRewardVideo),
+            RewardPanel.ClaimButton(root, "ClaimButton", new Vector2(-210f, 60f), TextKey.Claim, video: false, popup.Claim),
+            RewardPanel.ClaimButton(root, "ClaimVideoButton", new Vector2(210f, 60f), TextKey.ClaimDouble, video: true, popup.ClaimWithRewardVideo),
         ];
         return popup;
     }
@@ -64,8 +65,8 @@ internal static class DailyRewardBuilder
         unit.title = UiKit.Shape(tile, "Title", UiKit.Top, new Vector2(0f, -8f), new Vector2(size.X - 16f, 64f), Color.white, ImageShape.Rectangle);
         unit.title.sprite = unit.inActiveTitleSprite;
         unit.title.raycastTarget = false;
-        var dayText = string.Format(CultureInfo.InvariantCulture, DailyReward.DAY_FORMAT, day + 1);
-        UiKit.Label(unit.title.transform, "Day", dayText, 40, Color.white, UiKit.Centre, Vector2.Zero, new Vector2(size.X - 30f, 60f)).fontStyle = FontStyle.Bold;
+        UiKit.Label(unit.title.transform, "Day", TextKey.DayNumber, 40, Color.white, UiKit.Centre, Vector2.Zero, new Vector2(size.X - 30f, 60f),
+            argument: Number(day + 1)).fontStyle = FontStyle.Bold;
 
         for (var i = 0; i < rewards.Count; i++)
         {
@@ -78,8 +79,8 @@ internal static class DailyRewardBuilder
             avatar.sprite = reward.level < sprites.Length ? sprites[reward.level] : null;
             avatar.preserveAspect = true;
             avatar.raycastTarget = false;
-            var level = "Lv " + (reward.level + 1).ToString(CultureInfo.InvariantCulture);
-            UiKit.Label(tile, "Level" + i, level, 40, HudStyle.Gold, UiKit.Bottom, new Vector2(x, 20f), new Vector2(TileSize.X - 20f, 54f));
+            UiKit.Label(tile, "Level" + i, TextKey.LevelNumber, 40, HudStyle.Gold, UiKit.Bottom, new Vector2(x, 20f), new Vector2(TileSize.X - 20f, 54f),
+                argument: Number(reward.level + 1));
         }
         unit.check = RewardPanel.Check(tile, new Vector2(size.X / 2f - 36f, -size.Y / 2f + 36f), 64f);
         unit.check.SetActive(false);
@@ -87,6 +88,8 @@ internal static class DailyRewardBuilder
         unit.redDot.SetActive(false);
         return unit;
     }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static float Width(int day) => DailyReward.arrReward[day].Count * (TileSize.X + TILE_GAP) - TILE_GAP;
 }

@@ -23,6 +23,9 @@ public static class PopupSkin
     /// <summary>The header leaves the frame's corners free for a close button.</summary>
     private const float RIBBON_SHARE = 0.6f;
     private const int SHADOW_LAYERS = 4;
+    public const string CLOSE_MARK = "×";
+    private const float CLOSE_INSET = 30f;
+    private static readonly Color CloseFace = Color.FromHex(0xD9453A);
 
     /// <summary>
     /// A framed panel of the given size; with a title, a ribbon over its top edge. Returns the
@@ -42,6 +45,21 @@ public static class PopupSkin
             Ribbon(root, "Header", new Vector2(0f, size.Y / 2f - 6f), MathF.Min(size.X * RIBBON_SHARE, 760f), height, ribbon ?? RibbonBlue, key);
         }
         return root;
+    }
+
+    /// <summary>
+    /// The red round × on the frame's upper right corner, reaching a little past the rim: clear of the
+    /// ribbon, which leaves the corners free. A frame of 1000 reference units puts it right of the
+    /// HUD's reward icons and their red dots, and inside the window.
+    /// </summary>
+    public static Button CloseButton(Transform frame, Action onClose, float size = 100f)
+    {
+        var close = UiKit.RaisedButton(frame, "CloseButton", UiKit.TopRight, new Vector2(-CLOSE_INSET), new Vector2(size), CloseFace, onClose,
+            radius: size / 2f);
+        close.GetComponent<RectTransform>()!.pivot = UiKit.Centre;
+        UiKit.Label(UiKit.FaceOf(close), "Mark", CLOSE_MARK, (int)(size * 0.56f), Color.white, UiKit.Centre, Vector2.Zero, new Vector2(size * 0.9f))
+            .fontStyle = FontStyle.Bold;
+        return close;
     }
 
     /// <summary>A ribbon band with folded tails behind its ends and a title on it.</summary>

@@ -1,37 +1,33 @@
 using System.Numerics;
 using Twinforge.Engine;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Scenes.UI;
 
-/// <summary>The frame the reward popups share: a dimming backdrop that takes every press, a panel with a title and a close button.</summary>
+/// <summary>The frame the reward popups share: a dimming backdrop that takes every press, the skin's framed panel with its title ribbon and a close button.</summary>
 internal static class RewardPanel
 {
     /// <summary>The backdrop's colour before it fades in.</summary>
     private static readonly Color Backdrop = Color.black.WithAlpha(0f);
-    private static readonly Color PanelFace = Color.FromHex(0x1E2A48, 0.97f);
-    private static readonly Color Close = Color.FromHex(0xD9453A);
 
-    /// <summary>The popup's object over the layer, its hidden backdrop and its hidden panel.</summary>
-    public static (Transform popup, Image background, Transform root) Frame(Transform layer, string name, Vector2 size, string title, Action onClose)
+    /// <summary>The popup's object over the layer, its hidden backdrop and its hidden panel, centred unless a position is given.</summary>
+    public static (Transform popup, Image background, Transform root) Frame(Transform layer, string name, Vector2 size, TextKey title, Action onClose,
+        Vector2? position = null)
     {
         var popup = UiKit.Fill(layer, name);
         var background = UiKit.Fill(popup, "Background").gameObject.AddComponent<Image>();
         background.color = Backdrop;
         background.gameObject.SetActive(false);
 
-        var root = UiKit.Node(popup, "Root", UiKit.Centre, Vector2.Zero, size);
-        UiKit.Shape(root, "Shadow", UiKit.Centre, new Vector2(0f, -14f), size, HudStyle.Shadow, radius: 48f).raycastTarget = false;
-        UiKit.Shape(root, "Panel", UiKit.Centre, Vector2.Zero, size, PanelFace, radius: 48f);
-        UiKit.Label(root, "Title", title, 72, HudStyle.Gold, UiKit.Top, new Vector2(0f, -40f), new Vector2(size.X - 260f, 100f)).fontStyle = FontStyle.Bold;
-        var close = UiKit.RaisedButton(root, "CloseButton", UiKit.TopRight, new Vector2(-30f, -30f), new Vector2(100f), Close, onClose, radius: 50f);
-        UiKit.Label(UiKit.FaceOf(close), "X", "X", 56, Color.white, UiKit.Centre, Vector2.Zero, new Vector2(90f)).fontStyle = FontStyle.Bold;
+        var root = PopupSkin.Frame(popup, "Root", UiKit.Centre, position ?? Vector2.Zero, size, title);
+        PopupSkin.CloseButton(root, onClose);
         root.gameObject.SetActive(false);
         return (popup, background, root);
     }
 
     /// <summary>A wide claim button with a caption, and a video badge when it claims by video.</summary>
-    public static Button ClaimButton(Transform parent, string name, Vector2 position, string caption, bool video, Action onClick)
+    public static Button ClaimButton(Transform parent, string name, Vector2 position, TextKey caption, bool video, Action onClick)
     {
         var button = UiKit.RaisedButton(parent, name, UiKit.Bottom, position, new Vector2(380f, 140f), video ? HudStyle.Video : HudStyle.Claim, onClick, radius: 44f);
         var face = UiKit.FaceOf(button);

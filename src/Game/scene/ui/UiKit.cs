@@ -95,12 +95,12 @@ public static class UiKit
         return label;
     }
 
-    /// <summary>A label showing a text of the string table, in the language on screen.</summary>
+    /// <summary>A label showing a text of the string table, in the language on screen; with an argument, what the text's {0} shows.</summary>
     public static Text Label(Transform parent, string name, TextKey key, int fontSize, Color color, Vector2 anchor, Vector2 position,
-        Vector2 box, TextAnchor alignment = TextAnchor.MiddleCenter)
+        Vector2 box, TextAnchor alignment = TextAnchor.MiddleCenter, string? argument = null)
     {
         var label = Label(parent, name, "", fontSize, color, anchor, position, box, alignment);
-        LocalizedText.On(label, key);
+        LocalizedText.On(label, key, argument);
         return label;
     }
 

@@ -8,7 +8,7 @@ namespace Twinforge.Game.Scenes.UI;
 /// <summary>One hero card: the avatar on the left, the name above the hit points and damage on the right.</summary>
 internal static class CardItemBuilder
 {
-    public static readonly Vector2 Size = new(480f, 190f);
+    public static readonly Vector2 Size = new(460f, 190f);
     private static readonly Color Face = Color.FromHex(0x22304F, 0.95f);
     private static readonly Color AvatarBackdrop = Color.FromHex(0x3A4A70);
 

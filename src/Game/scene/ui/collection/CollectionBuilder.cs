@@ -11,13 +11,12 @@ namespace Twinforge.Game.Scenes.UI;
 /// </summary>
 public static class CollectionBuilder
 {
-    public const string CLOSE = "X";
     public const int CARDS_PER_LIST = 14;
     private const int COLUMNS = 2;
     private const float ICON_BUTTON = 150f;
-    private static readonly Vector2 PanelSize = new(1040f, 1700f);
+    private static readonly Vector2 PanelSize = new(1000f, 1700f);
     /// <summary>Low enough that the close button stays clear of the settings button in the corner.</summary>
-    private static readonly Vector2 PanelPosition = new(0f, -60f);
+    private static readonly Vector2 PanelPosition = new(0f, -80f);
     private static readonly Vector2 TabSize = new(440f, 100f);
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.75f);
 
@@ -42,10 +41,8 @@ public static class CollectionBuilder
         cards.popup = panelRoot.gameObject;
         // Covers the board, so nothing behind the collection can be picked up or pressed.
         panelRoot.gameObject.AddComponent<Image>().color = Backdrop;
-        var panel = UiKit.Shape(panelRoot, "Panel", UiKit.Centre, PanelPosition, PanelSize, HudStyle.Panel.WithAlpha(0.97f), radius: 48f).transform;
-        UiKit.Label(panel, "Title", TextKey.Heroes, 72, HudStyle.Gold, UiKit.Top, new Vector2(0f, -70f), new Vector2(600f, 100f)).fontStyle = FontStyle.Bold;
-        var close = UiKit.RaisedButton(panel, "Close", UiKit.TopRight, new Vector2(-30f, -30f), new Vector2(110f), HudStyle.Fight, cards.HidePopup, radius: 55f);
-        UiKit.Label(UiKit.FaceOf(close), "X", CLOSE, 56, Color.white, UiKit.Centre, Vector2.Zero, new Vector2(100f));
+        var panel = PopupSkin.Frame(panelRoot, "Panel", UiKit.Centre, PanelPosition, PanelSize, TextKey.Heroes);
+        PopupSkin.CloseButton(panel, cards.HidePopup);
 
         cards.imgTabWarrior = Tab(panel, "TabWarrior", TextKey.Melee, -240f, HudStyle.Melee, cards.BtnChooseWarrior);
         cards.imgTabRanger = Tab(panel, "TabRanger", TextKey.Ranged, 240f, HudStyle.Ranged, cards.BtnChooseRanger);
@@ -58,7 +55,7 @@ public static class CollectionBuilder
 
     private static Image Tab(Transform panel, string name, TextKey caption, float x, Color color, Action onClick)
     {
-        var tab = UiKit.Shape(panel, name, UiKit.Top, new Vector2(x, -178f), TabSize, color, radius: 30f);
+        var tab = UiKit.Shape(panel, name, UiKit.Top, new Vector2(x, -140f), TabSize, color, radius: 30f);
         UiKit.Button(tab, onClick);
         UiKit.Label(tab.transform, "Caption", caption, 44, Color.white, UiKit.Centre, Vector2.Zero, TabSize - new Vector2(20f)).fontStyle = FontStyle.Bold;
         return tab;
@@ -66,7 +63,7 @@ public static class CollectionBuilder
 
     private static GameObject List(Transform panel, string name, out CardItem[] cards)
     {
-        var list = UiKit.Node(panel, name, UiKit.Top, new Vector2(0f, -298f), new Vector2(PanelSize.X - 40f, PanelSize.Y - 300f));
+        var list = UiKit.Node(panel, name, UiKit.Top, new Vector2(0f, -258f), new Vector2(PanelSize.X - 40f, PanelSize.Y - 300f));
         cards = new CardItem[CARDS_PER_LIST];
         var rows = (CARDS_PER_LIST + COLUMNS - 1) / COLUMNS;
         var size = CardItemBuilder.Size;
