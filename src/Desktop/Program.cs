@@ -58,6 +58,7 @@ public static class Program
         {
             fixedStep = options.fixedStep,
             maxFrames = options.frames,
+            inputScript = options.inputScript,
             screenshotPath = options.screenshot is null ? null : Path.GetFullPath(options.screenshot),
         };
         if (options.windowSize is var (width, height)) hostOptions = hostOptions with { width = width, height = height };

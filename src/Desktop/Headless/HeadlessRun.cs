@@ -13,7 +13,6 @@ namespace Twinforge.Desktop.Headless;
 /// </summary>
 public sealed class HeadlessRun
 {
-    public const double STEP = 1.0 / 60.0;
     public const int EXIT_OK = 0;
     public const int EXIT_LOG_ERRORS = 4;
     /// <summary>When the live objects are first counted: by then every kind of object has been made at least once.</summary>
@@ -21,6 +20,7 @@ public sealed class HeadlessRun
 
     private readonly EngineContext context;
     private readonly LogTally tally = new();
+    private readonly FrameLoop loop;
     private volatile bool interrupted;
 
     /// <param name="build">Builds the battle scene; it is registered under its name, so the game can reload it.</param>
@@ -42,13 +42,16 @@ public sealed class HeadlessRun
             context.scenes.Load(BattleSceneBuilder.SCENE_NAME);
             if (autoplay) player = new AutoPlayer(context.scenes);
         }
+        loop = new FrameLoop(context);
+        loop.FrameStarting += _ => player?.Tick();
+        loop.FrameEnded += seconds => recorder?.Advance(seconds);
     }
 
     public AutoPlayer? player { get; }
     /// <summary>The software mix and its recording, when the run records audio.</summary>
     public VoiceMixer? mixer { get; }
     public WavRecorder? recorder { get; }
-    public int framesRun { get; private set; }
+    public int framesRun => loop.framesRun;
     /// <summary>Objects in the scene after the first game hour, when the run got that far.</summary>
     public int? objectsAfterFirstHour { get; private set; }
 
@@ -63,11 +66,7 @@ public sealed class HeadlessRun
         {
             while (!interrupted && (frames is not { } max || framesRun < max))
             {
-                context.scenes.activeScene!.MakeActive();
-                player?.Tick();
-                context.scenes.Step(STEP);
-                recorder?.Advance(STEP);
-                framesRun++;
+                loop.RunFrame(FrameLoop.STEP);
                 if (framesRun == FIRST_HOUR_FRAMES) objectsAfterFirstHour = LiveObjects(context.scenes.activeScene!);
             }
             recorder?.Dispose();
@@ -97,7 +96,7 @@ public sealed class HeadlessRun
     private string Summary(TimeSpan wall)
     {
         var record = UserData.Cache;
-        var text = $"Headless run: {framesRun} frames, {framesRun * STEP:0.0} s simulated, {wall.TotalSeconds:0.0} s wall, "
+        var text = $"Headless run: {framesRun} frames, {framesRun * FrameLoop.STEP:0.0} s simulated, {wall.TotalSeconds:0.0} s wall, "
             + $"stored level {record.level}, coins {record.coin}, {tally.warnings} warnings, {tally.errors} errors";
         var army = new List<(MonsterType, int)>();
         foreach (var unit in record.units) army.Add((unit.type, unit.level));
