@@ -78,7 +78,7 @@ public class AnalyticsManagerTests
         s.host.StepFrames(2);
 
         Assert.Equal(["win level=3"], s.Stored());
-        Assert.Equal("scribbles where a database should be", File.ReadAllText(AnalyticsStore.PathIn(s.host.dataPath) + AnalyticsStore.DAMAGED_SUFFIX));
+        Assert.Equal("scribbles where a database should be", File.ReadAllText(MovedAside.Only(AnalyticsStore.PathIn(s.host.dataPath))));
         Assert.Single(s.host.log.Entries, e => e.level == LogLevel.Error && e.message.Contains("moved aside"));
     }
 
