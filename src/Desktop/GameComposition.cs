@@ -13,9 +13,9 @@ public static class GameComposition
 {
     public static EngineContext CreateContext(LaunchOptions options)
     {
-        var context = new EngineContext(UsableDataFolder.Resolve(options.dataDir));
+        var context = new EngineContext(UsableDataFolder.Resolve(options.dataDir), GameIdentity.App);
         context.AddLogSink(new ConsoleLogSink(includeInfo: false));
-        context.AddLogSink(new FileLogSink(context.dataPath));
+        context.AddLogSink(new FileLogSink(context.dataPath, GameIdentity.App.logFileName));
         if (options.seed is { } seed) context.Seed(seed);
         return context;
     }

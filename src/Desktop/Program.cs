@@ -56,6 +56,7 @@ public static class Program
         var capturing = options.capturePortraits;
         var hostOptions = new HostOptions
         {
+            title = GameIdentity.App.name,
             fixedStep = options.fixedStep,
             maxFrames = options.frames,
             inputScript = options.inputScript,

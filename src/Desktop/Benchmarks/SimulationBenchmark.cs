@@ -72,7 +72,7 @@ public static class SimulationBenchmark
 
     private static Fight RunFight()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(app: GameIdentity.App);
         // The test host's recorder keeps every sound; a player's device keeps none.
         host.context.sound.output = new Headless.MutedAudio();
         var manager = FullBoardFight.Build(host);

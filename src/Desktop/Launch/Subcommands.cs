@@ -1,6 +1,6 @@
 using Twinforge.Desktop.Benchmarks;
 using Twinforge.Desktop.Reminders;
-using Twinforge.Platform.Analytics;
+using Twinforge.Desktop.Analytics;
 
 namespace Twinforge.Desktop.Launch;
 

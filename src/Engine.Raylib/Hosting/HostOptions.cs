@@ -3,7 +3,7 @@ namespace Twinforge.Engine.Raylib;
 /// <summary>How the window host runs: window size, time steps, when to stop, what to capture.</summary>
 public sealed record HostOptions
 {
-    public string title { get; init; } = "Twinforge";
+    public required string title { get; init; }
     public int width { get; init; } = 540;
     public int height { get; init; } = 960;
     /// <summary>Every frame advances exactly 1/60 s instead of the real frame time.</summary>

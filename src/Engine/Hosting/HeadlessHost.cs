@@ -18,15 +18,19 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="dataPath">A folder to keep; null makes a temporary one that Dispose removes.</param>
     /// <param name="logToFile">Also write the log file into the data folder.</param>
     /// <param name="locale">The system locale the game sees; null keeps the process's own.</param>
-    public HeadlessHost(string? dataPath = null, string sceneName = "Battle", int seed = DEFAULT_SEED, bool logToFile = false, string? locale = null)
+    /// <param name="sceneName">The scene it starts with; null for the app's default scene.</param>
+    public HeadlessHost(string? dataPath = null, string? sceneName = null, int seed = DEFAULT_SEED, bool logToFile = false, string? locale = null,
+        AppIdentity? app = null)
     {
+        app ??= AppIdentity.Unnamed;
         ownsDataPath = dataPath is null;
-        dataPath ??= Path.Combine(Path.GetTempPath(), "twinforge-test-" + Guid.NewGuid().ToString("N"));
+        dataPath ??= Path.Combine(Path.GetTempPath(), app.folderName + "-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataPath);
-        context = new EngineContext(dataPath);
+        context = new EngineContext(dataPath, app);
+        sceneName ??= app.defaultSceneName;
         context.AddLogSink(log);
         if (locale is not null) context.systemLocale = locale;
-        if (logToFile) context.AddLogSink(new FileLogSink(dataPath, context.wallClock));
+        if (logToFile) context.AddLogSink(new FileLogSink(dataPath, app.logFileName, context.wallClock));
         context.sound.output = audio;
         context.Seed(seed);
         context.scenes.Add(new Scene(sceneName));

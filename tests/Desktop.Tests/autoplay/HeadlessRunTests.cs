@@ -35,7 +35,7 @@ public class HeadlessRunTests
         int exit;
         using (var context = GameComposition.CreateContext(new LaunchOptions { dataDir = folder.path }))
             exit = new HeadlessRun(context, scene.Build, autoplay: false).Run(frames, output);
-        return (exit, output.ToString(), File.ReadAllText(folder.File(FileLogSink.FILE_NAME)), scene);
+        return (exit, output.ToString(), File.ReadAllText(folder.File(GameIdentity.App.logFileName)), scene);
     }
 
     /// <summary>A scene that asks the game to reload it at the given frame, and counts how often it was built.</summary>
