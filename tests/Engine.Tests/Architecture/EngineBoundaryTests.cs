@@ -5,7 +5,7 @@ namespace Twinforge.Engine.Tests.Architecture;
 /// <summary>The engine stays deterministic and headless: its time comes from the host and it draws nothing itself.</summary>
 public class EngineBoundaryTests
 {
-    private static readonly string EngineSource = Path.Combine(FindRepoRoot(), "src", "Engine");
+    private static readonly string EngineSource = Path.Combine(RepositoryRoot.path, "src", "Engine");
 
     [Theory]
     [InlineData(@"\bDateTime(Offset)?\.(Now|UtcNow|Today)\b", "reads the wall clock")]
@@ -28,12 +28,5 @@ public class EngineBoundaryTests
     {
         var project = File.ReadAllText(Path.Combine(EngineSource, "Engine.csproj"));
         Assert.DoesNotMatch(@"PackageReference[^>]*Raylib", project);
-    }
-
-    private static string FindRepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Twinforge.sln"))) return dir.FullName;
-        throw new InvalidOperationException("Repository root not found");
     }
 }
