@@ -40,6 +40,17 @@ public sealed class PlayerFolder : IDisposable
     public string[] Args(int frames, params string[] extra) =>
         ["--frames", frames.ToString(), "--fixed-step", "--screenshot", png, "--data-dir", folder.path, .. extra];
 
+    /// <summary>
+    /// Writes an input script (lines of "FRAME tap X Y", "FRAME key KEY" ...) into the folder and
+    /// returns the option that plays it, so each gesture lands on the frame it names.
+    /// </summary>
+    public string[] Script(params string[] lines)
+    {
+        var file = folder.File("input-script.txt");
+        System.IO.File.WriteAllLines(file, lines);
+        return ["--input-script", file];
+    }
+
     /// <summary>The last frame of a run that ended cleanly.</summary>
     public PngImage LastFrame(GameProcess.Result result)
     {
