@@ -11,7 +11,7 @@ public sealed class PlayerFolder : IDisposable
 
     public PlayerFolder(Action<UserData>? record = null)
     {
-        using var host = new HeadlessHost(folder.path);
+        using var host = new HeadlessHost(folder.path, app: GameIdentity.App);
         using (host.Enter())
         {
             // Answered before, so the consent question does not cover the screen.
@@ -30,7 +30,7 @@ public sealed class PlayerFolder : IDisposable
     /// <summary>The record as the game left it, read after its process has ended.</summary>
     public UserData Record()
     {
-        using var host = new HeadlessHost(folder.path);
+        using var host = new HeadlessHost(folder.path, app: GameIdentity.App);
         using (host.Enter()) return UserData.Load();
     }
 

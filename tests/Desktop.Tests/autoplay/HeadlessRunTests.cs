@@ -80,7 +80,7 @@ public class HeadlessRunTests
         var (exit, output, logFile, scene) = Run(frames: 90, errorFrame: -1);
         Assert.Equal(HeadlessRun.EXIT_OK, exit);
         Assert.Equal(90, scene.steps.Count);
-        Assert.All(scene.steps, s => Assert.Equal(1.0 / 60.0, s));
+        Assert.All(scene.steps, s => Assert.Equal(FrameLoop.STEP, s));
         Assert.StartsWith("Headless run: 90 frames, 1.5 s simulated, ", output);
         Assert.Contains("stored level 0, coins 0, 0 warnings, 0 errors, saved army 0 Melee [], 0 Ranged []", output);
         Assert.Contains(output.Trim(), logFile);

@@ -10,7 +10,7 @@ internal sealed class TweenStage : IDisposable
     public readonly GameObject obj;
     private readonly double step;
 
-    public TweenStage(double step = 1.0 / 60.0)
+    public TweenStage(double step = FrameLoop.STEP)
     {
         this.step = step;
         obj = host.Build(_ => new GameObject("mover"));
