@@ -42,13 +42,14 @@ public sealed class PlayerFolder : IDisposable
 
     /// <summary>
     /// Writes an input script (lines of "FRAME tap X Y", "FRAME key KEY" ...) into the folder and
-    /// returns the option that plays it, so each gesture lands on the frame it names.
+    /// returns the options that play it, so each gesture lands on the frame it names; the seed is
+    /// fixed too, so the run is the same replay every time.
     /// </summary>
     public string[] Script(params string[] lines)
     {
         var file = folder.File("input-script.txt");
         System.IO.File.WriteAllLines(file, lines);
-        return ["--input-script", file];
+        return ["--input-script", file, "--seed", "1"];
     }
 
     /// <summary>The last frame of a run that ended cleanly.</summary>

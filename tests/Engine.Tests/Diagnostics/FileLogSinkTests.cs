@@ -81,8 +81,8 @@ public sealed class FileLogSinkTests : IDisposable
     {
         var blocked = folder.File("not-a-folder");
         File.WriteAllText(blocked, "a file where the folder should be");
-        using var sink = new FileLogSink(blocked, FILE_NAME);
-        sink.Write(new LogEntry(LogLevel.Error, "lost"));
+        using (var sink = new FileLogSink(blocked, FILE_NAME)) sink.Write(new LogEntry(LogLevel.Error, "lost"));
+        Assert.Equal("a file where the folder should be", File.ReadAllText(blocked));
     }
 
     [Theory]
