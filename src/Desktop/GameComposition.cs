@@ -11,10 +11,11 @@ namespace Twinforge.Desktop;
 /// <summary>Wires a running game: its engine context (data folder, log, random seed), its scene and the window's signals.</summary>
 public static class GameComposition
 {
-    public static EngineContext CreateContext(LaunchOptions options)
+    /// <summary>The context of one game; <paramref name="console"/> false keeps its warnings and errors to the log file.</summary>
+    public static EngineContext CreateContext(LaunchOptions options, bool console = true)
     {
         var context = new EngineContext(UsableDataFolder.Resolve(options.dataDir), GameIdentity.App);
-        context.AddLogSink(new ConsoleLogSink(includeInfo: false));
+        if (console) context.AddLogSink(new ConsoleLogSink(includeInfo: false));
         context.AddLogSink(new FileLogSink(context.dataPath, GameIdentity.App.logFileName));
         if (options.seed is { } seed) context.Seed(seed);
         return context;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Services;
 using Twinforge.Game.UI;
 
 namespace Twinforge.Desktop.Autoplay;
@@ -53,7 +54,13 @@ public sealed class GameEyes(SceneService scenes)
         sight.meleePrice = record.CalCost(MonsterType.Melee);
         sight.rangedPrice = record.CalCost(MonsterType.Ranged);
         sight.topHeroLevel = Math.Max(manager.monsterResource.meleeAvatars.Length, 1) - 1;
-        sight.lastFightWon = UIManager.I?.endGamePopup?.isWin ?? false;
+        var ui = UIManager.I;
+        sight.lastFightWon = ui?.endGamePopup?.isWin ?? false;
+        sight.dailyDot = Shows(ui?.dailyRewardRedDot);
+        sight.idleDot = Shows(ui?.idleRewardRedDot);
+        sight.videoReady = AdsManager.I?.IsRewardedAdReady ?? false;
+        sight.dailyRewardIndex = record.dailyRewardIndex;
+        sight.idleClaimTime = record.claimIdleRewardTime;
         foreach (var unit in Monster.All)
         {
             if (!EngineObject.Alive(unit)) continue;
@@ -76,6 +83,8 @@ public sealed class GameEyes(SceneService scenes)
         }
         book.See(scene, sight);
     }
+
+    private static bool Shows(GameObject? go) => go is not null && EngineObject.Alive(go) && go.activeInHierarchy;
 
     /// <summary>A screen point that picks up what stands on the cell, avoiding the UI; null when the UI covers it all.</summary>
     public Vector2? GrabPoint(CellPos cell)

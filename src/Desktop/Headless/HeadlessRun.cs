@@ -8,8 +8,9 @@ namespace Twinforge.Desktop.Headless;
 /// <summary>
 /// The game without a window: the same scene, stepped as fast as the machine allows with exactly
 /// 1/60 s per frame, optionally played by the bot, until the frame budget is spent or the process
-/// is interrupted. It ends with a summary line and fails when the log holds an error. Asked to
-/// record, it mixes what the player would hear in software and writes it to a WAV file.
+/// is interrupted. The game's wall clock moves with the simulated time. It ends with a summary line
+/// and fails when the log holds an error. Asked to record, it mixes what the player would hear in
+/// software and writes it to a WAV file.
 /// </summary>
 public sealed class HeadlessRun
 {
@@ -24,10 +25,17 @@ public sealed class HeadlessRun
     private volatile bool interrupted;
 
     /// <param name="build">Builds the battle scene; it is registered under its name, so the game can reload it.</param>
-    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay, string? recordAudio = null)
+    /// <param name="clockStart">Where the wall clock starts (else now); from there it moves with the frames run.</param>
+    /// <param name="botPace">Seeds the bot's pace of its own.</param>
+    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay, string? recordAudio = null,
+        bool watchVideos = true, DateTimeOffset? clockStart = null, int? botPace = null)
     {
         this.context = context;
+        // Made first: the wall clock counts its frames from the scene's first build on.
+        loop = new FrameLoop(context);
         context.AddLogSink(tally);
+        // The run's own count of frames, not a scene's clock: a reload starts the scene's time again.
+        context.wallClock = new GameTimeClock(clockStart ?? context.wallClock.GetUtcNow(), () => simulatedSeconds, context.wallClock.LocalTimeZone);
         if (recordAudio is null) context.sound.output = new MutedAudio();
         else
         {
@@ -40,9 +48,8 @@ public sealed class HeadlessRun
         {
             context.scenes.Register(BattleSceneBuilder.SCENE_NAME, build);
             context.scenes.Load(BattleSceneBuilder.SCENE_NAME);
-            if (autoplay) player = new AutoPlayer(context.scenes);
+            if (autoplay) player = new AutoPlayer(context.scenes, watchVideos, botPace);
         }
-        loop = new FrameLoop(context);
         loop.FrameStarting += _ => player?.Tick();
         loop.FrameEnded += seconds => recorder?.Advance(seconds);
     }
@@ -52,6 +59,11 @@ public sealed class HeadlessRun
     public VoiceMixer? mixer { get; }
     public WavRecorder? recorder { get; }
     public int framesRun => loop.framesRun;
+    public double simulatedSeconds => framesRun * FrameLoop.STEP;
+    public string? firstError => tally.firstError;
+
+    /// <summary>Raised after every frame, with the run's context current.</summary>
+    public event Action? Stepped;
     /// <summary>Objects in the scene after the first game hour, when the run got that far.</summary>
     public int? objectsAfterFirstHour { get; private set; }
 
@@ -68,6 +80,7 @@ public sealed class HeadlessRun
             {
                 loop.RunFrame(FrameLoop.STEP);
                 if (framesRun == FIRST_HOUR_FRAMES) objectsAfterFirstHour = LiveObjects(context.scenes.activeScene!);
+                Stepped?.Invoke();
             }
             recorder?.Dispose();
             var summary = Summary(wall.Elapsed);
@@ -96,7 +109,7 @@ public sealed class HeadlessRun
     private string Summary(TimeSpan wall)
     {
         var record = UserData.Cache;
-        var text = $"Headless run: {framesRun} frames, {framesRun * FrameLoop.STEP:0.0} s simulated, {wall.TotalSeconds:0.0} s wall, "
+        var text = $"Headless run: {framesRun} frames, {simulatedSeconds:0.0} s simulated, {wall.TotalSeconds:0.0} s wall, "
             + $"stored level {record.level}, coins {record.coin}, {tally.warnings} warnings, {tally.errors} errors";
         var army = new List<(MonsterType, int)>();
         foreach (var unit in record.units) army.Add((unit.type, unit.level));

@@ -38,8 +38,14 @@ public sealed class EngineContext : ILogSink, IDisposable
     public AppIdentity app { get; }
     internal readonly List<ILogSink> logSinks = new();
 
-    /// <summary>Wall time for log stamps and file names only; game time always comes from the host.</summary>
+    /// <summary>
+    /// The real date and time: claim stamps, reward waits, log stamps and file names. Game time
+    /// always comes from the host; tests and the headless run plug in a clock of their own.
+    /// </summary>
     public TimeProvider wallClock { get; set; } = TimeProvider.System;
+
+    /// <summary>Now, in UTC ticks of 100 ns since 0001-01-01, on the wall clock.</summary>
+    public long UtcTicks => wallClock.GetUtcNow().UtcTicks;
 
     public PrefsStore prefs
     {

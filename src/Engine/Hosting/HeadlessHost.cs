@@ -19,14 +19,16 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="logToFile">Also write the log file into the data folder.</param>
     /// <param name="locale">The system locale the game sees; null keeps the process's own.</param>
     /// <param name="sceneName">The scene it starts with; null for the app's default scene.</param>
+    /// <param name="wallClock">The real date as the game sees it; the system's by default.</param>
     public HeadlessHost(string? dataPath = null, string? sceneName = null, int seed = DEFAULT_SEED, bool logToFile = false, string? locale = null,
-        AppIdentity? app = null)
+        TimeProvider? wallClock = null, AppIdentity? app = null)
     {
         app ??= AppIdentity.Unnamed;
         ownsDataPath = dataPath is null;
         dataPath ??= Path.Combine(Path.GetTempPath(), app.folderName + "-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataPath);
         context = new EngineContext(dataPath, app);
+        if (wallClock is not null) context.wallClock = wallClock;
         sceneName ??= app.defaultSceneName;
         context.AddLogSink(log);
         if (locale is not null) context.systemLocale = locale;

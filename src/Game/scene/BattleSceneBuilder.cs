@@ -74,8 +74,9 @@ public static class BattleSceneBuilder
         ServicesSceneBuilder.BuildNotifications(scene, options.notifications);
         var hud = HudBuilder.Build(scene);
         CollectionBuilder.Build(hud);
-        // Over the HUD; the consent question comes last so that nothing covers it.
+        // Over the HUD, the reward popups over the settings button; the consent question comes last so that nothing covers it.
         SettingPopupBuilder.Build(hud.popupLayer);
+        RewardPopupsBuilder.Build(hud, manager.monsterResource);
         ConsentPopupBuilder.Build(hud.canvas.transform);
         CheatPopupBuilder.Build(hud);
         GameAudio.CreateAudioManager();

@@ -45,7 +45,7 @@ public class FightLookTests
     [WindowFact]
     public void During_a_full_fight_hits_raise_numbers_in_both_colours_and_the_armies_fill_the_window()
     {
-        using var folder = new PlayerFolder(record => ScreenTests.FullArmy(record, level: 98));
+        using var folder = new PlayerFolder(record => ScreenTests.FullArmy(record, level: 55));
         // Numbers rise and fade in waves; a scripted tap under a fixed seed makes this frame catch a fresh one.
         var image = folder.Shot(290, folder.Script($"{ScreenTests.FIRST_TAP_FRAME} tap {FIGHT_X} {FIGHT_Y}"));
         var field = (0, 120, 540, 960);

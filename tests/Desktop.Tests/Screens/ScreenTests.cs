@@ -33,9 +33,9 @@ public class ScreenTests
     }
 
     [WindowFact]
-    public void A_fifteen_a_side_fight_started_by_a_tap_shows_both_armies_and_their_bars()
+    public void A_full_board_fight_started_by_a_tap_shows_both_armies_and_their_bars()
     {
-        using var folder = new PlayerFolder(record => FullArmy(record, level: 98));
+        using var folder = new PlayerFolder(record => FullArmy(record, level: 55));
         var image = folder.Shot(260, folder.Script($"{FIRST_TAP_FRAME} tap {FIGHT_X} {FIGHT_Y}"));
         Assert.True(Pixels.Colours(image, EnemyHalf) >= 30, "no enemies on their half");
         Assert.True(Pixels.Colours(image, HeroHalf) >= 30, "no heroes on their half");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
 using Twinforge.Desktop.Autoplay;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Rewards;
@@ -66,6 +67,28 @@ public class AutoplayGameTests
         using (game.host.Enter()) Assert.Equal(GDPRPopup.CONSENT_GIVEN, Prefs.GetInt(GDPRPopup.ADS_GDPR_KEY, GDPRPopup.NOT_ASKED));
         // The first level pays 1000; the video multiplies it by at least five.
         Assert.True(game.PlayUntil(() => UserData.Cache.coin >= 5000, maxFrames: 60), Story(game));
+    }
+
+    [Fact]
+    public void It_claims_the_daily_reward_the_idle_pot_and_the_flying_bonus_through_their_buttons_and_counts_them()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 4, 1, 9, 0, 0, TimeSpan.Zero));
+        var threeHoursAgo = clock.GetUtcNow().UtcTicks - 3 * TimeSpan.TicksPerHour;
+        using var game = new GameUnderTest(wallClock: clock, record: r =>
+        {
+            r.level = 5;
+            r.coin = 0;
+            r.claimIdleRewardTime = threeHoursAgo;
+            r.units = [new MonsterIngameData(MonsterType.Melee, 4, new CellPos(0, 2)), new MonsterIngameData(MonsterType.Ranged, 4, new CellPos(0, 0))];
+        });
+        var claimed = game.PlayUntil(() => game.player.dailyClaims >= 1 && game.player.idleClaims >= 1 && game.player.bonusClaims >= 1,
+            maxFrames: 6 * FRAMES_PER_MINUTE);
+        Assert.True(claimed, Story(game));
+        var record = game.Record;
+        Assert.True(record.dailyRewardIndex >= 1, Story(game));
+        Assert.Equal(clock.GetUtcNow().UtcTicks, record.claimIdleRewardTime);
+        Assert.True(game.host.log.Count(LogLevel.Error) == 0 && game.player.warnings == 0, Story(game));
+        Assert.Contains($"{game.player.dailyClaims} daily, {game.player.idleClaims} idle and {game.player.bonusClaims} bonus claims", game.player.Summary());
     }
 
     [Fact]

@@ -151,16 +151,11 @@ public class CheatPopupTests
     [Fact]
     public void The_flying_bonus_button_starts_the_flight()
     {
-        GameObject? creature = null;
-        using var s = Scene(storedLevel: 1, extras: _ =>
-        {
-            var bonus = new GameObject(nameof(BattyReward)).AddComponent<BattyReward>();
-            creature = new GameObject("Batty", bonus.transform);
-            creature.SetActive(false);
-            bonus.battyGO = creature;
-        });
+        using var s = Scene(storedLevel: 1);
+        var creature = s.In(() => BattyReward.I!.battyGO!);
+        Assert.False(creature.activeSelf);
         Open(s);
         Press(s, "ShowBattyReward");
-        Assert.True(creature!.activeSelf);
+        Assert.True(creature.activeSelf);
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Scenes;
@@ -13,7 +14,8 @@ namespace Twinforge.Game.Tests.ui;
 /// <summary>
 /// The battle scene with the HUD on a headless host whose window is 1080 x 1920, so canvas units are
 /// window pixels. Buttons are pressed through the UI click path. The system's locale is Chinese
-/// unless a test gives another, so the game's own texts read as they always have.
+/// unless a test gives another, so the game's own texts read as they always have. Its wall clock
+/// stands at <see cref="StartTime"/> until a test moves it.
 /// </summary>
 public sealed class GameScene : IDisposable
 {
@@ -21,12 +23,18 @@ public sealed class GameScene : IDisposable
     public const int HEIGHT = 1920;
     public const string CHINESE_LOCALE = "zh_CN.UTF-8";
 
+    public static readonly DateTimeOffset StartTime = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>The wall clock's start in UTC ticks, for records made before the scene.</summary>
+    public static long StartTicks => StartTime.UtcTicks;
+
     /// <param name="withAds">The local ad network fills and the scene waits until it has a video; otherwise it never has one.</param>
     public GameScene(Action<UserData>? record = null, LevelData[]? levels = null, string? dataPath = null,
         Rect? safeArea = null, Action<Scene>? extras = null, int width = WIDTH, int height = HEIGHT, bool withAds = false,
         string locale = CHINESE_LOCALE)
     {
-        host = new HeadlessHost(dataPath, locale: locale);
+        clock = new FakeTimeProvider(StartTime);
+        host = new HeadlessHost(dataPath, locale: locale, wallClock: clock);
         host.scene.screen.width = width;
         host.scene.screen.height = height;
         host.scene.screen.safeAreaOverride = safeArea;
@@ -57,6 +65,7 @@ public sealed class GameScene : IDisposable
     }
 
     public HeadlessHost host { get; }
+    public FakeTimeProvider clock { get; }
     /// <summary>The HUD of the scene now loaded; a reload makes a new one.</summary>
     public UIManager ui => In(() => UIManager.I!);
     public EndGamePopup popup => ui.endGamePopup;

@@ -28,6 +28,7 @@ public static class SettingPopupBuilder
 
         var button = UiParts.At("SettingButton", root.transform, UiParts.TopRight, ButtonSize, ButtonPosition);
         UiParts.Button(button, ButtonColor, "", 0, settings.ShowPopup, ImageShape.Circle);
+        settings.settingButton = button.gameObject;
         for (var i = -1; i <= 1; i++)
             UiParts.Fill(UiParts.At("Bar", button.transform, UiParts.Centre, new Vector2(64f, 10f), new Vector2(0f, 22f * i)), Color.white).raycastTarget = false;
 

@@ -21,6 +21,11 @@ public static class HudSprites
 
     public static Sprite WinBackground() => Gradient(Color.FromHex(0x2C47B5), Color.FromHex(0x140E3D), "WinBg");
 
+    /// <summary>A day tile's title while the day can be claimed, and otherwise.</summary>
+    public static Sprite DayTitleActive() => Gradient(Color.FromHex(0xFFD94A), Color.FromHex(0xF29A1F), "DayTitleActive");
+
+    public static Sprite DayTitleInactive() => Gradient(Color.FromHex(0x56627E), Color.FromHex(0x343E58), "DayTitleInactive");
+
     public static Sprite LoseBackground() => Gradient(Color.FromHex(0x4B4B58), Color.FromHex(0x2E0C12), "LoseBg");
 
     private static Texture2D PaintBoxRing(Color ring)
