@@ -50,11 +50,14 @@ public sealed class HeadlessRun
             context.scenes.Load(BattleSceneBuilder.SCENE_NAME);
             if (autoplay) player = new AutoPlayer(context.scenes, watchVideos, botPace);
         }
+        loop.FrameStarting += scene => inputScript?.Feed(scene.input, framesRun + 1, scene.screen.height);
         loop.FrameStarting += _ => player?.Tick();
         loop.FrameEnded += seconds => recorder?.Advance(seconds);
     }
 
     public AutoPlayer? player { get; }
+    /// <summary>Pointer and key events fed at the frames they name, as the window feeds them.</summary>
+    public InputScript? inputScript { get; init; }
     /// <summary>The software mix and its recording, when the run records audio.</summary>
     public VoiceMixer? mixer { get; }
     public WavRecorder? recorder { get; }

@@ -39,6 +39,34 @@ public class HeadlessRunTests
         return (exit, output.ToString(), File.ReadAllText(folder.File(GameIdentity.App.logFileName)), scene);
     }
 
+    /// <summary>Notes the frames at which the pointer was pressed (and where, from the top left) and Escape went down.</summary>
+    private sealed class Listener : Behaviour
+    {
+        public readonly List<(int frame, string what)> heard = new();
+
+        protected override void Update()
+        {
+            var scene = SceneManager.GetActiveScene();
+            var input = scene.input;
+            if (input.pointerPressed) heard.Add((Time.frameCount, $"press {input.pointerPosition.X:0} {scene.screen.height - input.pointerPosition.Y:0}"));
+            if (input.GetKeyDown(KeyCode.Escape)) heard.Add((Time.frameCount, "escape"));
+        }
+    }
+
+    [Fact]
+    public void An_input_script_reaches_the_scene_on_the_frames_it_names()
+    {
+        using var folder = new TempFolder();
+        Listener? listener = null;
+        using var context = GameComposition.CreateContext(new LaunchOptions { dataDir = folder.path });
+        var run = new HeadlessRun(context, _ => listener = new GameObject("Listener").AddComponent<Listener>(), autoplay: false)
+        {
+            inputScript = InputScript.Parse(["3 tap 10 20", "5 key Escape"]),
+        };
+        Assert.Equal(0, run.Run(8));
+        Assert.Equal([(3, "press 10 20"), (5, "escape")], listener!.heard);
+    }
+
     /// <summary>A scene that asks the game to reload it at the given frame, and counts how often it was built.</summary>
     private sealed class Reloading(int reloadFrame)
     {
