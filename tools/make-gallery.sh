@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Makes the README's pictures with the game's own --screenshot, under a virtual screen. Each line of
 # SHOTS is one picture: its file under docs/, the player the data folder starts with (a name that
-# tools/gallery/Program.cs knows), frames to run, the locale, and an optional tap "SECONDS X Y" in
-# window pixels that xdotool sends while the game runs. A new picture is one more line.
-# Needs: xvfb xauth libgl1-mesa-dri libglx-mesa0 xdotool, and the .NET SDK.
+# tools/gallery/Program.cs knows), frames to run, the locale, and an optional tap "FRAME X Y" in
+# window pixels, fed through the game's --input-script on that frame. A new picture is one more line.
+# Needs: xvfb xauth libgl1-mesa-dri libglx-mesa0, and the .NET SDK.
 set -euo pipefail
 
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -11,15 +11,15 @@ docs="$root/docs"
 
 SHOTS=(
     # file            player     frames  locale        tap
-    "fight.png        late-army  260     en_US.UTF-8   1.5 270 900"
+    "fight.png        late-army  260     en_US.UTF-8   90 270 900"
     "shop.png         shop       90      en_US.UTF-8"
     "shop-zh.png      shop       90      zh_CN.UTF-8"
-    "end-popup.png    army       720     en_US.UTF-8   1.5 270 900"
-    "collection.png   shop       300     en_US.UTF-8   2.0 50 234"
-    "daily.png        shop       300     en_US.UTF-8   2.0 490 145"
+    "end-popup.png    army       720     en_US.UTF-8   90 270 900"
+    "collection.png   shop       300     en_US.UTF-8   120 50 234"
+    "daily.png        shop       300     en_US.UTF-8   120 490 145"
 )
 
-for tool in xvfb-run xdotool dotnet; do
+for tool in xvfb-run dotnet; do
     command -v "$tool" >/dev/null || { echo "needs $tool" >&2; exit 1; }
 done
 # The pictures come from a virtual screen of their own, whatever display this runs on.
@@ -36,17 +36,14 @@ trap 'rm -rf "$work"' EXIT
 mkdir -p "$docs"
 
 shoot() {
-    local file=$1 player=$2 frames=$3 locale=$4 after=${5:-} x=${6:-} y=${7:-}
+    local file=$1 player=$2 frames=$3 locale=$4 frame=${5:-} x=${6:-} y=${7:-}
     local data="$work/${file%.png}"
+    local script="$work/${file%.png}.input"
     dotnet "$records" "$player" "$data"
+    : >"$script"
+    if [[ -n "$frame" ]]; then echo "$frame tap $x $y" >"$script"; fi
     LANG=$locale LC_ALL= LC_MESSAGES= LANGUAGE= \
-        dotnet "$game" --frames "$frames" --fixed-step --screenshot "$docs/$file" --data-dir "$data" &
-    local game_pid=$!
-    if [[ -n "$after" ]]; then
-        xdotool search --sync --name '^Twinforge$' windowraise %1 \
-            sleep "$after" mousemove --window %1 "$x" "$y" mousedown 1 sleep 0.15 mouseup 1
-    fi
-    wait "$game_pid"
+        dotnet "$game" --frames "$frames" --fixed-step --screenshot "$docs/$file" --data-dir "$data" --input-script "$script"
     echo "docs/$file"
 }
 

@@ -14,9 +14,9 @@ public static class GameComposition
     /// <summary>The context of one game; <paramref name="console"/> false keeps its warnings and errors to the log file.</summary>
     public static EngineContext CreateContext(LaunchOptions options, bool console = true)
     {
-        var context = new EngineContext(UsableDataFolder.Resolve(options.dataDir));
+        var context = new EngineContext(UsableDataFolder.Resolve(options.dataDir), GameIdentity.App);
         if (console) context.AddLogSink(new ConsoleLogSink(includeInfo: false));
-        context.AddLogSink(new FileLogSink(context.dataPath));
+        context.AddLogSink(new FileLogSink(context.dataPath, GameIdentity.App.logFileName));
         if (options.seed is { } seed) context.Seed(seed);
         return context;
     }

@@ -10,6 +10,8 @@ public sealed record LaunchOptions
     public int? frames { get; init; }
     public bool fixedStep { get; init; }
     public string? screenshot { get; init; }
+    /// <summary>Pointer and key events fed at given frames, through the window's input path.</summary>
+    public InputScript? inputScript { get; init; }
     public int? seed { get; init; }
     /// <summary>The window's size in pixels; null keeps the portrait default.</summary>
     public (int width, int height)? windowSize { get; init; }

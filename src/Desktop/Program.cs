@@ -56,8 +56,10 @@ public static class Program
         var capturing = options.capturePortraits;
         var hostOptions = new HostOptions
         {
+            title = GameIdentity.App.name,
             fixedStep = options.fixedStep,
             maxFrames = options.frames,
+            inputScript = options.inputScript,
             screenshotPath = options.screenshot is null ? null : Path.GetFullPath(options.screenshot),
         };
         if (options.windowSize is var (width, height)) hostOptions = hostOptions with { width = width, height = height };

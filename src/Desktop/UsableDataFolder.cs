@@ -11,7 +11,7 @@ public static class UsableDataFolder
         string path;
         try
         {
-            path = DataFolder.Locate(commandLineDir);
+            path = DataFolder.Locate(commandLineDir, GameIdentity.App);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {

@@ -47,7 +47,7 @@ public static class Program
             return 2;
         }
         Directory.CreateDirectory(args[1]);
-        using var host = new HeadlessHost(args[1]);
+        using var host = new HeadlessHost(args[1], app: Twinforge.Desktop.GameIdentity.App);
         using (host.Enter())
         {
             Prefs.SetInt(GDPRPopup.ADS_GDPR_KEY, GDPRPopup.CONSENT_GIVEN);

@@ -14,7 +14,7 @@ public sealed class BalanceRun(PlayerStyle style, int seed, double hours, string
     public PlayerStyle style { get; } = style;
     public int seed { get; } = seed;
     public string folder { get; } = folder;
-    public string logPath => Path.Combine(folder, FileLogSink.FILE_NAME);
+    public string logPath => Path.Combine(folder, GameIdentity.App.logFileName);
     public double totalSeconds => hours * 3600.0;
     /// <summary>Game seconds played so far; read from other threads for the progress bar.</summary>
     public double simulatedSeconds => Volatile.Read(ref simulated);
@@ -38,7 +38,7 @@ public sealed class BalanceRun(PlayerStyle style, int seed, double hours, string
                 if (run.framesRun % 600 == 0) Volatile.Write(ref simulated, run.simulatedSeconds);
                 if (cancel.IsCancellationRequested || run.firstError is not null) run.Interrupt();
             };
-            run.Run((int)Math.Ceiling(totalSeconds / HeadlessRun.STEP));
+            run.Run((int)Math.Ceiling(totalSeconds / FrameLoop.STEP));
             Volatile.Write(ref simulated, run.simulatedSeconds);
             error = run.firstError;
         }

@@ -28,10 +28,10 @@ public sealed class BenchEnvironment : IDisposable
     public RaylibHost Window()
     {
         if (window is not null) return window;
-        windowContext = new EngineContext(Path.Combine(dataPath, "window"));
+        windowContext = new EngineContext(Path.Combine(dataPath, "window"), GameIdentity.App);
         Directory.CreateDirectory(windowContext.dataPath);
         windowContext.AddLogSink(new ConsoleLogSink(includeInfo: false));
-        window = new RaylibHost(new HostOptions { fixedStep = true, targetFrameRate = 0 }, windowContext);
+        window = new RaylibHost(new HostOptions { title = GameIdentity.App.name, fixedStep = true, targetFrameRate = 0 }, windowContext);
         return window;
     }
 

@@ -21,7 +21,7 @@ public static class SaveBenchmark
         Directory.CreateDirectory(folder);
         try
         {
-            using var context = new EngineContext(folder);
+            using var context = new EngineContext(folder, GameIdentity.App);
             using (context.MakeCurrent()) return Measure(runsPerRound);
         }
         finally

@@ -30,7 +30,7 @@ public static partial class StartupBenchmark
         if (run.exitCode == Program.EXIT_NO_WINDOW) throw new WindowUnavailableException(run.errors);
         if (run.exitCode != Program.EXIT_OK)
             throw new InvalidOperationException($"The game exited with {run.exitCode}: {run.errors}");
-        var log = Path.Combine(dataDir, FileLogSink.FILE_NAME);
+        var log = Path.Combine(dataDir, GameIdentity.App.logFileName);
         var text = run.output + (File.Exists(log) ? File.ReadAllText(log) : "");
         var match = FirstFrameLine().Match(text);
         if (!match.Success) throw new InvalidOperationException("The game did not report its first frame");

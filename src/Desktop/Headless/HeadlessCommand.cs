@@ -6,7 +6,10 @@ public static class HeadlessCommand
     public static int Run(LaunchOptions options, TextWriter output)
     {
         using var context = GameComposition.CreateContext(options);
-        var run = new HeadlessRun(context, scene => GameComposition.BuildScene(scene, options), options.autoplay, options.recordAudio);
+        var run = new HeadlessRun(context, scene => GameComposition.BuildScene(scene, options), options.autoplay, options.recordAudio)
+        {
+            inputScript = options.inputScript,
+        };
         ConsoleCancelEventHandler stop = (_, e) =>
         {
             // The first Ctrl+C ends the run cleanly, with its summary.

@@ -14,7 +14,6 @@ namespace Twinforge.Desktop.Headless;
 /// </summary>
 public sealed class HeadlessRun
 {
-    public const double STEP = 1.0 / 60.0;
     public const int EXIT_OK = 0;
     public const int EXIT_LOG_ERRORS = 4;
     /// <summary>When the live objects are first counted: by then every kind of object has been made at least once.</summary>
@@ -22,6 +21,7 @@ public sealed class HeadlessRun
 
     private readonly EngineContext context;
     private readonly LogTally tally = new();
+    private readonly FrameLoop loop;
     private volatile bool interrupted;
 
     /// <param name="build">Builds the battle scene; it is registered under its name, so the game can reload it.</param>
@@ -31,6 +31,8 @@ public sealed class HeadlessRun
         bool watchVideos = true, DateTimeOffset? clockStart = null, int? botPace = null)
     {
         this.context = context;
+        // Made first: the wall clock counts its frames from the scene's first build on.
+        loop = new FrameLoop(context);
         context.AddLogSink(tally);
         // The run's own count of frames, not a scene's clock: a reload starts the scene's time again.
         context.wallClock = new GameTimeClock(clockStart ?? context.wallClock.GetUtcNow(), () => simulatedSeconds, context.wallClock.LocalTimeZone);
@@ -48,14 +50,19 @@ public sealed class HeadlessRun
             context.scenes.Load(BattleSceneBuilder.SCENE_NAME);
             if (autoplay) player = new AutoPlayer(context.scenes, watchVideos, botPace);
         }
+        loop.FrameStarting += scene => inputScript?.Feed(scene.input, framesRun + 1, scene.screen.height);
+        loop.FrameStarting += _ => player?.Tick();
+        loop.FrameEnded += seconds => recorder?.Advance(seconds);
     }
 
     public AutoPlayer? player { get; }
+    /// <summary>Pointer and key events fed at the frames they name, as the window feeds them.</summary>
+    public InputScript? inputScript { get; init; }
     /// <summary>The software mix and its recording, when the run records audio.</summary>
     public VoiceMixer? mixer { get; }
     public WavRecorder? recorder { get; }
-    public int framesRun { get; private set; }
-    public double simulatedSeconds => framesRun * STEP;
+    public int framesRun => loop.framesRun;
+    public double simulatedSeconds => framesRun * FrameLoop.STEP;
     public string? firstError => tally.firstError;
 
     /// <summary>Raised after every frame, with the run's context current.</summary>
@@ -74,11 +81,7 @@ public sealed class HeadlessRun
         {
             while (!interrupted && (frames is not { } max || framesRun < max))
             {
-                context.scenes.activeScene!.MakeActive();
-                player?.Tick();
-                context.scenes.Step(STEP);
-                recorder?.Advance(STEP);
-                framesRun++;
+                loop.RunFrame(FrameLoop.STEP);
                 if (framesRun == FIRST_HOUR_FRAMES) objectsAfterFirstHour = LiveObjects(context.scenes.activeScene!);
                 Stepped?.Invoke();
             }

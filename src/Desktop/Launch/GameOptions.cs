@@ -17,6 +17,8 @@ public static class GameOptions
         Setting.Value<(int width, int height)?>("--size", "WxH", "open the window this many pixels wide and high (540x960)", Values.WindowSize,
             static (o, v) => o with { windowSize = v }),
         Setting.Flag("--fixed-step", "every frame advances exactly 1/60 s", static o => o with { fixedStep = true }),
+        Setting.Value<InputScript>("--input-script", "FILE", "feed the pointer and key events of FILE at the frames it names",
+            Values.InputScriptFile, static (o, v) => o with { inputScript = v }),
         Setting.Value<string>("--screenshot", "FILE", "write a PNG of the last frame before quitting", Values.NewFile, static (o, v) => o with { screenshot = v }),
         Setting.Value<int?>("--seed", "N", "seed of the game's random source", Values.WholeNumber(), static (o, v) => o with { seed = v }),
         Setting.Flag("--autoplay", "let the bot play through the game's buttons and drags", static o => o with { autoplay = true }),

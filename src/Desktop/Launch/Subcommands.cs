@@ -1,7 +1,7 @@
 using Twinforge.Desktop.Balance;
 using Twinforge.Desktop.Benchmarks;
 using Twinforge.Desktop.Reminders;
-using Twinforge.Platform.Analytics;
+using Twinforge.Desktop.Analytics;
 
 namespace Twinforge.Desktop.Launch;
 

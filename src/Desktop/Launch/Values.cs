@@ -63,6 +63,25 @@ public static class Values
         return (text, null);
     }
 
+    /// <summary>An input script to read: a file that exists, every line of it readable.</summary>
+    public static (InputScript?, string?) InputScriptFile(string name, string text)
+    {
+        if (PathProblem(text) is { } problem) return (null, $"{name} {problem}");
+        if (!File.Exists(text)) return (null, $"{name} needs a file that exists, got '{text}'");
+        try
+        {
+            return (InputScript.Load(text), null);
+        }
+        catch (FormatException e)
+        {
+            return (null, $"{name}: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return (null, $"{name} cannot be read: {e.Message}");
+        }
+    }
+
     /// <summary>Why the path cannot even be written down, or null.</summary>
     private static string? PathProblem(string text)
     {

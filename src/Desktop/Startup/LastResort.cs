@@ -40,7 +40,7 @@ public static class LastResort
         if (dataFolder is { } folder)
         {
             // A log that cannot be written is no reason to stay silent: the line below still goes out.
-            using var sink = new FileLogSink(folder);
+            using var sink = new FileLogSink(folder, GameIdentity.App.logFileName);
             sink.Write(new LogEntry(LogLevel.Error, "Unexpected error, the game stops: " + e));
             if (File.Exists(sink.filePath)) logged = sink.filePath;
         }

@@ -14,6 +14,8 @@ public sealed class RaylibHost : IDisposable
     private readonly HostOptions options;
     private readonly EngineContext context;
     private readonly CameraShake shake = new();
+    private readonly WindowDrawer drawer = new();
+    private readonly FrameLoop loop;
     private int appliedFrameRate = -1;
     private bool cursorShown = true;
     private bool disposed;
@@ -23,6 +25,8 @@ public sealed class RaylibHost : IDisposable
     {
         this.options = options;
         this.context = context;
+        loop = new FrameLoop(context, drawer);
+        loop.FrameStarting += LetInputIn;
         if (DisplayProbe.Problem() is { } problem)
             throw new WindowUnavailableException($"The window could not be opened: {problem}");
         using (context.MakeCurrent())
@@ -56,7 +60,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Raised with the new value when <see cref="paused"/> changes.</summary>
     public event Action<bool>? PauseChanged;
 
-    public int framesRun { get; private set; }
+    public int framesRun => loop.framesRun;
 
     /// <summary>Raised after each frame is on the screen, with the number of frames run so far.</summary>
     public event Action<int>? FrameShown;
@@ -83,7 +87,7 @@ public sealed class RaylibHost : IDisposable
             while (!quitting)
             {
                 // A scene load replaces the active scene between frames; the window follows it.
-                var active = context.scenes.activeScene ?? throw new InvalidOperationException("No scene is loaded");
+                var active = loop.activeScene;
                 if (!ReferenceEquals(active, shown)) shown = Show(active, shown);
                 // A close request still gets its frame drawn, so a screenshot shows the last state.
                 quitting = WindowShouldClose() || budget is { } max && framesRun - first + 1 >= max || until?.Invoke() == true;
@@ -126,17 +130,18 @@ public sealed class RaylibHost : IDisposable
         UpdatePause();
         ApplyFrameRate();
         if (IsWindowResized()) SyncScreen(scene.screen);
-        InputFeeder.Feed(scene.input, scene.screen.height);
-        SyncCursor(scene);
-        var seconds = options.fixedStep ? HostOptions.FIXED_STEP : GetFrameTime();
+        var seconds = options.fixedStep ? FrameLoop.STEP : GetFrameTime();
         renderer.shake = shake.Advance((float)seconds);
-
-        BeginDrawing();
-        context.scenes.Step(seconds);
-        if (capture is not null) Screenshot.Write(capture);
-        EndDrawing();
-        framesRun++;
+        drawer.capture = capture;
+        loop.RunFrame(seconds);
         FrameShown?.Invoke(framesRun);
+    }
+
+    private void LetInputIn(Scene scene)
+    {
+        InputFeeder.Feed(scene.input, scene.screen.height);
+        options.inputScript?.Feed(scene.input, framesRun + 1, scene.screen.height);
+        SyncCursor(scene);
     }
 
     private void ApplyFrameRate()

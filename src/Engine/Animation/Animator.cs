@@ -71,8 +71,6 @@ public sealed class Animator : Behaviour
     public int GetInteger(string name) => Slot(StringToHash(name), name, AnimatorParameterType.Int) is { } i ? binding!.parameters[i].intValue : 0;
     public bool GetBool(string name) => Slot(StringToHash(name), name, AnimatorParameterType.Bool) is { } i && binding!.parameters[i].boolValue;
 
-    public bool HasState(string stateName) => Bind() is { } b && b.stateByHash.ContainsKey(StringToHash(stateName));
-
     /// <summary>
     /// Leaves the current state and enters the named one ("Idle" or "Base Layer.Idle") now, at the
     /// given normalised time; the same state restarts.

@@ -26,7 +26,7 @@ public sealed class Scene
     private bool listsDirty;
     private bool stepping;
 
-    public Scene(string name = "Battle") : this(name, new ScreenInfo(), new InputState()) { }
+    public Scene(string name) : this(name, new ScreenInfo(), new InputState()) { }
 
     /// <summary>A scene that takes over the window and the input of the one it replaces.</summary>
     internal Scene(string name, ScreenInfo screen, InputState input)

@@ -125,8 +125,6 @@ public sealed class Transform : Component
         position = worldPosition;
     }
 
-    public void Translate(Vector3 delta) => position += delta;
-
     public void Rotate(Vector3 eulerDegrees) => localRotation = localRotationValue * Mathf.Euler(eulerDegrees);
 
     public void LookAt(Vector3 worldTarget)

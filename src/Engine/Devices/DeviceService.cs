@@ -14,7 +14,6 @@ public sealed class DeviceService
     internal const string STORED_ID_KEY = PrefsStore.INTERNAL_PREFIX + "deviceId";
 
     // The machine id must not leave the machine as it is: a keyed hash makes it ours alone.
-    private static readonly byte[] ID_KEY = Encoding.UTF8.GetBytes("twinforge-device");
 
     private readonly EngineContext context;
     private string? identifier;
@@ -66,8 +65,9 @@ public sealed class DeviceService
         return fresh;
     }
 
-    private static string Hash(string id) =>
-        Convert.ToHexStringLower(HMACSHA256.HashData(ID_KEY, Encoding.UTF8.GetBytes(id)))[..32];
+    // Keyed by the app, so two games on one machine never share an id.
+    private string Hash(string id) =>
+        Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(context.app.folderName + "-device"), Encoding.UTF8.GetBytes(id)))[..32];
 
     private static string EntryVersion()
     {

@@ -4,14 +4,13 @@ using System.Text;
 namespace Twinforge.Engine;
 
 /// <summary>
-/// Appends log lines to twinforge.log in the data folder, one line per entry with its UTC time
+/// Appends log lines to the app's log file in the data folder, one line per entry with its UTC time
 /// and level, flushed as written. A file that has grown over 5 MB, at open or while the game runs,
-/// becomes twinforge.log.1 (the older ones move up to .2 and .3, the oldest is dropped) and a new
+/// becomes NAME.1 (the older ones move up to .2 and .3, the oldest is dropped) and a new
 /// one begins, so a long session cannot fill the disk. A log that cannot be written never stops the game.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    public const string FILE_NAME = "twinforge.log";
     public const long ROTATE_BYTES = 5L * 1024 * 1024;
     /// <summary>Old files kept beside the current one.</summary>
     public const int KEPT_FILES = 3;
@@ -25,11 +24,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private long length;
 
     /// <param name="rotateBytes">The size past which the file is rotated; tests make it small.</param>
-    public FileLogSink(string dataPath, TimeProvider? clock = null, long rotateBytes = ROTATE_BYTES)
+    public FileLogSink(string dataPath, string fileName, TimeProvider? clock = null, long rotateBytes = ROTATE_BYTES)
     {
         this.clock = clock ?? TimeProvider.System;
         this.rotateBytes = rotateBytes;
-        filePath = Path.Combine(dataPath, FILE_NAME);
+        filePath = Path.Combine(dataPath, fileName);
         try
         {
             Directory.CreateDirectory(dataPath);

@@ -20,9 +20,11 @@ public sealed class EngineContext : ILogSink, IDisposable
     private bool disposed;
 
     /// <summary>Cheap: the key-value store opens on first use.</summary>
-    public EngineContext(string dataPath)
+    /// <param name="app">The names of the game this context runs; null for <see cref="AppIdentity.Unnamed"/>.</param>
+    public EngineContext(string dataPath, AppIdentity? app = null)
     {
         this.dataPath = dataPath;
+        this.app = app ?? AppIdentity.Unnamed;
         device = new DeviceService(this);
         sound = new SoundService(this);
     }
@@ -33,6 +35,7 @@ public sealed class EngineContext : ILogSink, IDisposable
         current ?? throw new InvalidOperationException("No engine context is current on this thread");
 
     public string dataPath { get; }
+    public AppIdentity app { get; }
     internal readonly List<ILogSink> logSinks = new();
 
     /// <summary>

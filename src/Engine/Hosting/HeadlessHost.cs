@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Twinforge.Engine;
 
@@ -9,29 +10,33 @@ namespace Twinforge.Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public const double DefaultStep = 1.0 / 60.0;
     public const int DEFAULT_SEED = 1;
 
     private readonly bool ownsDataPath;
+    private readonly FrameLoop loop;
 
     /// <param name="dataPath">A folder to keep; null makes a temporary one that Dispose removes.</param>
     /// <param name="logToFile">Also write the log file into the data folder.</param>
     /// <param name="locale">The system locale the game sees; null keeps the process's own.</param>
+    /// <param name="sceneName">The scene it starts with; null for the app's default scene.</param>
     /// <param name="wallClock">The real date as the game sees it; the system's by default.</param>
-    public HeadlessHost(string? dataPath = null, string sceneName = "Battle", int seed = DEFAULT_SEED, bool logToFile = false, string? locale = null,
-        TimeProvider? wallClock = null)
+    public HeadlessHost(string? dataPath = null, string? sceneName = null, int seed = DEFAULT_SEED, bool logToFile = false, string? locale = null,
+        TimeProvider? wallClock = null, AppIdentity? app = null)
     {
+        app ??= AppIdentity.Unnamed;
         ownsDataPath = dataPath is null;
-        dataPath ??= Path.Combine(Path.GetTempPath(), "twinforge-test-" + Guid.NewGuid().ToString("N"));
+        dataPath ??= Path.Combine(Path.GetTempPath(), app.folderName + "-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataPath);
-        context = new EngineContext(dataPath);
+        context = new EngineContext(dataPath, app);
         if (wallClock is not null) context.wallClock = wallClock;
+        sceneName ??= app.defaultSceneName;
         context.AddLogSink(log);
         if (locale is not null) context.systemLocale = locale;
-        if (logToFile) context.AddLogSink(new FileLogSink(dataPath, context.wallClock));
+        if (logToFile) context.AddLogSink(new FileLogSink(dataPath, app.logFileName, context.wallClock));
         context.sound.output = audio;
         context.Seed(seed);
         context.scenes.Add(new Scene(sceneName));
+        loop = new FrameLoop(context);
         using (Enter()) { }
     }
 
@@ -55,9 +60,9 @@ public sealed class HeadlessHost : IDisposable
         using (Enter()) return scene.Build(() => builder(scene));
     }
 
-    public void Step(double seconds = DefaultStep)
+    public void Step(double seconds = FrameLoop.STEP)
     {
-        using (Enter()) context.scenes.Step(seconds);
+        loop.RunFrame(seconds);
     }
 
     /// <summary>Unloads the active scene and builds the one registered under the name, as a reload in the game does.</summary>
@@ -66,27 +71,30 @@ public sealed class HeadlessHost : IDisposable
         using (Enter()) return context.scenes.Load(name) ?? throw new InvalidOperationException($"No scene is registered under '{name}'");
     }
 
-    public void StepFrames(int frames, double seconds = DefaultStep)
+    public void StepFrames(int frames, double seconds = FrameLoop.STEP)
     {
         for (var i = 0; i < frames; i++) Step(seconds);
     }
 
     /// <summary>Steps whole frames until at least the given seconds of real time have passed.</summary>
-    public void StepSeconds(double seconds, double step = DefaultStep)
+    public void StepSeconds(double seconds, double step = FrameLoop.STEP)
     {
         var frames = (int)Math.Ceiling(seconds / step - 1e-9);
         StepFrames(frames, step);
     }
 
-    /// <summary>Steps until the condition holds or the frame budget runs out; true when it held.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 6000, double step = DefaultStep)
+    /// <summary>Steps until the condition holds; throws, naming the condition, when the frame budget runs out first.</summary>
+    /// <returns>The frames stepped.</returns>
+    public int StepUntil(Func<bool> condition, int maxFrames = 6000, double step = FrameLoop.STEP,
+        [CallerArgumentExpression(nameof(condition))] string description = "")
     {
         for (var i = 0; i < maxFrames; i++)
         {
-            if (condition()) return true;
+            if (condition()) return i;
             Step(step);
         }
-        return condition();
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"'{description}' did not hold within {maxFrames} frames");
     }
 
     public void PointerDown(Vector2 screen) => scene.input.FeedPointerDown(screen);

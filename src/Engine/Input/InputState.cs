@@ -12,10 +12,8 @@ public sealed class InputState
 
     private readonly bool[] keysHeld = new bool[KeyCount];
     private readonly bool[] keysPressed = new bool[KeyCount];
-    private readonly bool[] keysReleased = new bool[KeyCount];
     private readonly bool[] pendingHeld = new bool[KeyCount];
     private readonly bool[] pendingPressed = new bool[KeyCount];
-    private readonly bool[] pendingReleased = new bool[KeyCount];
     private Vector2 pendingPointer;
     private bool pendingPointerHeld;
     private bool pendingPointerPressed;
@@ -29,12 +27,8 @@ public sealed class InputState
     /// <summary>The pointer as a 3D vector (z = 0), the way screen-space code takes it.</summary>
     public Vector3 mousePosition => new(pointerPosition, 0f);
 
-    public bool GetMouseButtonDown(int button) => button == 0 && pointerPressed;
-    public bool GetMouseButton(int button) => button == 0 && pointerHeld;
-    public bool GetMouseButtonUp(int button) => button == 0 && pointerReleased;
     public bool GetKey(KeyCode key) => keysHeld[(int)key];
     public bool GetKeyDown(KeyCode key) => keysPressed[(int)key];
-    public bool GetKeyUp(KeyCode key) => keysReleased[(int)key];
 
     // The feed side: hosts report events between frames; the next frame sees them all at once.
     public void FeedPointerMove(Vector2 screenPosition) => pendingPointer = screenPosition;
@@ -62,7 +56,6 @@ public sealed class InputState
     public void FeedKeyUp(KeyCode key)
     {
         pendingHeld[(int)key] = false;
-        pendingReleased[(int)key] = true;
     }
 
     internal void Snapshot()
@@ -76,8 +69,7 @@ public sealed class InputState
         {
             keysHeld[i] = pendingHeld[i];
             keysPressed[i] = pendingPressed[i];
-            keysReleased[i] = pendingReleased[i];
-            pendingPressed[i] = pendingReleased[i] = false;
+            pendingPressed[i] = false;
         }
     }
 }

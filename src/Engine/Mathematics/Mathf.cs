@@ -15,8 +15,6 @@ public static class Mathf
     public static float Clamp01(float value) => Clamp(value, 0f, 1f);
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
-    public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
-    public static bool Approximately(float a, float b) => MathF.Abs(a - b) <= Math.Max(1e-6f * Math.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
 
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
@@ -87,7 +85,4 @@ public static class Mathf
         var d = Wrap360(b - a);
         return d > 180f ? d - 360f : d;
     }
-
-    /// <summary>Rounds to the nearest integer, exact halves to the even neighbour.</summary>
-    public static long RoundToLong(double value) => (long)Math.Round(value, MidpointRounding.ToEven);
 }

@@ -7,7 +7,6 @@ public sealed class MeshRenderer : Renderer
     public Color color = Color.white;
     public bool outline;
     public Color outlineColor = Color.black;
-    public bool castShadow = true;
     /// <summary>Drawn in its flat colour, without lighting.</summary>
     public bool unlit;
 }

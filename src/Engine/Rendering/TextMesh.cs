@@ -1,6 +1,6 @@
 namespace Twinforge.Engine;
 
-/// <summary>Text drawn in the 3D world at the object's position, such as a level badge over a unit.</summary>
+/// <summary>Text drawn in the 3D world at the object's position, such as a level badge over a unit; it always faces the camera that draws it.</summary>
 public sealed class TextMesh : Renderer
 {
     public string text = "";
@@ -8,6 +8,4 @@ public sealed class TextMesh : Renderer
     /// <summary>World height of one line of text.</summary>
     public float characterSize = 1f;
     public TextAnchor anchor = TextAnchor.MiddleCenter;
-    /// <summary>Turns the text towards the camera that draws it, so it is always readable.</summary>
-    public bool faceCamera = true;
 }

@@ -24,8 +24,6 @@ public sealed class SceneService
     /// <summary>The builder that makes the scene of this name; a later one replaces it.</summary>
     public void Register(string name, Action<Scene> build) => builders[name] = build;
 
-    public bool IsRegistered(string name) => builders.ContainsKey(name);
-
     /// <summary>Takes a scene built elsewhere (a test stage, a tool) as loaded and active.</summary>
     public Scene Add(Scene scene)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Twinforge.Engine;
@@ -190,7 +189,7 @@ public sealed class PrefsStore : IDisposable
             index = ReadIndex();
             hasTable = File.Exists(filePath) && Inspect();
         }
-        catch (Exception e) when (PrefsSchema.IsUnreadable(e))
+        catch (Exception e) when (SqliteStore.IsDamage(e))
         {
             entries.Clear();
             unreadable.Clear();
@@ -228,7 +227,7 @@ public sealed class PrefsStore : IDisposable
     {
         using var reading = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadOnly));
         reading.Open();
-        if (!PrefsSchema.Check(reading)) return false;
+        if (!SqliteStore.CheckSchema(reading, PrefsSchema.TABLES)) return false;
         using var read = reading.CreateCommand();
         read.CommandText = "SELECT key, kind, value FROM prefs";
         using var reader = read.ExecuteReader();
@@ -255,7 +254,7 @@ public sealed class PrefsStore : IDisposable
     {
         connection = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadWriteCreate));
         connection.Open();
-        PrefsSchema.Configure(connection, hasTable);
+        SqliteStore.Configure(connection, PrefsSchema.TABLES, hasTable);
         upsert = connection.CreateCommand();
         upsert.CommandText =
             "INSERT INTO prefs(key, kind, value) VALUES($key, $kind, $value) " +
@@ -277,10 +276,8 @@ public sealed class PrefsStore : IDisposable
         keepRow.Parameters.Add("$key", SqliteType.Text);
     }
 
-    // Pooling off: a pooled connection would keep the file open after Dispose. A file that another
-    // program keeps locked fails within seconds instead of holding up the game.
-    private string ConnectionString(SqliteOpenMode mode) =>
-        new SqliteConnectionStringBuilder { DataSource = filePath, Mode = mode, Pooling = false, DefaultTimeout = BUSY_SECONDS }.ToString();
+    // A file that another program keeps locked fails within seconds instead of holding up the game.
+    private string ConnectionString(SqliteOpenMode mode) => SqliteStore.ConnectionString(filePath, mode, BUSY_SECONDS);
 
     /// <summary>
     /// The write-ahead index as it was on disk. Even a read-only connection marks its reads in it,
@@ -295,14 +292,10 @@ public sealed class PrefsStore : IDisposable
     /// <summary>Keeps the unreadable file (and its journal files) under a stamped name; true when the path is free again.</summary>
     private bool MoveAside(Exception cause, byte[]? index)
     {
-        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var target = filePath + ".corrupt-" + stamp;
-        for (var n = 2; File.Exists(target); n++) target = filePath + ".corrupt-" + stamp + "-" + n;
+        string target;
         try
         {
-            File.Move(filePath, target);
-            foreach (var suffix in PrefsSchema.SIDE_FILES)
-                if (File.Exists(filePath + suffix)) File.Move(filePath + suffix, target + suffix);
+            target = SqliteStore.MoveAside(filePath, clock);
             if (index is not null) File.WriteAllBytes(target + "-shm", index);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -20,14 +20,12 @@ public sealed class GameTime
     public float unscaledDeltaTime => (float)unscaledDeltaTimeAsDouble;
     public float time => (float)timeAsDouble;
     public float unscaledTime => (float)unscaledTimeAsDouble;
-    public float fixedTime => (float)fixedTimeAsDouble;
     public int frameCount { get; private set; }
 
     public double deltaTimeAsDouble { get; private set; }
     public double unscaledDeltaTimeAsDouble { get; private set; }
     public double timeAsDouble { get; private set; }
     public double unscaledTimeAsDouble { get; private set; }
-    public double fixedTimeAsDouble { get; private set; }
 
     /// <summary>Counts fixed steps, so a routine can wait for the next one.</summary>
     public long fixedStepCount { get; private set; }
@@ -52,7 +50,6 @@ public sealed class GameTime
         // The small slack keeps 50 frames of 0.02 s from losing a step to rounding.
         if (accumulator + 1e-9 < fixedDeltaTime) return false;
         accumulator -= fixedDeltaTime;
-        fixedTimeAsDouble += fixedDeltaTime;
         fixedStepCount++;
         return true;
     }

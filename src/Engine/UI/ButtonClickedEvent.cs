@@ -11,8 +11,6 @@ public sealed class ButtonClickedEvent
     private Action[] snapshot = [];
     private bool snapshotStale;
 
-    public int listenerCount => listeners.Count;
-
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

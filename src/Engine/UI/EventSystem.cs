@@ -23,9 +23,6 @@ public sealed class EventSystem : Behaviour
 
     public bool IsPointerOverGameObject() => IsPointerOverUI(gameObject.scene);
 
-    /// <summary>The button being held, if the press began on one.</summary>
-    public Button? pressedButton => pressed;
-
     /// <summary>The graphics under a window point, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<Graphic> results) => UIWorld.Of(gameObject.scene).RaycastAll(screenPoint, results);
 

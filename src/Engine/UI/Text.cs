@@ -16,7 +16,6 @@ public sealed class Text : Graphic
     public float outlineWidth;
 
     public float preferredWidth => Measurer.Measure(text, fontSize, fontStyle).X;
-    public float preferredHeight => Measurer.Measure(text, fontSize, fontStyle).Y;
 
     /// <summary>The font size to draw with: fontSize, or with best fit the largest size that fits the rectangle.</summary>
     public float FittedFontSize(Rect rect)

@@ -13,7 +13,6 @@ public sealed class GameManager : Singleton<GameManager>
     public const int LEVEL_NUMBER_TO_CHANGE_MAP = 9;
 
     private const int TARGET_FRAME_RATE = 60;
-    private const int NEW_PLAYER_COINS = 1000;
     private const float WIN_FEEDBACK_DELAY = 1.0f;
     private const float LOSE_FEEDBACK_DELAY = 1.2f;
     private const float ENDGAME_POPUP_DELAY = 2.5f;
@@ -101,7 +100,7 @@ public sealed class GameManager : Singleton<GameManager>
         if (userData.units.Count == 0)
         {
             userData.units.Add(new MonsterIngameData(MonsterType.Melee, 0, SavedRecordCheck.STAND_IN_CELL));
-            userData.coin = NEW_PLAYER_COINS;
+            userData.coin = Economy.START_COINS;
             userData.Save();
         }
         if (!onStart) yield return null;

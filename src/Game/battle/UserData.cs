@@ -7,14 +7,6 @@ namespace Twinforge.Game.Battle;
 [Serializable]
 public sealed class UserData : BaseData<UserData>
 {
-    public const long COST_BASE = 200;
-    public const long COST_PER_INC = 200;
-    public const long REWARD_BASE = 1000;
-    public const float REWARD_PER_INC = 1.1f;
-
-    /// <summary>From this stored level on, the reward is capped at 10·L³.</summary>
-    private const int REWARD_CAP_FROM_LEVEL = 91;
-
     public long coin;
     public int level;
     public int adsCount;
@@ -35,33 +27,19 @@ public sealed class UserData : BaseData<UserData>
     private static TimeSpan Since(long stamp) => new(Math.Max(0L, NowTicks - stamp));
 
     /// <summary>Price of the next level-0 hero: it rises by 200 per level-0 hero that the saved heroes of the kind are worth.</summary>
-    public long CalCost(MonsterType type)
+    public long CalCost(MonsterType type) => Economy.Price(Worth(type));
+
+    /// <summary>Price of a hero bought at a level: the prices of the 2^level level-0 heroes its merge takes, bought one after another.</summary>
+    public long CalCost(MonsterType type, int level) => Economy.Price(Worth(type), level);
+
+    /// <summary>The coins of a fight at the stored level; a loss pays what a win pays.</summary>
+    public long GetReward(bool isWin) => Economy.Reward(level);
+
+    private long Worth(MonsterType type)
     {
         long worth = 0;
         foreach (var unit in units)
             if (unit.type == type) worth += 1L << unit.level;
-        return COST_BASE + COST_PER_INC * worth;
-    }
-
-    /// <summary>Price of a hero bought at a level: the prices of the 2^level level-0 heroes its merge takes, bought one after another.</summary>
-    public long CalCost(MonsterType type, int level)
-    {
-        if (level == 0) return CalCost(type);
-        var a = 1L << level;
-        var b = CalCost(type);
-        return a * (a - 1) / 2 * COST_PER_INC + a * b;
-    }
-
-    /// <summary>The coins of a fight at the stored level; a loss pays what a win pays.</summary>
-    public long GetReward(bool isWin)
-    {
-        var l = level;
-        var v = Math.Round(Math.Pow(REWARD_PER_INC, l) * REWARD_BASE * (l / 5 + 1), MidpointRounding.ToEven);
-        if (l >= REWARD_CAP_FROM_LEVEL)
-        {
-            var cap = Math.Round(10.0 * l * l * l, MidpointRounding.ToEven);
-            v = Math.Min(v, cap);
-        }
-        return (long)v;
+        return worth;
     }
 }

@@ -26,9 +26,6 @@ public sealed class UnitFeedback : Behaviour
     private float flashLeft;
     private bool sinking;
 
-    public bool isFlashing => flashLeft > 0f;
-    public bool isSinking => sinking;
-
     public void Flash()
     {
         if (!Alive(monster.AC)) return;

@@ -1,3 +1,5 @@
+using Twinforge.Game.Battle;
+
 namespace Twinforge.Game;
 
 /// <summary>
@@ -9,11 +11,6 @@ namespace Twinforge.Game;
 /// </summary>
 public sealed class PlayerEconomy
 {
-    public const long START_COINS = 1000;
-    public const long COST_BASE = 200;
-    public const long COST_PER_INC = 200;
-    public const double REWARD_BASE = 1000;
-    public const double REWARD_PER_INC = 1.100000023841858;
     public const int CELLS = 15;
     public const int MAX_LEVEL = 13;
     /// <summary>Every cell holding a hero of the top level.</summary>
@@ -27,20 +24,15 @@ public sealed class PlayerEconomy
         Buy(AuthoredUnit.RANGED);
     }
 
-    public long coins { get; private set; } = START_COINS;
+    public long coins { get; private set; } = Economy.START_COINS;
 
     /// <summary>Worth of each kind in level-0 heroes: a level-n hero is worth 2^n.</summary>
     public long meleeWorth { get; private set; }
     public long rangedWorth { get; private set; }
 
-    public long Price(int type) => COST_BASE + COST_PER_INC * (type == AuthoredUnit.MELEE ? meleeWorth : rangedWorth);
+    public long Price(int type) => Economy.Price(type == AuthoredUnit.MELEE ? meleeWorth : rangedWorth);
 
-    public static long Reward(int storedLevel)
-    {
-        var value = Math.Round(Math.Pow(REWARD_PER_INC, storedLevel) * REWARD_BASE * (storedLevel / 5 + 1), MidpointRounding.ToEven);
-        if (storedLevel > 90) value = Math.Min(value, Math.Round(10.0 * storedLevel * storedLevel * storedLevel, MidpointRounding.ToEven));
-        return (long)value;
-    }
+    public static long Reward(int storedLevel) => Economy.Reward(storedLevel);
 
     /// <summary>The reward of the level just played, then every purchase it affords.</summary>
     public void Play(int storedLevel)

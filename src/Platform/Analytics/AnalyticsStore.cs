@@ -1,5 +1,5 @@
 using Microsoft.Data.Sqlite;
-using Twinforge.Platform.Storage;
+using Twinforge.Engine;
 
 namespace Twinforge.Platform.Analytics;
 
@@ -12,13 +12,12 @@ namespace Twinforge.Platform.Analytics;
 public sealed class AnalyticsStore : IDisposable
 {
     public const string FILE_NAME = "analytics.db";
-    public const string DAMAGED_SUFFIX = StoreFile.DAMAGED_SUFFIX;
     /// <summary>How many of the latest entries (events and user properties) the store keeps.</summary>
     public const int KEPT_ENTRIES = 20_000;
     /// <summary>Old entries are dropped once per this many new ones, so pruning costs little per entry.</summary>
     private const int PRUNE_EVERY = 500;
 
-    private static readonly StoreFile.Table[] Tables =
+    private static readonly SqliteStore.Table[] Tables =
     [
         new("entries", ["id", "kind", "name", "value"],
             "CREATE TABLE entries(id INTEGER PRIMARY KEY AUTOINCREMENT, kind INTEGER NOT NULL, name TEXT NOT NULL, value TEXT)"),
@@ -47,11 +46,11 @@ public sealed class AnalyticsStore : IDisposable
     /// when no store can be had at all.
     /// </summary>
     public static AnalyticsStore Open(string dataDir, int keptEntries = KEPT_ENTRIES) =>
-        new(StoreFile.OpenOrReplace(PathIn(dataDir), "analytics store", Tables), keptEntries);
+        new(SqliteStore.OpenOrReplace(PathIn(dataDir), "analytics store", Tables), keptEntries);
 
     /// <summary>The store for reading only, or null when there is none. Throws InvalidDataException when it is damaged.</summary>
     public static AnalyticsStore? OpenForReading(string dataDir) =>
-        StoreFile.OpenForReading(PathIn(dataDir), Tables) is { } connection ? new AnalyticsStore(connection, KEPT_ENTRIES) : null;
+        SqliteStore.OpenForReading(PathIn(dataDir), Tables) is { } connection ? new AnalyticsStore(connection, KEPT_ENTRIES) : null;
 
     public void AppendEvent(string name, IReadOnlyList<Parameter> parameters)
     {

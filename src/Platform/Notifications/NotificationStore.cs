@@ -1,5 +1,5 @@
 using Microsoft.Data.Sqlite;
-using Twinforge.Platform.Storage;
+using Twinforge.Engine;
 
 namespace Twinforge.Platform.Notifications;
 
@@ -14,7 +14,7 @@ public sealed class NotificationStore : IDisposable
     /// <summary>Delivered notifications kept, so one that opened the game can still be named; older ones are dropped.</summary>
     public const int KEPT_DELIVERED = 100;
 
-    private static readonly StoreFile.Table[] Tables =
+    private static readonly SqliteStore.Table[] Tables =
     [
         new("channels", ["id", "name", "description"],
             "CREATE TABLE channels(id TEXT PRIMARY KEY, name TEXT NOT NULL, description TEXT NOT NULL)"),
@@ -37,11 +37,11 @@ public sealed class NotificationStore : IDisposable
     /// when no store can be had at all.
     /// </summary>
     public static NotificationStore Open(string dataDir) =>
-        new(StoreFile.OpenOrReplace(PathIn(dataDir), "notification store", Tables));
+        new(SqliteStore.OpenOrReplace(PathIn(dataDir), "notification store", Tables));
 
     /// <summary>The store for reading only, or null when there is none. Throws InvalidDataException when it is damaged.</summary>
     public static NotificationStore? OpenForReading(string dataDir) =>
-        StoreFile.OpenForReading(PathIn(dataDir), Tables) is { } connection ? new NotificationStore(connection) : null;
+        SqliteStore.OpenForReading(PathIn(dataDir), Tables) is { } connection ? new NotificationStore(connection) : null;
 
     /// <summary>Replaces the channels with these.</summary>
     public void SetChannels(IReadOnlyList<NotificationChannel> channels)

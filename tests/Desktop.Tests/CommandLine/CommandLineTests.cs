@@ -70,6 +70,8 @@ public class CommandLineTests
     [InlineData("Required argument missing for option: '--record-audio'", "--headless", "--record-audio")]
     [InlineData("--record-audio needs --headless", "--record-audio", "mix.wav")]
     [InlineData("Unrecognized command or argument '--bogus'", "bench", "--bogus")]
+    [InlineData("--input-script needs a file that exists, got '/no/such/script.txt'", "--input-script", "/no/such/script.txt")]
+    [InlineData("--input-script needs a path, got an empty one", "--input-script", "")]
     public void Wrong_arguments_give_an_error(string message, params string[] args)
     {
         var (options, error) = Launch.CommandLine.Parse(args);
@@ -85,6 +87,22 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.True(options!.bench);
         Assert.Equal(["render.empty_ms", "engine.empty_frame_us"], options.benchNames);
+    }
+
+    [Fact]
+    public void An_input_script_is_read_when_the_command_line_is()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("taps.txt");
+        File.WriteAllLines(script, ["# start a fight", "90 tap 270 900"]);
+        var (options, error) = Launch.CommandLine.Parse(["--input-script", script, "--fixed-step"]);
+        Assert.Null(error);
+        Assert.Equal(91, options!.inputScript!.lastFrame);
+
+        File.WriteAllLines(script, ["90 tap 270 900", "95 wave"]);
+        (options, error) = Launch.CommandLine.Parse(["--input-script", script]);
+        Assert.Null(options);
+        Assert.Equal("--input-script: Input script line 2 cannot be read: '95 wave'", error);
     }
 
     [Fact]

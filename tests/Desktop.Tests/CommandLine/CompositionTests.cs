@@ -12,7 +12,7 @@ public class CompositionTests
             Assert.Equal(Path.GetFullPath(dataDir), context.dataPath);
             using (context.MakeCurrent()) Log.Warning("written to the file");
         }
-        Assert.Contains("written to the file", File.ReadAllText(Path.Combine(dataDir, FileLogSink.FILE_NAME)));
+        Assert.Contains("written to the file", File.ReadAllText(Path.Combine(dataDir, GameIdentity.App.logFileName)));
     }
 
     [Fact]

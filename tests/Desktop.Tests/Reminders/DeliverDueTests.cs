@@ -99,7 +99,7 @@ public sealed class DeliverDueTests : IDisposable
         Assert.True(result.exitCode == 0, result.ToString());
 
         // The started game has no display here: it logs where it came from, then stops for want of a window.
-        var log = Path.Combine(folder.path, FileLogSink.FILE_NAME);
+        var log = Path.Combine(folder.path, GameIdentity.App.logFileName);
         string Logged() => File.Exists(log) ? File.ReadAllText(log) : "";
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (DateTime.UtcNow < deadline && !Logged().Contains($"Started from reminder {id}"))

@@ -14,7 +14,7 @@ public static class BoardSight
     /// <summary>Window pixels (from the top left) of points on each unit's side ring, with the unit's side.</summary>
     public static List<(bool enemy, (int x, int y)[] ring)> Rings(PlayerFolder folder, float radius)
     {
-        using var host = new HeadlessHost(folder.path);
+        using var host = new HeadlessHost(folder.path, app: GameIdentity.App);
         host.Build(scene => BattleSceneBuilder.Build(scene));
         host.StepFrames(3);
         using var _ = host.Enter();

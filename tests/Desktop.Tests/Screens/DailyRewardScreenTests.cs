@@ -3,7 +3,7 @@ using Twinforge.Game.Battle;
 
 namespace Twinforge.Desktop.Tests.Screens;
 
-/// <summary>The daily reward through the real window: a real mouse press on the HUD's DAILY icon, then on the popup's claim button.</summary>
+/// <summary>The daily reward through the real window: a tap on the HUD's DAILY icon, then on the popup's claim button.</summary>
 [Collection(WindowCollection.NAME)]
 public class DailyRewardScreenTests
 {
@@ -19,6 +19,7 @@ public class DailyRewardScreenTests
     /// <summary>The title ribbon over the panel's top edge.</summary>
     private static readonly (int, int, int, int) Ribbon = (140, 135, 400, 180);
     private const int FRAMES = 60 * 7;
+    private const int DAILY_FRAME = 120, CLAIM_FRAME = 220, CLOSE_FRAME = 290;
 
     [WindowTheory]
     [InlineData(false)]
@@ -36,9 +37,9 @@ public class DailyRewardScreenTests
             // A black ranged hero, so the yellow boxer that the first day gives stands out on the board.
             record.units.Add(new MonsterIngameData(MonsterType.Ranged, 4, new CellPos(0, 0)));
         });
-        var gestures = GameMouse.Tap(2f, DAILY_X, DAILY_Y) + " " + GameMouse.Tap(1.5f, CLAIM_X, CLAIM_Y);
-        if (closeAfter) gestures += " " + GameMouse.Tap(1f, CLOSE_X, CLOSE_Y);
-        var image = folder.LastFrame(GameMouse.Play(gestures, folder.Args(FRAMES)));
+        var gestures = new List<string> { $"{DAILY_FRAME} tap {DAILY_X} {DAILY_Y}", $"{CLAIM_FRAME} tap {CLAIM_X} {CLAIM_Y}" };
+        if (closeAfter) gestures.Add($"{CLOSE_FRAME} tap {CLOSE_X} {CLOSE_Y}");
+        var image = folder.Shot(FRAMES, folder.Script([.. gestures]));
 
         AssertSaved(folder.Record());
         if (closeAfter)

@@ -46,7 +46,8 @@ public class FightLookTests
     public void During_a_full_fight_hits_raise_numbers_in_both_colours_and_the_armies_fill_the_window()
     {
         using var folder = new PlayerFolder(record => ScreenTests.FullArmy(record, level: 55));
-        var image = folder.LastFrame(GameMouse.Play(GameMouse.Tap(1.5f, FIGHT_X, FIGHT_Y), folder.Args(260)));
+        // Numbers rise and fade in waves; a scripted tap under a fixed seed makes this frame catch a fresh one.
+        var image = folder.Shot(290, folder.Script($"{ScreenTests.FIRST_TAP_FRAME} tap {FIGHT_X} {FIGHT_Y}"));
         var field = (0, 120, 540, 960);
         Assert.True(Pixels.Near(image, field, PLAYER, 8) > 40, "no damage number in the heroes' blue");
         Assert.True(Pixels.Near(image, field, ENEMY, 8) > 40, "no damage number in the enemies' red");

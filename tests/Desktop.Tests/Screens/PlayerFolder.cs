@@ -11,7 +11,7 @@ public sealed class PlayerFolder : IDisposable
 
     public PlayerFolder(Action<UserData>? record = null)
     {
-        using var host = new HeadlessHost(folder.path);
+        using var host = new HeadlessHost(folder.path, app: GameIdentity.App);
         using (host.Enter())
         {
             // Answered before, so the consent question does not cover the screen.
@@ -30,7 +30,7 @@ public sealed class PlayerFolder : IDisposable
     /// <summary>The record as the game left it, read after its process has ended.</summary>
     public UserData Record()
     {
-        using var host = new HeadlessHost(folder.path);
+        using var host = new HeadlessHost(folder.path, app: GameIdentity.App);
         using (host.Enter()) return UserData.Load();
     }
 
@@ -39,6 +39,18 @@ public sealed class PlayerFolder : IDisposable
     /// <summary>The command line that runs the game on this folder for fixed frames and keeps the last one.</summary>
     public string[] Args(int frames, params string[] extra) =>
         ["--frames", frames.ToString(), "--fixed-step", "--screenshot", png, "--data-dir", folder.path, .. extra];
+
+    /// <summary>
+    /// Writes an input script (lines of "FRAME tap X Y", "FRAME key KEY" ...) into the folder and
+    /// returns the options that play it, so each gesture lands on the frame it names; the seed is
+    /// fixed too, so the run is the same replay every time.
+    /// </summary>
+    public string[] Script(params string[] lines)
+    {
+        var file = folder.File("input-script.txt");
+        System.IO.File.WriteAllLines(file, lines);
+        return ["--input-script", file, "--seed", "1"];
+    }
 
     /// <summary>The last frame of a run that ended cleanly.</summary>
     public PngImage LastFrame(GameProcess.Result result)

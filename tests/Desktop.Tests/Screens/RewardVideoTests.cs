@@ -5,7 +5,7 @@ using Twinforge.Platform.Analytics;
 namespace Twinforge.Desktop.Tests.Screens;
 
 /// <summary>
-/// The end-of-level multiplier through the real window: a won level, a real tap on CLAIM, and the
+/// The end-of-level multiplier through the real window: a won level, a tap on CLAIM, and the
 /// local network's video overlay either watched to the end of its countdown or closed early.
 /// </summary>
 [Collection(WindowCollection.NAME)]
@@ -17,6 +17,8 @@ public class RewardVideoTests
     private const int CLOSE_X = 485, CLOSE_Y = 55;
     private const int FRAMES = 60 * 24;
     private const long LEVEL_1_REWARD = 1100;
+    /// <summary>The end popup is up and the video has loaded by then; the close button shows a second into the video.</summary>
+    private const int CLAIM_FRAME = 820, CLOSE_FRAME = 890;
 
     [WindowTheory]
     [InlineData(false)]
@@ -24,9 +26,9 @@ public class RewardVideoTests
     public void A_claimed_multiplier_pays_only_when_the_video_is_watched_to_its_end(bool closeEarly)
     {
         using var folder = new PlayerFolder(record => ScreenTests.FullArmy(record, level: 1));
-        var gestures = GameMouse.Tap(1.5f, FIGHT_X, FIGHT_Y) + " " + GameMouse.Tap(12f, CLAIM_X, CLAIM_Y);
-        if (closeEarly) gestures += " " + GameMouse.Tap(1f, CLOSE_X, CLOSE_Y);
-        folder.LastFrame(GameMouse.Play(gestures, folder.Args(FRAMES)));
+        var gestures = new List<string> { $"{ScreenTests.FIRST_TAP_FRAME} tap {FIGHT_X} {FIGHT_Y}", $"{CLAIM_FRAME} tap {CLAIM_X} {CLAIM_Y}" };
+        if (closeEarly) gestures.Add($"{CLOSE_FRAME} tap {CLOSE_X} {CLOSE_Y}");
+        folder.Shot(FRAMES, folder.Script([.. gestures]));
 
         var record = folder.Record();
         using var store = AnalyticsStore.OpenForReading(folder.path);

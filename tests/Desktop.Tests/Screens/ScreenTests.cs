@@ -16,6 +16,8 @@ public class ScreenTests
     private static readonly (int, int, int, int) EnemyHalf = (0, 150, 540, 450);
     private static readonly (int, int, int, int) HeroHalf = (0, 450, 540, 920);
     private const int FIGHT_X = 270, FIGHT_Y = 900;
+    /// <summary>A second and a half in: the scene has settled and its buttons take taps.</summary>
+    internal const int FIRST_TAP_FRAME = 90;
 
     [WindowFact]
     public void A_new_player_sees_the_board_the_starting_hero_the_melee_button_and_the_hand_on_it()
@@ -31,10 +33,10 @@ public class ScreenTests
     }
 
     [WindowFact]
-    public void A_full_board_fight_started_by_a_real_tap_shows_both_armies_and_their_bars()
+    public void A_full_board_fight_started_by_a_tap_shows_both_armies_and_their_bars()
     {
         using var folder = new PlayerFolder(record => FullArmy(record, level: 55));
-        var image = folder.LastFrame(GameMouse.Play(GameMouse.Tap(1.5f, FIGHT_X, FIGHT_Y), folder.Args(260)));
+        var image = folder.Shot(260, folder.Script($"{FIRST_TAP_FRAME} tap {FIGHT_X} {FIGHT_Y}"));
         Assert.True(Pixels.Colours(image, EnemyHalf) >= 30, "no enemies on their half");
         Assert.True(Pixels.Colours(image, HeroHalf) >= 30, "no heroes on their half");
         // Bars show once a fight runs: red over the enemies, green over the heroes.
@@ -48,14 +50,14 @@ public class ScreenTests
     public void A_won_level_opens_the_end_popup_with_its_banner_and_claim_button()
     {
         using var folder = new PlayerFolder(record => FullArmy(record, level: 1));
-        var image = folder.LastFrame(GameMouse.Play(GameMouse.Tap(1.5f, FIGHT_X, FIGHT_Y), folder.Args(720)));
+        var image = folder.Shot(720, folder.Script($"{FIRST_TAP_FRAME} tap {FIGHT_X} {FIGHT_Y}"));
         Assert.True(Pixels.Near(image, (90, 60, 450, 130), 0xFFC928) > 5000, "no gold victory banner");
         Assert.True(Pixels.Near(image, (150, 712, 390, 780), 0x3FC24B) > 5000, "no green claim button");
         Assert.True(Pixels.Count(image, (60, 490, 480, 700), p => p.r + p.g + p.b < 200) > 20000, "no dark panel under the reward");
     }
 
     [WindowFact]
-    public void Dragging_a_melee_hero_onto_an_equal_one_with_the_real_mouse_saves_one_hero_of_the_next_level()
+    public void Dragging_a_melee_hero_onto_an_equal_one_saves_one_hero_of_the_next_level()
     {
         using var folder = new PlayerFolder(record =>
         {
@@ -64,11 +66,21 @@ public class ScreenTests
             record.units.Add(new MonsterIngameData(MonsterType.Melee, 0, new CellPos(-1, 2)));
             record.units.Add(new MonsterIngameData(MonsterType.Melee, 0, new CellPos(0, 2)));
         });
-        folder.LastFrame(GameMouse.Play(GameMouse.Drag(1.5f, (193, 485), (270, 485)), folder.Args(300)));
+        folder.Shot(300, folder.Script(Drag(FIRST_TAP_FRAME, (193, 485), (270, 485))));
         var hero = Assert.Single(folder.Record().units);
         Assert.Equal((MonsterType.Melee, 1), (hero.type, hero.level));
         Assert.Contains(hero.xzPos.x, new[] { -1, 0 });
         Assert.Equal(2, hero.xzPos.y);
+    }
+
+    /// <summary>A press, eight moves three frames apart, and a release, as a finger drags.</summary>
+    private static string[] Drag(int frame, (int x, int y) from, (int x, int y) to)
+    {
+        var lines = new List<string> { $"{frame} down {from.x} {from.y}" };
+        for (var i = 1; i <= 8; i++)
+            lines.Add($"{frame + 9 + 3 * i} move {from.x + (to.x - from.x) * i / 8} {from.y + (to.y - from.y) * i / 8}");
+        lines.Add($"{frame + 9 + 3 * 8 + 12} up {to.x} {to.y}");
+        return [.. lines];
     }
 
     /// <summary>Fifteen heroes of levels 3 to 6: melee along the front row, ranged on the two behind it.</summary>

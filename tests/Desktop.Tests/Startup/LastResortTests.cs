@@ -17,8 +17,8 @@ public class LastResortTests
             Assert.Equal(LastResort.EXIT_INTERNAL_ERROR, exit);
             var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains("unexpected error (InvalidOperationException: the board broke)", line);
-            Assert.Contains(FileLogSink.FILE_NAME, line);
-            var log = File.ReadAllText(folder.File(FileLogSink.FILE_NAME));
+            Assert.Contains(GameIdentity.App.logFileName, line);
+            var log = File.ReadAllText(folder.File(GameIdentity.App.logFileName));
             Assert.Contains("[error] Unexpected error, the game stops: System.InvalidOperationException: the board broke", log);
             Assert.Contains(nameof(An_exception_that_escapes_goes_in_full_to_the_log_and_in_one_line_to_stderr), log);
         }

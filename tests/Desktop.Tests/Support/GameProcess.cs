@@ -8,8 +8,6 @@ public static class GameProcess
 
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
-    public static string RepoRoot { get; } = FindRepoRoot();
-
     /// <summary>The executable built beside these tests, in the same configuration.</summary>
     public static string Executable
     {
@@ -18,7 +16,7 @@ public static class GameProcess
             // bin/<configuration>/<framework>/ of this test project.
             var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
             var configuration = framework.Parent!.Name;
-            return Path.Combine(RepoRoot, "src", "Desktop", "bin", configuration, framework.Name, "Twinforge.dll");
+            return Path.Combine(RepositoryRoot.path, "src", "Desktop", "bin", configuration, framework.Name, "Twinforge.dll");
         }
     }
 
@@ -55,13 +53,6 @@ public static class GameProcess
             throw new TimeoutException($"Twinforge {string.Join(' ', args)} did not finish within {Limit}");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    private static string FindRepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Twinforge.sln"))) return dir.FullName;
-        throw new InvalidOperationException("Repository root not found");
     }
 
     public sealed record Result(int exitCode, string stdout, string stderr)

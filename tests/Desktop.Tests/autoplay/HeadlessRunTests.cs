@@ -36,7 +36,35 @@ public class HeadlessRunTests
         int exit;
         using (var context = GameComposition.CreateContext(new LaunchOptions { dataDir = folder.path }))
             exit = new HeadlessRun(context, scene.Build, autoplay: false).Run(frames, output);
-        return (exit, output.ToString(), File.ReadAllText(folder.File(FileLogSink.FILE_NAME)), scene);
+        return (exit, output.ToString(), File.ReadAllText(folder.File(GameIdentity.App.logFileName)), scene);
+    }
+
+    /// <summary>Notes the frames at which the pointer was pressed (and where, from the top left) and Escape went down.</summary>
+    private sealed class Listener : Behaviour
+    {
+        public readonly List<(int frame, string what)> heard = new();
+
+        protected override void Update()
+        {
+            var scene = SceneManager.GetActiveScene();
+            var input = scene.input;
+            if (input.pointerPressed) heard.Add((Time.frameCount, $"press {input.pointerPosition.X:0} {scene.screen.height - input.pointerPosition.Y:0}"));
+            if (input.GetKeyDown(KeyCode.Escape)) heard.Add((Time.frameCount, "escape"));
+        }
+    }
+
+    [Fact]
+    public void An_input_script_reaches_the_scene_on_the_frames_it_names()
+    {
+        using var folder = new TempFolder();
+        Listener? listener = null;
+        using var context = GameComposition.CreateContext(new LaunchOptions { dataDir = folder.path });
+        var run = new HeadlessRun(context, _ => listener = new GameObject("Listener").AddComponent<Listener>(), autoplay: false)
+        {
+            inputScript = InputScript.Parse(["3 tap 10 20", "5 key Escape"]),
+        };
+        Assert.Equal(0, run.Run(8));
+        Assert.Equal([(3, "press 10 20"), (5, "escape")], listener!.heard);
     }
 
     /// <summary>A scene that asks the game to reload it at the given frame, and counts how often it was built.</summary>
@@ -81,7 +109,7 @@ public class HeadlessRunTests
         var (exit, output, logFile, scene) = Run(frames: 90, errorFrame: -1);
         Assert.Equal(HeadlessRun.EXIT_OK, exit);
         Assert.Equal(90, scene.steps.Count);
-        Assert.All(scene.steps, s => Assert.Equal(1.0 / 60.0, s));
+        Assert.All(scene.steps, s => Assert.Equal(FrameLoop.STEP, s));
         Assert.StartsWith("Headless run: 90 frames, 1.5 s simulated, ", output);
         Assert.Contains("stored level 0, coins 0, 0 warnings, 0 errors, saved army 0 Melee [], 0 Ranged []", output);
         Assert.Contains(output.Trim(), logFile);

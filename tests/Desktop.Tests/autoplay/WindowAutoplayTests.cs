@@ -10,7 +10,7 @@ public class WindowAutoplayTests
         using var folder = new TempFolder();
         var result = GameProcess.Run(true, "--autoplay", "--fixed-step", "--frames", "900", "--data-dir", folder.path);
         Assert.True(result.exitCode == 0, result.ToString());
-        var log = File.ReadAllText(folder.File(FileLogSink.FILE_NAME));
+        var log = File.ReadAllText(folder.File(GameIdentity.App.logFileName));
         Assert.Contains("Autoplay: fight on level 1 at ", log);
         Assert.Contains(" with 1 Melee [2], 1 Ranged [1] against ", log);
         // The closing line with the bot's figures.

@@ -2,7 +2,7 @@ namespace Twinforge.Engine.Tests.Animation;
 
 public class AnimationEventTests
 {
-    private const double FRAME = 1.0 / 60.0;
+    private const double FRAME = FrameLoop.STEP;
 
     private static AnimatorController Looping(float length, params (float time, string name)[] events)
     {

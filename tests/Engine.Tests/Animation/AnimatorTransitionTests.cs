@@ -2,7 +2,7 @@ namespace Twinforge.Engine.Tests.Animation;
 
 public class AnimatorTransitionTests
 {
-    private const double FRAME = 1.0 / 60.0;
+    private const double FRAME = FrameLoop.STEP;
 
     [Theory]
     [InlineData(0, "Idle")]

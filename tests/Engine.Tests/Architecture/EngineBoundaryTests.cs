@@ -8,7 +8,7 @@ namespace Twinforge.Engine.Tests.Architecture;
 /// </summary>
 public class EngineBoundaryTests
 {
-    private static readonly string Sources = Path.Combine(FindRepoRoot(), "src");
+    private static readonly string Sources = Path.Combine(RepositoryRoot.path, "src");
     private static readonly string EngineSource = Path.Combine(Sources, "Engine");
     private const string WALL_CLOCK_READ = @"\bDateTime(Offset)?\s*\.\s*(Now|UtcNow|Today)\b";
 
@@ -53,11 +53,4 @@ public class EngineBoundaryTests
             .Where(f => Regex.IsMatch(File.ReadAllText(f), pattern))
             .Select(Path.GetFileName)
             .ToList();
-
-    private static string FindRepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Twinforge.sln"))) return dir.FullName;
-        throw new InvalidOperationException("Repository root not found");
-    }
 }

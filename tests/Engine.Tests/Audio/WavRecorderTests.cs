@@ -14,7 +14,7 @@ public sealed class WavRecorderTests : IDisposable
     {
         var mixer = new VoiceMixer();
         mixer.Play(new SoundPlay(new AudioClip("beep", [0f, 0.5f, -0.5f, 0f], VoiceMixer.SAMPLE_RATE), 1f));
-        using (var recorder = new WavRecorder(path, mixer)) recorder.Advance(1.0 / 60.0);
+        using (var recorder = new WavRecorder(path, mixer)) recorder.Advance(FrameLoop.STEP);
         var wav = File.ReadAllBytes(path);
 
         Assert.Equal("RIFF", Encoding.ASCII.GetString(wav, 0, 4));

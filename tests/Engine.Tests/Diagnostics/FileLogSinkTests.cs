@@ -4,23 +4,25 @@ namespace Twinforge.Engine.Tests.Diagnostics;
 
 public sealed class FileLogSinkTests : IDisposable
 {
+    private const string FILE_NAME = "game.log";
+
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 
-    private string LogPath => folder.File(FileLogSink.FILE_NAME);
+    private string LogPath => folder.File(FILE_NAME);
 
     [Fact]
     public void EachEntryIsOneStampedLineAppendedAcrossRuns()
     {
-        using (var sink = new FileLogSink(folder.path, FixedClock.Sample))
+        using (var sink = new FileLogSink(folder.path, FILE_NAME, FixedClock.Sample))
         {
             sink.Write(new LogEntry(LogLevel.Info, "started"));
             sink.Write(new LogEntry(LogLevel.Warning, "two\nlines\r\nhere"));
             // Flushed per line: readable while the sink is still open.
             Assert.Equal(2, File.ReadAllLines(LogPath).Length);
         }
-        using (var sink = new FileLogSink(folder.path, FixedClock.Sample))
+        using (var sink = new FileLogSink(folder.path, FILE_NAME, FixedClock.Sample))
             sink.Write(new LogEntry(LogLevel.Error, "空间不足"));
 
         Assert.Equal(
@@ -41,7 +43,7 @@ public sealed class FileLogSinkTests : IDisposable
         File.WriteAllText(LogPath + ".1", "older");
         using (var stream = File.Create(LogPath)) stream.SetLength(size);
 
-        using (var sink = new FileLogSink(folder.path, FixedClock.Sample))
+        using (var sink = new FileLogSink(folder.path, FILE_NAME, FixedClock.Sample))
             sink.Write(new LogEntry(LogLevel.Info, "fresh"));
 
         if (rotates)
@@ -60,7 +62,7 @@ public sealed class FileLogSinkTests : IDisposable
     public void ARunningGameRotatesItsLogBySizeAndKeepsOnlyAFewOldFiles()
     {
         const long limit = 200;
-        using (var sink = new FileLogSink(folder.path, FixedClock.Sample, rotateBytes: limit))
+        using (var sink = new FileLogSink(folder.path, FILE_NAME, FixedClock.Sample, rotateBytes: limit))
             for (var i = 0; i < 100; i++) sink.Write(new LogEntry(LogLevel.Info, $"line {i:000} " + new string('x', 40)));
 
         var current = File.ReadAllLines(LogPath);
@@ -79,8 +81,8 @@ public sealed class FileLogSinkTests : IDisposable
     {
         var blocked = folder.File("not-a-folder");
         File.WriteAllText(blocked, "a file where the folder should be");
-        using var sink = new FileLogSink(blocked);
-        sink.Write(new LogEntry(LogLevel.Error, "lost"));
+        using (var sink = new FileLogSink(blocked, FILE_NAME)) sink.Write(new LogEntry(LogLevel.Error, "lost"));
+        Assert.Equal("a file where the folder should be", File.ReadAllText(blocked));
     }
 
     [Theory]

@@ -4,7 +4,7 @@ namespace Twinforge.Engine.Tests.Effects;
 
 public class ParticleEffectTests
 {
-    private const double FRAME = 1.0 / 60.0;
+    private const double FRAME = FrameLoop.STEP;
 
     private static ParticleEffect Burst(HeadlessHost host, Action<ParticleEffect>? setup = null, Vector3 at = default)
     {

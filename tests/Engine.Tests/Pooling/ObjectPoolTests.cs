@@ -11,7 +11,7 @@ public sealed class PoseProbe : Behaviour
 
 public class ObjectPoolTests
 {
-    private const double FRAME = 1.0 / 60.0;
+    private const double FRAME = FrameLoop.STEP;
 
     private static readonly Prefab Spark = new("Spark", parent =>
     {

@@ -2,6 +2,9 @@ namespace Twinforge.Engine.Tests.Storage;
 
 public sealed class DataFolderTests : IDisposable
 {
+    /// <summary>The folder and the variable come from the app the host names, none from the engine.</summary>
+    private static readonly AppIdentity App = new("Twinforge", "twinforge", "TWINFORGE_DATA_DIR", "twinforge.log", "Battle");
+
     private readonly TempFolder root = new();
 
     public void Dispose() => root.Dispose();
@@ -20,7 +23,7 @@ public sealed class DataFolderTests : IDisposable
         string? Under(string? p) => string.IsNullOrWhiteSpace(p) || p.StartsWith("relative") ? p : Path.Combine(root.path, p);
         var variables = new Dictionary<string, string?> { ["TWINFORGE_DATA_DIR"] = Under(env), ["XDG_DATA_HOME"] = Under(xdg) };
 
-        var resolved = DataFolder.Resolve(Under(commandLine), name => variables.GetValueOrDefault(name), Path.Combine(root.path, "home"));
+        var resolved = DataFolder.Resolve(Under(commandLine), App, name => variables.GetValueOrDefault(name), Path.Combine(root.path, "home"));
 
         Assert.Equal(Path.Combine(root.path, expected), resolved);
         Assert.True(Directory.Exists(resolved));

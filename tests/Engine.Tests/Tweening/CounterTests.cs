@@ -11,7 +11,7 @@ public class CounterTests
     [InlineData(long.MinValue, long.MaxValue)]
     public void Counts_to_the_exact_end_and_never_back_with_a_linear_ease(long from, long to)
     {
-        using var stage = new TweenStage(1.0 / 60.0);
+        using var stage = new TweenStage(FrameLoop.STEP);
         var values = new List<long>();
         var tween = stage.Make(() => Tweens.Counter(from, to, 1f, values.Add).SetEase(Ease.Linear));
         stage.StepUntil(() => !tween.IsActive());

@@ -122,7 +122,7 @@ public class TransformTweenTests
     [MemberData(nameof(Shakes))]
     public void Shakes_move_away_and_end_exactly_where_they_began(string name, Func<Transform, Tween> make)
     {
-        using var stage = new TweenStage(1.0 / 60.0);
+        using var stage = new TweenStage(FrameLoop.STEP);
         var t = stage.transform;
         t.localPosition = new Vector3(1f, 2f, 3f);
         t.localRotation = Mathf.Euler(10f, 20f, 30f);
@@ -146,7 +146,7 @@ public class TransformTweenTests
     {
         static List<Vector3> Record(int? seed)
         {
-            using var stage = new TweenStage(1.0 / 60.0);
+            using var stage = new TweenStage(FrameLoop.STEP);
             stage.Make(() => stage.transform.DOShakePosition(0.5f, 2f, seed: seed).SetEase(Ease.Linear));
             var path = new List<Vector3>();
             for (var i = 0; i < 30; i++)

@@ -182,7 +182,7 @@ public class TweenControlTests
     [Fact]
     public void Running_tweens_do_not_allocate_per_frame()
     {
-        using var stage = new TweenStage(1.0 / 60.0);
+        using var stage = new TweenStage(FrameLoop.STEP);
         var other = stage.Make(() => new GameObject("other"));
         long counted = 0;
         stage.Do(() =>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Twinforge.Engine;
 
 namespace Twinforge.Engine.Tests.Tweening;
@@ -9,7 +10,7 @@ internal sealed class TweenStage : IDisposable
     public readonly GameObject obj;
     private readonly double step;
 
-    public TweenStage(double step = 1.0 / 60.0)
+    public TweenStage(double step = FrameLoop.STEP)
     {
         this.step = step;
         obj = host.Build(_ => new GameObject("mover"));
@@ -32,14 +33,15 @@ internal sealed class TweenStage : IDisposable
 
     public void Step(int frames = 1) => host.StepFrames(frames, step);
 
-    /// <summary>Steps until the condition holds; returns the frame at which it first did, or -1.</summary>
-    public int StepUntil(Func<bool> condition, int maxFrames = 1000)
+    /// <summary>Steps until the condition holds and returns the frame at which it first did; fails, naming the condition, when it never does.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 1000, [CallerArgumentExpression(nameof(condition))] string description = "")
     {
         for (var i = 0; i < maxFrames; i++)
         {
             Step();
             if (condition()) return frame;
         }
+        Assert.Fail($"'{description}' did not hold within {maxFrames} frames");
         return -1;
     }
 

@@ -7,11 +7,11 @@ namespace Twinforge.Engine.Tests.Tweening;
 public class TweenTimingTests
 {
     [Theory]
-    [InlineData(1.0, 1.0 / 60.0, 60)]
-    [InlineData(0.5, 1.0 / 60.0, 30)]
+    [InlineData(1.0, FrameLoop.STEP, 60)]
+    [InlineData(0.5, FrameLoop.STEP, 30)]
     [InlineData(0.4, 0.1, 4)]
     [InlineData(0.05, 0.02, 3)]
-    [InlineData(0.0, 1.0 / 60.0, 1)]
+    [InlineData(0.0, FrameLoop.STEP, 1)]
     public void Completes_with_its_end_value_in_the_first_frame_its_time_is_reached(double duration, double step, int frames)
     {
         using var stage = new TweenStage(step);

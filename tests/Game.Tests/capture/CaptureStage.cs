@@ -41,11 +41,11 @@ internal sealed class CaptureStage : IDisposable
     /// <summary>Frames until the capture routine has ended, serving every render.</summary>
     public void RunToEnd(int maxFrames = 2000)
     {
-        Assert.True(host.StepUntil(() =>
+        host.StepUntil(() =>
         {
             Serve();
             return photographer.capture is { IsDone: true };
-        }, maxFrames), "the capture did not end");
+        }, maxFrames, description: "the capture did not end");
     }
 
     public void Serve()

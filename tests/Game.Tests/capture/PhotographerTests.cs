@@ -29,9 +29,10 @@ public class PhotographerTests
             Assert.Equal((1f, false, false), (shot.visualScale, shot.barShown, shot.badgeShown));
             Assert.Equal((CameraClearFlags.SolidColor, Color.clear, true), (shot.clear, shot.background, shot.transparentTarget));
         }
-        var png = PngFile.Read(Path.Join(stage.Folder, "Ranged_13.png"));
+        var png = PngImage.Load(Path.Join(stage.Folder, "Ranged_13.png"));
         Assert.Equal((CaptureStage.WIDTH, CaptureStage.HEIGHT), (png.width, png.height));
-        Assert.All(Enumerable.Range(0, png.width * png.height), i => Assert.Equal(0, png.rgba[i * 4 + 3]));
+        Assert.Equal(4, png.channels);
+        Assert.All(Enumerable.Range(0, png.width * png.height), i => Assert.Equal(0, png[i % png.width, i / png.width].a));
     }
 
     [Fact]
@@ -60,7 +61,7 @@ public class PhotographerTests
 
         stage.RunToEnd();
 
-        Assert.Equal((CaptureStage.WIDTH, CaptureStage.HEIGHT), (PngFile.Read(stale).width, PngFile.Read(stale).height));
+        Assert.Equal((CaptureStage.WIDTH, CaptureStage.HEIGHT), (PngImage.Load(stale).width, PngImage.Load(stale).height));
         Assert.Equal("keep", File.ReadAllText(other));
         Assert.Equal(29, Directory.GetFiles(stage.Folder).Length);
     }

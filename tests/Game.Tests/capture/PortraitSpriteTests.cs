@@ -21,15 +21,16 @@ public class PortraitSpriteTests
         {
             var sprite = sprites[level];
             Assert.Equal($"{type}_{level}", sprite.name);
-            var png = PngFile.Read(((Texture2D)sprite.texture).filePath!);
+            var png = PngImage.Load(((Texture2D)sprite.texture).filePath!);
             Assert.Equal((PortraitCapture.SIZE, PortraitCapture.SIZE), (png.width, png.height));
             Assert.Equal(new Rect(0, 0, png.width, png.height), sprite.rect);
-            Assert.Equal(0, png.Alpha(0, 0));
-            Assert.Equal(0, png.Alpha(png.width - 1, png.height - 1));
+            Assert.Equal(4, png.channels);
+            Assert.Equal(0, png[0, 0].a);
+            Assert.Equal(0, png[png.width - 1, png.height - 1].a);
             var opaque = 0;
             for (var y = png.height / 4; y < png.height * 3 / 4; y++)
                 for (var x = png.width / 4; x < png.width * 3 / 4; x++)
-                    if (png.Alpha(x, y) == 255) opaque++;
+                    if (png[x, y].a == 255) opaque++;
             Assert.True(opaque > png.width * png.height / 40, $"{sprite.name} shows almost nothing");
         }
     }

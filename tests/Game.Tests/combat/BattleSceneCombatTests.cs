@@ -45,7 +45,7 @@ public class BattleSceneCombatTests
     public void In_a_melee_duel_each_side_swings_its_sound_once_and_every_hit_and_the_death_sound_at_half_volume()
     {
         using var battle = Fight(Unit(MonsterType.Melee, 0, 0, 2), Unit(MonsterType.Melee, 0, 0, 3));
-        Assert.True(battle.host.StepUntil(() => battle.manager.Stage == GameStage.End, maxFrames: 60 * 60));
+        battle.host.StepUntil(() => battle.manager.Stage == GameStage.End, maxFrames: 60 * 60);
 
         var calls = battle.host.audio.Calls;
         Assert.Equal(2, battle.host.audio.CountOneShots(GameAudio.Swing.name));

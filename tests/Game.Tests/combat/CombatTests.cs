@@ -62,7 +62,7 @@ public class CombatTests
         battle.In(() => battle.manager.StartFight());
         Freeze(battle, enemy);
         Assert.Equal((int)HeroActionType.Move, Stage(hero));
-        Assert.True(battle.host.StepUntil(() => Stage(hero) == (int)HeroActionType.Attack, 600));
+        battle.host.StepUntil(() => Stage(hero) == (int)HeroActionType.Attack, 600);
         Assert.InRange(Monster.CalDistance(hero.transform, enemy.transform), 1f - 0.03f, 1f);
 
         var stood = hero.transform.position;
@@ -284,7 +284,7 @@ public class CombatTests
         battle.In(() => battle.manager.StartFight());
         Freeze(battle, enemy);
         Bullet[] Projectiles() => battle.In(() => battle.host.scene.FindObjectsOfType<Bullet>(includeInactive: true));
-        Assert.True(battle.host.StepUntil(() => Projectiles().Length > 0, 600));
+        battle.host.StepUntil(() => Projectiles().Length > 0, 600);
         var first = Projectiles();
         battle.host.StepSeconds(20);
         var hero = battle.At(0, 0);

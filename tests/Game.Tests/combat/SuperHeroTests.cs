@@ -64,7 +64,7 @@ public class SuperHeroTests
         Assert.Equal(10_000 - 3 * hero.Damage, enemy.Hp);
         Assert.Equal(0, hero.Fury);
         Assert.Equal((int)HeroActionType.Move, Stage(hero));
-        Assert.True(battle.host.StepUntil(() => Stage(hero) == (int)HeroActionType.Attack, 600));
+        battle.host.StepUntil(() => Stage(hero) == (int)HeroActionType.Attack, 600);
         Assert.False(hero.isMoving);
     }
 

@@ -45,7 +45,7 @@ public class AdsManagerTests
             completedFrame = s.frame;
             countSeenByAction = s.Record.adsCount;
         }, "EndGameXCoin", new Parameter("isWin", 1L))));
-        Assert.True(s.host.StepUntil(() => rewardFrame >= 0, maxFrames: 600));
+        s.host.StepUntil(() => rewardFrame >= 0, maxFrames: 600);
 
         s.host.Step();
         Assert.Equal(-1, completedFrame);

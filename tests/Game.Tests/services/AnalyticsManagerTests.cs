@@ -25,7 +25,7 @@ public class AnalyticsManagerTests
     public void Three_events_of_one_frame_reach_the_service_on_three_frames_in_order()
     {
         using var s = new ServicesHost();
-        Assert.True(s.host.StepUntil(() => s.analytics.AnalyticsInitialized));
+        s.host.StepUntil(() => s.analytics.AnalyticsInitialized);
         s.In(() =>
         {
             AnalyticsManager.LogEvent("a", new Parameter("n", 1L));
@@ -73,12 +73,12 @@ public class AnalyticsManagerTests
     public void A_damaged_store_is_moved_aside_and_the_game_goes_on_recording()
     {
         using var s = new ServicesHost(before: h => File.WriteAllText(AnalyticsStore.PathIn(h.dataPath), "scribbles where a database should be"));
-        Assert.True(s.host.StepUntil(() => s.analytics.AnalyticsInitialized));
+        s.host.StepUntil(() => s.analytics.AnalyticsInitialized);
         s.In(() => AnalyticsManager.LogEvent("win", new Parameter("level", 3L)));
         s.host.StepFrames(2);
 
         Assert.Equal(["win level=3"], s.Stored());
-        Assert.Equal("scribbles where a database should be", File.ReadAllText(AnalyticsStore.PathIn(s.host.dataPath) + AnalyticsStore.DAMAGED_SUFFIX));
+        Assert.Equal("scribbles where a database should be", File.ReadAllText(MovedAside.Only(AnalyticsStore.PathIn(s.host.dataPath))));
         Assert.Single(s.host.log.Entries, e => e.level == LogLevel.Error && e.message.Contains("moved aside"));
     }
 
@@ -108,7 +108,7 @@ public class AnalyticsManagerTests
         }
 
         using var next = new ServicesHost();
-        Assert.True(next.host.StepUntil(() => next.analytics.AnalyticsInitialized));
+        next.host.StepUntil(() => next.analytics.AnalyticsInitialized);
         Assert.DoesNotContain(next.host.log.Entries, e => e.level == LogLevel.Error);
     }
 
@@ -117,7 +117,7 @@ public class AnalyticsManagerTests
     {
         using var s = new ServicesHost();
         s.host.Build(_ => new GameObject("Duplicate").AddComponent<AnalyticsManager>());
-        Assert.True(s.host.StepUntil(() => s.analytics.AnalyticsInitialized));
+        s.host.StepUntil(() => s.analytics.AnalyticsInitialized);
         s.In(() => AnalyticsManager.LogEvent("win"));
         s.host.StepFrames(2);
         Assert.Equal(["win"], s.Stored());

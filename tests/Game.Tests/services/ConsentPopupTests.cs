@@ -28,7 +28,7 @@ public class ConsentPopupTests
         Assert.NotNull(s.network.appKey);
         Assert.Equal(clicksBefore, s.host.audio.Calls.Count);
         Assert.False(s.host.log.Contains(LogLevel.Warning, "Ad consent set after"));
-        Assert.True(s.host.StepUntil(() => s.ads.IsRewardedAdReady, maxFrames: 600));
+        s.host.StepUntil(() => s.ads.IsRewardedAdReady, maxFrames: 600);
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public class ConsentPopupTests
             next.host.Step();
             Assert.False(next.consent.popup.activeSelf);
             Assert.False(next.network.consent);
-            Assert.True(next.host.StepUntil(() => next.network.isInitialized));
+            next.host.StepUntil(() => next.network.isInitialized);
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Twinforge.Engine;
@@ -127,7 +128,8 @@ public sealed class GameScene : IDisposable
 
     public void Seconds(double seconds) => host.StepSeconds(seconds);
 
-    public void Until(Func<bool> condition, int maxFrames = 6000) => Assert.True(host.StepUntil(condition, maxFrames), "condition never held");
+    public void Until(Func<bool> condition, int maxFrames = 6000, [CallerArgumentExpression(nameof(condition))] string description = "") =>
+        host.StepUntil(condition, maxFrames, description: description);
 
     /// <summary>A drag with the pointer from one cell to another, through the placement input.</summary>
     public void Drag(CellPos from, CellPos to)

@@ -37,7 +37,7 @@ internal sealed class AdNetworkFixture : IDisposable
     public void Ready()
     {
         Init();
-        Assert.True(host.StepUntil(network.IsRewardedVideoAvailable, maxFrames: 600));
+        host.StepUntil(network.IsRewardedVideoAvailable, maxFrames: 600);
     }
 
     public void Show()

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Twinforge.Engine;
 using Twinforge.Platform.Analytics;
 
@@ -82,8 +83,8 @@ public class AnalyticsStoreTests
             Assert.Equal(["win"], store.Read().Select(e => e.name));
         }
 
-        Assert.Equal(before, File.ReadAllBytes(path + AnalyticsStore.DAMAGED_SUFFIX));
-        Assert.Single(host.log.Entries, e => e.level == LogLevel.Error && e.message.Contains("moved aside to analytics.db.damaged"));
+        Assert.Equal(before, File.ReadAllBytes(MovedAside.Only(path)));
+        Assert.Single(host.log.Entries, e => e.level == LogLevel.Error && e.message.Contains("moved aside to analytics.db.corrupt-"));
     }
 
     [Fact]
@@ -91,12 +92,14 @@ public class AnalyticsStoreTests
     {
         using var folder = new TempFolder();
         var path = AnalyticsStore.PathIn(folder.path);
-        File.WriteAllText(path + AnalyticsStore.DAMAGED_SUFFIX, "first");
+        var movedAt = path + ".corrupt-20240102030405";
+        File.WriteAllText(movedAt, "first");
         File.WriteAllText(path, "second, not a database either, long enough to be read as a header");
         using var host = new HeadlessHost(folder.path);
+        host.context.wallClock = new FakeTimeProvider(new DateTimeOffset(2024, 1, 2, 3, 4, 5, TimeSpan.Zero));
         using (host.Enter()) AnalyticsStore.Open(folder.path).Dispose();
-        Assert.Equal("first", File.ReadAllText(path + AnalyticsStore.DAMAGED_SUFFIX));
-        Assert.StartsWith("second", File.ReadAllText(path + AnalyticsStore.DAMAGED_SUFFIX + "-2"));
+        Assert.Equal("first", File.ReadAllText(movedAt));
+        Assert.StartsWith("second", File.ReadAllText(movedAt + "-2"));
     }
 
     [Fact]
@@ -108,7 +111,7 @@ public class AnalyticsStoreTests
 
         File.WriteAllText(AnalyticsStore.PathIn(folder.path), "not a database, but a file with enough words in it");
         Assert.Throws<InvalidDataException>(() => AnalyticsStore.OpenForReading(folder.path));
-        Assert.False(File.Exists(AnalyticsStore.PathIn(folder.path) + AnalyticsStore.DAMAGED_SUFFIX));
+        Assert.Empty(MovedAside.All(AnalyticsStore.PathIn(folder.path)));
     }
 
     internal static void WriteForeignDatabase(string path)

@@ -77,7 +77,7 @@ public sealed class NotificationStoreTests : IDisposable
 
         using (var store = NotificationStore.Open(folder.path)) Assert.Empty(store.Pending());
 
-        Assert.Equal(before, File.ReadAllBytes(path + ".damaged"));
+        Assert.Equal(before, File.ReadAllBytes(MovedAside.Only(path)));
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class NotificationStoreTests : IDisposable
         var path = NotificationStore.PathIn(folder.path);
         File.WriteAllText(path, "text where a database should be, long enough to fail the header check");
         Assert.Throws<InvalidDataException>(() => NotificationStore.OpenForReading(folder.path));
-        Assert.False(File.Exists(path + ".damaged"));
+        Assert.Empty(MovedAside.All(path));
         Assert.Null(NotificationStore.OpenForReading(Path.Combine(folder.path, "elsewhere")));
     }
 }

@@ -1,6 +1,7 @@
+using Twinforge.Desktop.Analytics;
 using Twinforge.Platform.Analytics;
 
-namespace Twinforge.Platform.Tests.Analytics;
+namespace Twinforge.Desktop.Tests.Analytics;
 
 public class AnalyticsCommandTests
 {

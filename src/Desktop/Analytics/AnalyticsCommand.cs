@@ -1,4 +1,6 @@
-namespace Twinforge.Platform.Analytics;
+using Twinforge.Platform.Analytics;
+
+namespace Twinforge.Desktop.Analytics;
 
 /// <summary>The desktop command that prints what the local analytics service has stored.</summary>
 public static class AnalyticsCommand

@@ -1,22 +1,25 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Twinforge.Desktop.Tests.Support;
+namespace Twinforge.Tests.Shared;
 
-/// <summary>Reads 8-bit RGB and RGBA PNG files (non-interlaced), enough to look at screenshots.</summary>
+/// <summary>Reads 8-bit RGB and RGBA PNG files (non-interlaced), enough to look at screenshots and captures.</summary>
 public sealed class PngImage
 {
     private readonly byte[] rgba;
 
-    private PngImage(int width, int height, byte[] rgba)
+    private PngImage(int width, int height, int channels, byte[] rgba)
     {
         this.width = width;
         this.height = height;
+        this.channels = channels;
         this.rgba = rgba;
     }
 
     public int width { get; }
     public int height { get; }
+    /// <summary>3 for RGB, 4 for RGBA as stored; pixels read as RGBA either way.</summary>
+    public int channels { get; }
 
     /// <summary>x from the left, y from the top, as the file stores rows.</summary>
     public (byte r, byte g, byte b, byte a) this[int x, int y]
@@ -59,7 +62,7 @@ public sealed class PngImage
         compressed.Position = 0;
         using var inflated = new MemoryStream();
         using (var zlib = new ZLibStream(compressed, CompressionMode.Decompress)) zlib.CopyTo(inflated);
-        return new PngImage(width, height, Unfilter(inflated.ToArray(), width, height, channels));
+        return new PngImage(width, height, channels, Unfilter(inflated.ToArray(), width, height, channels));
     }
 
     private static byte[] Unfilter(byte[] data, int width, int height, int channels)
