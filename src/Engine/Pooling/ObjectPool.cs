@@ -81,7 +81,13 @@ public sealed class ObjectPool
         if (idleNow >= count) return;
         var made = new GameObject[count - idleNow];
         for (var i = 0; i < made.Length; i++) made[i] = Spawn(template, Vector3.Zero, Quaternion.Identity);
-        foreach (var go in made) Despawn(go);
+        foreach (var go in made)
+        {
+            // Built inside a scene build, an instance sent back at once wakes only at its first
+            // spawn, so the room its effects need is made here instead.
+            foreach (var effect in system.Find(go)!.effects) effect.MakeRoom();
+            Despawn(go);
+        }
     }
 
     public bool IsSpawned(GameObject go) => system.Find(go) is { } instance && instance.pool == this && instance.spawned;

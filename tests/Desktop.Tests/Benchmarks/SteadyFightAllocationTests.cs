@@ -30,4 +30,36 @@ public class SteadyFightAllocationTests
         Assert.Equal(GameStage.Fight, manager.Stage);
         Assert.True(perFrame <= MAX_BYTES_PER_FRAME, $"{perFrame:0.#} bytes per frame");
     }
+
+    // Falls bring new targets (a routine and its steps each) and corpses; the effects of the
+    // hits all come from pools that were filled, with their particle room, as the scene was built.
+    private const double MAX_BYTES_PER_FRAME_WITH_FALLS = 160;
+
+    [Fact]
+    public void A_whole_full_board_fight_with_falls_allocates_little_per_frame_before_its_end()
+    {
+        using var host = new HeadlessHost();
+        host.context.sound.output = new Headless.MutedAudio();
+        var manager = FullBoardFight.Build(host);
+        host.StepFrames(2);
+        using (host.Enter()) manager.StartFight();
+        const int MAX_FRAMES = 60 * 60;
+        long allocated = 0;
+        var frames = 0;
+        var falls = 0;
+        // The level's end saves the player's record, once, in the frame the fight ends; not counted.
+        while (frames < MAX_FRAMES)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            if (manager.Stage == GameStage.End) break;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+        }
+        using (host.Enter()) falls = Monster.All.Count(unit => unit.Hp == 0);
+        var perFrame = (double)allocated / frames;
+        Assert.Equal(GameStage.End, manager.Stage);
+        Assert.True(falls >= 15, $"{falls} units fell");
+        Assert.True(perFrame <= MAX_BYTES_PER_FRAME_WITH_FALLS, $"{perFrame:0.#} bytes per frame over {frames} frames");
+    }
 }
