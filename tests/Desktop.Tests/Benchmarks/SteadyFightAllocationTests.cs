@@ -33,8 +33,8 @@ public class SteadyFightAllocationTests
 
     // Falls bring new targets (a routine and its steps each) and corpses; the effects of the
     // hits all come from pools that were filled, with their particle room, as the scene was built,
-    // and a pooled lightning ball reuses its sequence.
-    private const double MAX_BYTES_PER_FRAME_WITH_FALLS = 140;
+    // a pooled lightning ball reuses its sequence, and nested routines are used again.
+    private const double MAX_BYTES_PER_FRAME_WITH_FALLS = 110;
 
     [Fact]
     public void A_whole_full_board_fight_with_falls_allocates_little_per_frame_before_its_end()
