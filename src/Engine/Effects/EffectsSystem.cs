@@ -12,6 +12,7 @@ public sealed class EffectsSystem : SceneSystem
     private uint baseSeed = 1;
     private uint drawn;
     private bool hasGaps;
+    private int roomMade;
 
     public override FramePhase Phase => FramePhase.Tween;
 
@@ -33,6 +34,13 @@ public sealed class EffectsSystem : SceneSystem
     public IReadOnlyList<TrailRenderer?> trailRenderers => trails;
 
     internal uint NextSeed() => ParticleRandom.Mix(baseSeed ^ ParticleRandom.Mix(++drawn));
+
+    /// <summary>Makes room for this many more playing effects than room was made for before, for effects built now that play later.</summary>
+    internal void MakeRoom(int more)
+    {
+        roomMade += more;
+        effects.EnsureCapacity(Math.Max(roomMade, effects.Count + more));
+    }
 
     internal void Register(ParticleEffect effect) => Add(effects, effect);
     internal void Unregister(ParticleEffect effect) => Remove(effects, effect);

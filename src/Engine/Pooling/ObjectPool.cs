@@ -81,13 +81,23 @@ public sealed class ObjectPool
         if (idleNow >= count) return;
         var made = new GameObject[count - idleNow];
         for (var i = 0; i < made.Length; i++) made[i] = Spawn(template, Vector3.Zero, Quaternion.Identity);
+        MakeRoomFor(made);
+        foreach (var go in made) Despawn(go);
+    }
+
+    /// <summary>
+    /// Built inside a scene build, an instance sent back at once wakes only at its first spawn; the
+    /// room it needs then (its particles, its place among the scene's colliders and playing
+    /// effects) is made now instead, so that spawn allocates nothing.
+    /// </summary>
+    private void MakeRoomFor(GameObject[] made)
+    {
+        var colliders = made[0].GetComponentsInChildren<Collider>(includeInactive: true).Length;
+        if (colliders > 0) system.scene.GetSystem<PhysicsSystem>().MakeRoom(colliders * made.Length);
+        var effects = system.Find(made[0])!.effects;
+        if (effects.Length > 0) system.scene.GetSystem<EffectsSystem>().MakeRoom(effects.Length * made.Length);
         foreach (var go in made)
-        {
-            // Built inside a scene build, an instance sent back at once wakes only at its first
-            // spawn, so the room its effects need is made here instead.
             foreach (var effect in system.Find(go)!.effects) effect.MakeRoom();
-            Despawn(go);
-        }
     }
 
     public bool IsSpawned(GameObject go) => system.Find(go) is { } instance && instance.pool == this && instance.spawned;

@@ -15,7 +15,7 @@ public class SteadyFightAllocationTests
         using var host = new HeadlessHost();
         host.context.sound.output = new Headless.MutedAudio();
         var manager = FullBoardFight.Build(host);
-        host.StepFrames(2);
+        host.StepFrames(FullBoardFight.SETTLE_FRAMES);
         using (host.Enter())
         {
             manager.StartFight();
@@ -31,10 +31,10 @@ public class SteadyFightAllocationTests
         Assert.True(perFrame <= MAX_BYTES_PER_FRAME, $"{perFrame:0.#} bytes per frame");
     }
 
-    // Falls bring new targets (a routine and its steps each) and corpses; the effects of the
-    // hits all come from pools that were filled, with their particle room, as the scene was built,
-    // a pooled lightning ball reuses its sequence, and nested routines are used again.
-    private const double MAX_BYTES_PER_FRAME_WITH_FALLS = 110;
+    // Falls bring new targets (the body of each routine step) and corpses; shots and effects come
+    // from pools filled with the scene, their room made, a pooled lightning ball reuses its
+    // sequence, and nested routines are used again.
+    private const double MAX_BYTES_PER_FRAME_WITH_FALLS = 56;
 
     [Fact]
     public void A_whole_full_board_fight_with_falls_allocates_little_per_frame_before_its_end()
@@ -42,7 +42,7 @@ public class SteadyFightAllocationTests
         using var host = new HeadlessHost();
         host.context.sound.output = new Headless.MutedAudio();
         var manager = FullBoardFight.Build(host);
-        host.StepFrames(2);
+        host.StepFrames(FullBoardFight.SETTLE_FRAMES);
         using (host.Enter()) manager.StartFight();
         const int MAX_FRAMES = 60 * 60;
         long allocated = 0;
