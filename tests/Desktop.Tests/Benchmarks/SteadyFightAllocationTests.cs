@@ -6,16 +6,23 @@ namespace Twinforge.Desktop.Tests.Benchmarks;
 [Collection(Autoplay.GameSceneCollection.NAME)]
 public class SteadyFightAllocationTests
 {
+    /// <summary>The full board built on a silent host and run until the fight may start.</summary>
+    private static HeadlessHost Settled(out GameManager manager)
+    {
+        var host = new HeadlessHost();
+        host.context.sound.output = new Headless.MutedAudio();
+        manager = FullBoardFight.Build(host);
+        host.StepFrames(FullBoardFight.SETTLE_FRAMES);
+        return host;
+    }
+
     // A few strikes a second still start a move or a routine; shots, impacts and hits allocate nothing.
     private const double MAX_BYTES_PER_FRAME = 64;
 
     [Fact]
     public void A_full_board_fight_under_way_allocates_next_to_nothing_per_frame()
     {
-        using var host = new HeadlessHost();
-        host.context.sound.output = new Headless.MutedAudio();
-        var manager = FullBoardFight.Build(host);
-        host.StepFrames(FullBoardFight.SETTLE_FRAMES);
+        using var host = Settled(out var manager);
         using (host.Enter())
         {
             manager.StartFight();
@@ -39,10 +46,7 @@ public class SteadyFightAllocationTests
     [Fact]
     public void A_whole_full_board_fight_with_falls_allocates_little_per_frame_before_its_end()
     {
-        using var host = new HeadlessHost();
-        host.context.sound.output = new Headless.MutedAudio();
-        var manager = FullBoardFight.Build(host);
-        host.StepFrames(FullBoardFight.SETTLE_FRAMES);
+        using var host = Settled(out var manager);
         using (host.Enter()) manager.StartFight();
         const int MAX_FRAMES = 60 * 60;
         long allocated = 0;
