@@ -11,10 +11,11 @@ namespace Twinforge.Desktop;
 /// <summary>Wires a running game: its engine context (data folder, log, random seed), its scene and the window's signals.</summary>
 public static class GameComposition
 {
-    public static EngineContext CreateContext(LaunchOptions options)
+    /// <summary>The context of one game; <paramref name="console"/> false keeps its warnings and errors to the log file.</summary>
+    public static EngineContext CreateContext(LaunchOptions options, bool console = true)
     {
         var context = new EngineContext(UsableDataFolder.Resolve(options.dataDir));
-        context.AddLogSink(new ConsoleLogSink(includeInfo: false));
+        if (console) context.AddLogSink(new ConsoleLogSink(includeInfo: false));
         context.AddLogSink(new FileLogSink(context.dataPath));
         if (options.seed is { } seed) context.Seed(seed);
         return context;
@@ -27,6 +28,13 @@ public static class GameComposition
         attribution = new AttributionOptions { campaign = options.campaign },
         notifications = new NotificationOptions { openedFrom = options.openedFromNotification },
     };
+
+    /// <summary>Registers the battle scene under its name, so the game can load and reload it, and loads it.</summary>
+    public static Scene LoadBattle(EngineContext context, LaunchOptions options)
+    {
+        context.scenes.Register(BattleSceneBuilder.SCENE_NAME, scene => BuildScene(scene, options));
+        return context.scenes.Load(BattleSceneBuilder.SCENE_NAME)!;
+    }
 
     /// <summary>The game's battle scene, with the developer overlay when asked for.</summary>
     public static void BuildScene(Scene scene, LaunchOptions options)

@@ -46,4 +46,8 @@ public sealed record LaunchOptions
     public bool deliverDue { get; init; }
     /// <summary>How long --deliver-due waits for a click on a notification; null for the default.</summary>
     public int? waitSeconds { get; init; }
+    /// <summary>The balance subcommand: how many seeds each player style plays, for how many game hours, and where the report goes.</summary>
+    public int balanceSeeds { get; init; } = Balance.BalanceCommand.DEFAULT_SEEDS;
+    public double balanceHours { get; init; } = Balance.BalanceCommand.DEFAULT_HOURS;
+    public string balanceOut { get; init; } = Balance.BalanceCommand.DEFAULT_OUT;
 }

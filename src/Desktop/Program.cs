@@ -63,15 +63,15 @@ public static class Program
         if (options.windowSize is var (width, height)) hostOptions = hostOptions with { width = width, height = height };
         // The shots wait on game time only, so a capture need not wait on the display.
         if (capturing) hostOptions = hostOptions with { width = PortraitCapture.SIZE, height = PortraitCapture.SIZE, fixedStep = true, targetFrameRate = 0 };
-        // The battle scene needs no window, so it is built on a worker while the window opens;
-        // the main thread takes it over once both are done.
-        var scene = new Scene("Battle");
+        // The battle scene needs no window, so it is loaded on a worker while the window opens;
+        // the main thread takes it over once both are done. It is registered under its name, so
+        // the game can reload it.
         var built = capturing ? null : Task.Run(() =>
         {
             using (context.MakeCurrent())
             {
                 Log.Info($"Twinforge {context.device.appVersion}, data in {context.dataPath}");
-                GameComposition.BuildScene(scene, options);
+                GameComposition.LoadBattle(context, options);
             }
         });
         RaylibHost host;
@@ -88,19 +88,20 @@ public static class Program
         using (host)
         {
             host.FrameShown += LogFirstFrame;
-            return capturing ? Capture(host, context) : Battle(host, context, options, scene, built!);
+            return capturing ? Capture(host, context) : Battle(host, context, options, built!);
         }
     }
 
-    private static int Battle(RaylibHost host, EngineContext context, LaunchOptions options, Scene scene, Task built)
+    private static int Battle(RaylibHost host, EngineContext context, LaunchOptions options, Task built)
     {
         built.GetAwaiter().GetResult();
+        var scene = context.scenes.activeScene ?? throw new InvalidOperationException("The battle scene was not loaded");
         GameComposition.WirePause(host);
-        var bot = options.autoplay ? new WindowAutoplay(scene, new AutoPlayer(scene)) : null;
+        var bot = options.autoplay ? new WindowAutoplay(context.scenes, new AutoPlayer(context.scenes)) : null;
         if (bot is not null) host.FrameShown += bot.AfterFrame;
         host.Run(scene);
         if (bot is not null) using (context.MakeCurrent()) Log.Info("Autoplay: " + bot.player.Summary());
-        using (context.MakeCurrent()) scene.Unload();
+        using (context.MakeCurrent()) context.scenes.UnloadAll();
         return EXIT_OK;
     }
 

@@ -1,3 +1,3 @@
-// The game keeps class-wide registries (singletons, the unit list, the record cache), so its
-// tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test builds its own headless host: scenes keep their singletons and unit lists, and each
+// host's engine context keeps the record cache, so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -18,6 +18,8 @@ public sealed class AutoPlayer
     public const int IDLE_FRAMES = 15;
     /// <summary>Frames between tries of unknown buttons while stuck.</summary>
     public const int PROBE_FRAMES = 120;
+    /// <summary>With a seed, each gesture also waits up to this many more frames: players differ in pace.</summary>
+    public const int THINK_FRAMES = 12;
 
     private readonly GameEyes eyes;
     private readonly PointerHands hands;
@@ -32,10 +34,17 @@ public sealed class AutoPlayer
     private bool probing;
     private int probeIndex;
     private bool probeTurn;
+    private int scenesSeen;
+    private readonly Random? pace;
 
-    public AutoPlayer(Scene scene, bool watchVideos = true)
+    /// <param name="scenes">The game's scenes: the bot looks at whichever is active, so it plays on through a reload.</param>
+    /// <param name="paceSeed">Gives the bot a pace of its own; without one every gesture settles in the same number of frames.</param>
+    public AutoPlayer(SceneService scenes, bool watchVideos = true, int? paceSeed = null)
     {
-        eyes = new GameEyes(scene);
+        if (paceSeed is { } seed) pace = new Random(seed);
+        var scene = scenes.activeScene ?? throw new InvalidOperationException("No scene is loaded");
+        eyes = new GameEyes(scenes);
+        // A reloaded scene takes over the input of the one it replaces, so the hands stay valid.
         hands = new PointerHands(scene.input);
         tactics = new Tactics { watchVideos = watchVideos };
         nextWarning = STUCK_SECONDS;
@@ -45,6 +54,15 @@ public sealed class AutoPlayer
     public int wins { get; private set; }
     public int losses { get; private set; }
     public int warnings { get; private set; }
+    public int dailyClaims { get; private set; }
+    public int idleClaims { get; private set; }
+    public int bonusClaims { get; private set; }
+
+    private bool recordSeen;
+    private int lastDailyIndex;
+    private long lastIdleClaim;
+    /// <summary>The video on screen was asked for by the flying bonus's offer.</summary>
+    private bool bonusVideo;
 
     /// <summary>Where the bot's pointer is, in screen pixels (origin bottom left).</summary>
     public Vector2 pointer => hands.position;
@@ -54,7 +72,8 @@ public sealed class AutoPlayer
 
     /// <summary>The bot's figures for a closing log line.</summary>
     public string Summary() =>
-        $"{wins} wins, {losses} losses, {gestures} gestures, {warnings} warnings; last seen at stored level {sight.storedLevel} with {sight.coins} coins";
+        $"{wins} wins, {losses} losses, {gestures} gestures, {warnings} warnings, {dailyClaims} daily, {idleClaims} idle and {bonusClaims} bonus claims; "
+        + $"last seen at stored level {sight.storedLevel} with {sight.coins} coins";
 
     /// <summary>Call once before each frame, with the game's engine context current and its scene active.</summary>
     public void Tick()
@@ -70,6 +89,7 @@ public sealed class AutoPlayer
         if (pending is { } done && fingerprint == pendingFingerprint) tactics.MarkFailed(done, fingerprint);
         pending = null;
         Watch();
+        CountClaims();
         var intent = tactics.Decide(sight, fingerprint);
         // While stuck, unknown buttons take turns with the plan, which may be what keeps failing.
         if (probing && (intent.kind == IntentKind.Wait || probeTurn)) Probe();
@@ -84,6 +104,7 @@ public sealed class AutoPlayer
         {
             case IntentKind.Press:
                 hands.Tap(intent.button.centre);
+                Videos(intent.button.role);
                 break;
             case IntentKind.Drag:
                 if (eyes.GrabPoint(intent.from) is not { } from || eyes.DropPoint(intent.to) is not { } to)
@@ -101,11 +122,40 @@ public sealed class AutoPlayer
         gestures++;
         pending = intent;
         pendingFingerprint = fingerprint;
-        waitFrames = SETTLE_FRAMES;
+        waitFrames = SETTLE_FRAMES + (pace?.Next(THINK_FRAMES + 1) ?? 0);
+    }
+
+    /// <summary>Claims show in the record: the daily count rises, the idle pot restarts.</summary>
+    private void CountClaims()
+    {
+        if (!sight.ready) return;
+        if (recordSeen)
+        {
+            if (sight.dailyRewardIndex > lastDailyIndex) dailyClaims += sight.dailyRewardIndex - lastDailyIndex;
+            // The end-of-level popup starts the pot from nothing; only a restart is a claim.
+            if (lastIdleClaim != 0 && sight.idleClaimTime != lastIdleClaim) idleClaims++;
+        }
+        recordSeen = true;
+        lastDailyIndex = sight.dailyRewardIndex;
+        lastIdleClaim = sight.idleClaimTime;
+    }
+
+    /// <summary>The flying bonus pays when the video it asked for is closed after its reward.</summary>
+    private void Videos(ButtonRole pressed)
+    {
+        if (pressed == ButtonRole.AdClose && bonusVideo) bonusClaims++;
+        if (pressed is ButtonRole.AdClose or ButtonRole.EndClaim or ButtonRole.DailyClaimVideo or ButtonRole.IdleClaimVideo) bonusVideo = false;
+        if (pressed == ButtonRole.BonusVideo) bonusVideo = true;
     }
 
     private void Watch()
     {
+        // A reloaded scene starts its own level flow: what the old one was showing is no outcome.
+        if (eyes.scenesSeen != scenesSeen)
+        {
+            scenesSeen = eyes.scenesSeen;
+            seenStage = false;
+        }
         if (sight.ready && (!seenStage || sight.stage != stage))
         {
             StageChanged();

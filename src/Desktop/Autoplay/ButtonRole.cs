@@ -16,6 +16,20 @@ public enum ButtonRole
     PopupConfirm,
     /// <summary>Takes a popup's free reward.</summary>
     PopupClaim,
+    /// <summary>The HUD's daily-reward icon; worth a press while its red dot shows.</summary>
+    DailyOpen,
+    DailyClaim,
+    DailyClaimVideo,
+    /// <summary>The HUD's idle-reward icon; worth a press while its red dot shows.</summary>
+    IdleOpen,
+    IdleClaim,
+    IdleClaimVideo,
+    /// <summary>The flying creature's tap target.</summary>
+    Bonus,
+    /// <summary>The flying bonus's video offer.</summary>
+    BonusVideo,
+    /// <summary>The new-hero announcement's video offer: it pays each time and the popup stays, so one watch an announcement.</summary>
+    NewHeroVideo,
     /// <summary>Closes a rewarded video once its reward is earned.</summary>
     AdClose,
     /// <summary>Closes a rewarded video before its reward is earned: left alone.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Services;
 using Twinforge.Game.UI;
 
 namespace Twinforge.Desktop.Autoplay;
@@ -9,7 +10,7 @@ namespace Twinforge.Desktop.Autoplay;
 /// board and every button that a press at its centre would reach. It only reads; with
 /// <see cref="KnownButtons"/> it is the only part of the bot that knows the game's objects.
 /// </summary>
-public sealed class GameEyes(Scene scene)
+public sealed class GameEyes(SceneService scenes)
 {
     /// <summary>Popups may be made while the game runs: the button list is renewed when a canvas comes or goes, and now and then.</summary>
     private const double RESCAN_SECONDS = 10.0;
@@ -21,11 +22,28 @@ public sealed class GameEyes(Scene scene)
     private readonly ButtonBook book = new();
     private double lastScan = double.NegativeInfinity;
     private int scannedCanvases = -1;
+    private Scene? scannedScene;
+    private Scene? timedScene;
+    private double timeBefore;
+    private double lastTime;
+
+    /// <summary>How many scenes the eyes have looked at: a reload makes a new one.</summary>
+    public int scenesSeen { get; private set; }
+
+    private Scene scene => scenes.activeScene ?? throw new InvalidOperationException("No scene is loaded");
 
     public void Look(Sight sight)
     {
+        var scene = this.scene;
         sight.Clear();
-        sight.time = scene.time.unscaledTimeAsDouble;
+        // The bot's clock runs on through a reload, whose scene starts its own at zero.
+        if (!ReferenceEquals(scene, timedScene))
+        {
+            timeBefore = lastTime;
+            timedScene = scene;
+            scenesSeen++;
+        }
+        sight.time = lastTime = timeBefore + scene.time.unscaledTimeAsDouble;
         var manager = GameManager.I;
         if (manager is null || scene.time.frameCount == 0) return;
         sight.ready = true;
@@ -36,7 +54,13 @@ public sealed class GameEyes(Scene scene)
         sight.meleePrice = record.CalCost(MonsterType.Melee);
         sight.rangedPrice = record.CalCost(MonsterType.Ranged);
         sight.topHeroLevel = Math.Max(manager.monsterResource.meleeAvatars.Length, 1) - 1;
-        sight.lastFightWon = UIManager.I?.endGamePopup?.isWin ?? false;
+        var ui = UIManager.I;
+        sight.lastFightWon = ui?.endGamePopup?.isWin ?? false;
+        sight.dailyDot = Shows(ui?.dailyRewardRedDot);
+        sight.idleDot = Shows(ui?.idleRewardRedDot);
+        sight.videoReady = AdsManager.I?.IsRewardedAdReady ?? false;
+        sight.dailyRewardIndex = record.dailyRewardIndex;
+        sight.idleClaimTime = record.claimIdleRewardTime;
         foreach (var unit in Monster.All)
         {
             if (!EngineObject.Alive(unit)) continue;
@@ -49,14 +73,18 @@ public sealed class GameEyes(Scene scene)
             if (Cell.InMyRange(cell)) sight.heroes.Add(new SeenHero(unit.Type, unit.Level, cell));
         }
         var canvases = UIWorld.Of(scene).canvases.Count;
-        if (sight.time - lastScan >= RESCAN_SECONDS || canvases != scannedCanvases)
+        // A reload brings new buttons and restarts the scene's clock.
+        if (sight.time - lastScan >= RESCAN_SECONDS || canvases != scannedCanvases || !ReferenceEquals(scene, scannedScene))
         {
             lastScan = sight.time;
             scannedCanvases = canvases;
+            scannedScene = scene;
             book.Scan(scene);
         }
         book.See(scene, sight);
     }
+
+    private static bool Shows(GameObject? go) => go is not null && EngineObject.Alive(go) && go.activeInHierarchy;
 
     /// <summary>A screen point that picks up what stands on the cell, avoiding the UI; null when the UI covers it all.</summary>
     public Vector2? GrabPoint(CellPos cell)

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Rewards;
 using Twinforge.Game.UI;
 using Twinforge.Platform.Ads;
 
@@ -30,6 +31,31 @@ internal static class KnownButtons
             Mark(end.claimButton, ButtonRole.EndClaim, known);
             Mark(end.noThankButton, ButtonRole.EndNoThanks, known);
         }
+        if (DailyReward.I is { } daily)
+        {
+            Mark(daily.startButton, ButtonRole.DailyOpen, known);
+            if (daily.claimButtons.Length >= 2)
+            {
+                Mark(daily.claimButtons[0], ButtonRole.DailyClaim, known);
+                Mark(daily.claimButtons[1], ButtonRole.DailyClaimVideo, known);
+            }
+        }
+        if (IdleReward.I is { } idle)
+        {
+            Mark(idle.startButton, ButtonRole.IdleOpen, known);
+            Mark(Named(idle.root, "ClaimButton"), ButtonRole.IdleClaim, known);
+            Mark(Named(idle.root, "ClaimVideoButton"), ButtonRole.IdleClaimVideo, known);
+        }
+        if (BattyReward.I is { } bonus)
+        {
+            Mark(bonus.battyClickButton?.GetComponent<Button>(), ButtonRole.Bonus, known);
+            Mark(Named(bonus.popup?.transform, "WatchVideoButton"), ButtonRole.BonusVideo, known);
+        }
+        if (NewUnitPopup.I is { } announcement)
+        {
+            Mark(Named(announcement.root, "VideoButton"), ButtonRole.NewHeroVideo, known);
+            Mark(announcement.closeButton.GetComponent<Button>(), ButtonRole.PopupClose, known);
+        }
         return network;
     }
 
@@ -54,6 +80,15 @@ internal static class KnownButtons
     private static void Mark(Button? button, ButtonRole role, Dictionary<Button, ButtonRole> known)
     {
         if (button is not null && EngineObject.Alive(button)) known[button] = role;
+    }
+
+    /// <summary>A popup's button that the popup holds no reference to, by the name the scene gives it.</summary>
+    private static Button? Named(Transform? root, string name)
+    {
+        if (root is null || !EngineObject.Alive(root)) return null;
+        foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true))
+            if (button.gameObject.name == name) return button;
+        return null;
     }
 
     private static void MarkAll(GameObject? root, ButtonRole role, Dictionary<Button, ButtonRole> known)

@@ -26,6 +26,14 @@ public sealed class Sight
     public int enemies;
     /// <summary>The outcome that the end-of-level popup announced last.</summary>
     public bool lastFightWon;
+    /// <summary>The HUD's reward icons show their red dots.</summary>
+    public bool dailyDot;
+    public bool idleDot;
+    /// <summary>A rewarded video is ready to be shown.</summary>
+    public bool videoReady;
+    /// <summary>Daily rewards claimed so far, and the time of the last idle claim (0: the pot has not started).</summary>
+    public int dailyRewardIndex;
+    public long idleClaimTime;
     /// <summary>Game time in seconds, unaffected by the time scale.</summary>
     public double time;
     public readonly List<SeenHero> heroes = new();
@@ -65,6 +73,9 @@ public sealed class Sight
         dragLocked = false;
         enemies = 0;
         lastFightWon = false;
+        dailyDot = idleDot = videoReady = false;
+        dailyRewardIndex = 0;
+        idleClaimTime = 0;
         heroes.Clear();
         buttons.Clear();
     }
@@ -77,12 +88,19 @@ public sealed class Sight
         hash.Add(storedLevel);
         hash.Add(coins);
         hash.Add(dragLocked);
+        hash.Add(dailyDot);
+        hash.Add(idleDot);
+        hash.Add(dailyRewardIndex);
+        hash.Add(idleClaimTime);
         foreach (var hero in heroes) hash.Add(hero);
         foreach (var b in buttons)
         {
             hash.Add(b.role);
             hash.Add(b.name);
             hash.Add(b.id);
+            // A popup still flying in moves its buttons: a press that missed one is tried again once it rests.
+            hash.Add((int)MathF.Round(b.centre.X));
+            hash.Add((int)MathF.Round(b.centre.Y));
             hash.Add(b.affordable);
             hash.Add(b.upgrades);
         }

@@ -3,9 +3,11 @@ using Twinforge.Game.Battle;
 namespace Twinforge.Desktop.Autoplay;
 
 /// <summary>
-/// Decides the bot's next move from what it sees: close popups, merge equal heroes (highest level
-/// first), spend coins on the cheaper kind while the board has room (on a full board, upgrade a
-/// kind only below the top level), keep melee in front and ranged behind, then fight. Moves that changed nothing are not tried again until the sight changes.
+/// Decides the bot's next move from what it sees: close popups, take the daily reward and the idle
+/// pot when their red dots show and the flying bonus when a video is ready (by video where one is
+/// offered), merge equal heroes (highest level first), spend coins on the cheaper kind while the
+/// board has room (on a full board, upgrade a kind only below the top level), keep melee in front
+/// and ranged behind, then fight. Moves that changed nothing are not tried again until the sight changes.
 /// </summary>
 public sealed class Tactics
 {
@@ -14,6 +16,12 @@ public sealed class Tactics
     private readonly List<Intent> failed = new();
     private long failedUnder;
     private bool endClaimTried;
+    private bool newHeroVideoTaken;
+    private int heroesSeen;
+    /// <summary>Heroes on the board when the daily reward last found no room for its heroes; it is opened again only with fewer.</summary>
+    private int dailyRefusedAt = int.MaxValue;
+    /// <summary>One flying bonus per flight: the creature flies on after paying, until the next fight.</summary>
+    private bool bonusTaken;
 
     /// <summary>Claim the end-of-level multiplier through its rewarded video before closing the popup.</summary>
     public bool watchVideos { get; init; } = true;
@@ -24,14 +32,19 @@ public sealed class Tactics
         if (fingerprint != failedUnder) failed.Clear();
         failedUnder = fingerprint;
         failed.Add(intent);
+        if (intent.kind == IntentKind.Press && intent.button.role == ButtonRole.DailyClaim) dailyRefusedAt = heroesSeen;
     }
 
     public Intent Decide(Sight s, long fingerprint)
     {
         if (fingerprint != failedUnder) failed.Clear();
         if (!s.ready) return Intent.Wait("no level yet");
+        heroesSeen = s.heroes.Count;
+        if (heroesSeen < dailyRefusedAt) dailyRefusedAt = int.MaxValue;
+        if (s.stage == GameStage.Fight) bonusTaken = false;
         if (Popup(s) is { } popup) return popup;
         if (s.stage != GameStage.Prepare) return Intent.Wait("the fight runs");
+        if (Rewards(s) is { } reward) return reward;
         if (!s.dragLocked && Merge(s) is { } merge) return merge;
         if (Buy(s) is { } buy) return buy;
         if (!s.dragLocked && Arrange(s) is { } arrange) return arrange;
@@ -52,9 +65,34 @@ public sealed class Tactics
         }
         if (Usable(s, ButtonRole.EndNoThanks, out b)) return Intent.Press(b, "on to the next level");
         if (endOpen) return Intent.Wait("the end-of-level popup is showing");
+        var videos = watchVideos && s.videoReady;
+        if (videos && Usable(s, ButtonRole.DailyClaimVideo, out b)) return Intent.Press(b, "twice the daily heroes");
+        if (Usable(s, ButtonRole.DailyClaim, out b)) return Intent.Press(b, "the daily heroes");
+        if (videos && Usable(s, ButtonRole.IdleClaimVideo, out b)) return Intent.Press(b, "twice the idle pot");
+        if (Usable(s, ButtonRole.IdleClaim, out b)) return Intent.Press(b, "the idle pot");
+        if (videos && Usable(s, ButtonRole.BonusVideo, out b))
+        {
+            bonusTaken = true;
+            return Intent.Press(b, "the flying bonus's coins");
+        }
+        if (!s.Has(ButtonRole.NewHeroVideo)) newHeroVideoTaken = false;
+        else if (videos && !newHeroVideoTaken && Usable(s, ButtonRole.NewHeroVideo, out b))
+        {
+            newHeroVideoTaken = true;
+            return Intent.Press(b, "five levels' coins for the new hero");
+        }
         if (Usable(s, ButtonRole.PopupClaim, out b)) return Intent.Press(b, "a free reward");
         if (Usable(s, ButtonRole.PopupConfirm, out b)) return Intent.Press(b, "answer the popup");
         if (Usable(s, ButtonRole.PopupClose, out b)) return Intent.Press(b, "close the popup");
+        return null;
+    }
+
+    /// <summary>Opens what the HUD says is ready, and taps the flying creature when its video can be watched.</summary>
+    private Intent? Rewards(Sight s)
+    {
+        if (s.dailyDot && s.heroes.Count < dailyRefusedAt && Usable(s, ButtonRole.DailyOpen, out var b)) return Intent.Press(b, "the daily reward is ready");
+        if (s.idleDot && Usable(s, ButtonRole.IdleOpen, out b)) return Intent.Press(b, "the idle pot has filled");
+        if (watchVideos && s.videoReady && !bonusTaken && Usable(s, ButtonRole.Bonus, out b)) return Intent.Press(b, "the flying bonus");
         return null;
     }
 

@@ -7,7 +7,7 @@ namespace Twinforge.Desktop.Autoplay;
 /// so after each frame the bot plays its next event and puts the window's mouse where its pointer
 /// is; the next frame then sees the bot's press, move or release at the bot's point.
 /// </summary>
-public sealed class WindowAutoplay(Scene scene, AutoPlayer player)
+public sealed class WindowAutoplay(SceneService scenes, AutoPlayer player)
 {
     public AutoPlayer player { get; } = player;
 
@@ -16,6 +16,6 @@ public sealed class WindowAutoplay(Scene scene, AutoPlayer player)
         player.Tick();
         var at = player.pointer;
         // The window counts pixels from the top left.
-        Raylib.SetMousePosition((int)MathF.Round(at.X), (int)MathF.Round(scene.screen.height - at.Y));
+        Raylib.SetMousePosition((int)MathF.Round(at.X), (int)MathF.Round(scenes.activeScene!.screen.height - at.Y));
     }
 }

@@ -1,14 +1,16 @@
 using System.Diagnostics;
 using Twinforge.Desktop.Autoplay;
 using Twinforge.Game.Battle;
+using Twinforge.Game.Scenes;
 
 namespace Twinforge.Desktop.Headless;
 
 /// <summary>
 /// The game without a window: the same scene, stepped as fast as the machine allows with exactly
 /// 1/60 s per frame, optionally played by the bot, until the frame budget is spent or the process
-/// is interrupted. It ends with a summary line and fails when the log holds an error. Asked to
-/// record, it mixes what the player would hear in software and writes it to a WAV file.
+/// is interrupted. The game's wall clock moves with the simulated time. It ends with a summary line
+/// and fails when the log holds an error. Asked to record, it mixes what the player would hear in
+/// software and writes it to a WAV file.
 /// </summary>
 public sealed class HeadlessRun
 {
@@ -19,14 +21,19 @@ public sealed class HeadlessRun
     public const int FIRST_HOUR_FRAMES = 60 * 60 * 60;
 
     private readonly EngineContext context;
-    private readonly Scene scene = new("Battle");
     private readonly LogTally tally = new();
     private volatile bool interrupted;
 
-    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay, string? recordAudio = null)
+    /// <param name="build">Builds the battle scene; it is registered under its name, so the game can reload it.</param>
+    /// <param name="clockStart">Where the wall clock starts (else now); from there it moves with the frames run.</param>
+    /// <param name="botPace">Seeds the bot's pace of its own.</param>
+    public HeadlessRun(EngineContext context, Action<Scene> build, bool autoplay, string? recordAudio = null,
+        bool watchVideos = true, DateTimeOffset? clockStart = null, int? botPace = null)
     {
         this.context = context;
         context.AddLogSink(tally);
+        // The run's own count of frames, not a scene's clock: a reload starts the scene's time again.
+        context.wallClock = new GameTimeClock(clockStart ?? context.wallClock.GetUtcNow(), () => simulatedSeconds, context.wallClock.LocalTimeZone);
         if (recordAudio is null) context.sound.output = new MutedAudio();
         else
         {
@@ -37,12 +44,9 @@ public sealed class HeadlessRun
         }
         using (context.MakeCurrent())
         {
-            scene.Build(() =>
-            {
-                build(scene);
-                return scene;
-            });
-            if (autoplay) player = new AutoPlayer(scene);
+            context.scenes.Register(BattleSceneBuilder.SCENE_NAME, build);
+            context.scenes.Load(BattleSceneBuilder.SCENE_NAME);
+            if (autoplay) player = new AutoPlayer(context.scenes, watchVideos, botPace);
         }
     }
 
@@ -51,6 +55,11 @@ public sealed class HeadlessRun
     public VoiceMixer? mixer { get; }
     public WavRecorder? recorder { get; }
     public int framesRun { get; private set; }
+    public double simulatedSeconds => framesRun * STEP;
+    public string? firstError => tally.firstError;
+
+    /// <summary>Raised after every frame, with the run's context current.</summary>
+    public event Action? Stepped;
     /// <summary>Objects in the scene after the first game hour, when the run got that far.</summary>
     public int? objectsAfterFirstHour { get; private set; }
 
@@ -63,20 +72,21 @@ public sealed class HeadlessRun
         var wall = Stopwatch.StartNew();
         using (context.MakeCurrent())
         {
-            scene.MakeActive();
             while (!interrupted && (frames is not { } max || framesRun < max))
             {
+                context.scenes.activeScene!.MakeActive();
                 player?.Tick();
-                scene.Step(STEP);
+                context.scenes.Step(STEP);
                 recorder?.Advance(STEP);
                 framesRun++;
-                if (framesRun == FIRST_HOUR_FRAMES) objectsAfterFirstHour = LiveObjects(scene);
+                if (framesRun == FIRST_HOUR_FRAMES) objectsAfterFirstHour = LiveObjects(context.scenes.activeScene!);
+                Stepped?.Invoke();
             }
             recorder?.Dispose();
             var summary = Summary(wall.Elapsed);
             Log.Info(summary);
             output?.WriteLine(summary);
-            scene.Unload();
+            context.scenes.UnloadAll();
         }
         return tally.errors > 0 ? EXIT_LOG_ERRORS : EXIT_OK;
     }
@@ -99,12 +109,12 @@ public sealed class HeadlessRun
     private string Summary(TimeSpan wall)
     {
         var record = UserData.Cache;
-        var text = $"Headless run: {framesRun} frames, {scene.time.unscaledTimeAsDouble:0.0} s simulated, {wall.TotalSeconds:0.0} s wall, "
+        var text = $"Headless run: {framesRun} frames, {simulatedSeconds:0.0} s simulated, {wall.TotalSeconds:0.0} s wall, "
             + $"stored level {record.level}, coins {record.coin}, {tally.warnings} warnings, {tally.errors} errors";
         var army = new List<(MonsterType, int)>();
         foreach (var unit in record.units) army.Add((unit.type, unit.level));
         text += $", saved army {Sight.DescribeArmy(army)}";
-        text += $", {LiveObjects(scene)} live objects";
+        text += $", {LiveObjects(context.scenes.activeScene!)} live objects";
         if (objectsAfterFirstHour is { } early) text += $" ({early} after the first hour)";
         if (player is { } bot) text += "; bot: " + bot.Summary();
         if (recorder is { } wav && mixer is { } mix)

@@ -1,3 +1,4 @@
+using Twinforge.Desktop.Balance;
 using Twinforge.Desktop.Benchmarks;
 using Twinforge.Desktop.Reminders;
 using Twinforge.Platform.Analytics;
@@ -10,6 +11,7 @@ public static class Subcommands
     public const string BENCH = "bench";
     public const string ANALYTICS = "analytics";
     public const string REMINDERS = "reminders";
+    public const string BALANCE = "balance";
 
     public static readonly Subcommand[] All =
     [
@@ -30,6 +32,16 @@ public static class Subcommands
                     Values.WholeNumber(min: 0, max: RemindersCommand.MAX_WAIT_SECONDS), static (o, v) => o with { waitSeconds = v }),
             ],
             static o => RemindersCommand.Run(o, Console.Out, Console.Error)),
+        new(BALANCE, "let the bot play new games headless in two styles on several seeds; write balance.csv and balance.png",
+            [
+                Setting.Value<int?>("--seeds", "N", $"how many seeds each player style plays (default {BalanceCommand.DEFAULT_SEEDS})",
+                    Values.WholeNumber(min: 1, max: BalanceCommand.MAX_SEEDS), static (o, v) => o with { balanceSeeds = v!.Value }),
+                Setting.Value<double>("--hours", "H", $"game hours each run plays (default {BalanceCommand.DEFAULT_HOURS})",
+                    Values.Hours(max: BalanceCommand.MAX_HOURS), static (o, v) => o with { balanceHours = v }),
+                Setting.Value<string?>("--out", "DIR", $"folder for the report and the runs' data (default ./{BalanceCommand.DEFAULT_OUT})",
+                    Values.Folder, static (o, v) => o with { balanceOut = v! }),
+            ],
+            static o => BalanceCommand.Run(o.balanceSeeds, o.balanceHours, o.balanceOut, Console.Out, Console.Error, !Console.IsErrorRedirected)),
     ];
 
     public static Subcommand? Find(string? name) => Array.Find(All, c => c.name == name);

@@ -18,6 +18,12 @@ public static class Values
         return n < min || n > max ? (null, $"{name} is out of range: {Range(min, max)}, got '{text}'") : (n, null);
     };
 
+    /// <summary>A span of hours above 0, fractions allowed.</summary>
+    public static Func<string, string, (double, string?)> Hours(double max) => (name, text) =>
+        !double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var h)
+            ? (0, $"{name} needs a number of hours, got '{text}'")
+            : h <= 0 || h > max ? (0, $"{name} is out of range: above 0 and at most {max}, got '{text}'") : (h, null);
+
     public const int MIN_WINDOW_SIDE = 64;
     public const int MAX_WINDOW_SIDE = 8192;
 

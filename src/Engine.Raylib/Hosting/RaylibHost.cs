@@ -4,8 +4,9 @@ using static Raylib_cs.Raylib;
 namespace Twinforge.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: opens it, feeds its input into the scene, steps the scene once per frame
+/// The desktop window: opens it, feeds its input into the active scene, steps it once per frame
 /// and draws it at the scene's draw point, until the window closes or the frame budget is spent.
+/// A scene load during a frame hands the window to the new scene from the next frame on.
 /// Every call into raylib happens on the thread that made the host.
 /// </summary>
 public sealed class RaylibHost : IDisposable
@@ -74,24 +75,35 @@ public sealed class RaylibHost : IDisposable
         var capture = screenshotPath ?? options.screenshotPath;
         var first = framesRun;
         using var scope = context.MakeCurrent();
-        scene.MakeActive();
-        renderer.Attach(scene);
-        scene.Draw += renderer.Draw;
+        context.scenes.Add(scene);
+        Scene? shown = null;
         try
         {
-            SyncScreen(scene.screen);
             var quitting = false;
             while (!quitting)
             {
+                // A scene load replaces the active scene between frames; the window follows it.
+                var active = context.scenes.activeScene ?? throw new InvalidOperationException("No scene is loaded");
+                if (!ReferenceEquals(active, shown)) shown = Show(active, shown);
                 // A close request still gets its frame drawn, so a screenshot shows the last state.
                 quitting = WindowShouldClose() || budget is { } max && framesRun - first + 1 >= max || until?.Invoke() == true;
-                RunFrame(scene, quitting ? capture : null);
+                RunFrame(active, quitting ? capture : null);
             }
         }
         finally
         {
-            scene.Draw -= renderer.Draw;
+            if (shown is not null) shown.Draw -= renderer.Draw;
         }
+    }
+
+    private Scene Show(Scene scene, Scene? before)
+    {
+        if (before is not null) before.Draw -= renderer.Draw;
+        scene.MakeActive();
+        renderer.Attach(scene);
+        scene.Draw += renderer.Draw;
+        SyncScreen(scene.screen);
+        return scene;
     }
 
     public void Dispose()
@@ -120,7 +132,7 @@ public sealed class RaylibHost : IDisposable
         renderer.shake = shake.Advance((float)seconds);
 
         BeginDrawing();
-        scene.Step(seconds);
+        context.scenes.Step(seconds);
         if (capture is not null) Screenshot.Write(capture);
         EndDrawing();
         framesRun++;

@@ -6,7 +6,8 @@ namespace Twinforge.Engine.Raylib;
 
 /// <summary>
 /// Particles as camera-facing quads in raylib's batch: round particles with a small shaded-ball
-/// picture, the others as flat squares. A few draw calls however many particles there are.
+/// picture, glows as soft spots added to the picture behind them, the others as flat squares. A
+/// few draw calls however many particles there are.
 /// </summary>
 public sealed unsafe class ParticlePass : IDisposable
 {
@@ -14,25 +15,51 @@ public sealed unsafe class ParticlePass : IDisposable
     private const int BALL_SIZE = 64;
 
     private Raylib_cs.Texture2D ball;
+    private Raylib_cs.Texture2D glow;
 
     public ParticlePass()
     {
-        ball = MakeBall();
+        ball = Upload(BallPixels(BALL_SIZE), BALL_SIZE);
+        glow = Upload(SoftSprite.Glow(BALL_SIZE), BALL_SIZE);
     }
 
     public void Draw(EffectsSystem? effects, in CameraView view)
     {
         if (effects is null) return;
-        var list = effects.particleEffects;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        if (DrawLooks(effects.particleEffects, view, glows: false))
+        {
+            // Only around glows: leaving the blend mode resets a picture's own blending.
+            BeginBlendMode(BlendMode.Additive);
+            DrawLooks(effects.particleEffects, view, glows: true);
+            Rlgl.DrawRenderBatchActive();
+            EndBlendMode();
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Draws the effects of one kind; true when glows with particles are waiting.</summary>
+    private bool DrawLooks(IReadOnlyList<ParticleEffect?> list, in CameraView view, bool glows)
+    {
+        var glowsWaiting = false;
         for (var e = 0; e < list.Count; e++)
         {
             if (list[e] is not { } effect) continue;
             var particles = effect.Particles;
             if (particles.Length == 0) continue;
+            if ((effect.look == ParticlePrimitive.Glow) != glows)
+            {
+                glowsWaiting |= !glows;
+                continue;
+            }
             var toWorld = effect.particleToWorld;
-            var texture = effect.look == ParticlePrimitive.Sphere ? ball.Id : Rlgl.GetTextureIdDefault();
+            var texture = effect.look switch
+            {
+                ParticlePrimitive.Sphere => ball.Id,
+                ParticlePrimitive.Glow => glow.Id,
+                _ => Rlgl.GetTextureIdDefault(),
+            };
             Rlgl.SetTexture(texture);
             Rlgl.CheckRenderBatchLimit(particles.Length * 4);
             Rlgl.Begin(QUADS);
@@ -53,13 +80,14 @@ public sealed unsafe class ParticlePass : IDisposable
             Rlgl.SetTexture(0);
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
+        return glowsWaiting;
     }
 
     public void Dispose()
     {
         if (ball.Id != 0) UnloadTexture(ball);
-        ball = default;
+        if (glow.Id != 0) UnloadTexture(glow);
+        ball = glow = default;
     }
 
     private static void Corner(Vector3 engine, float u, float v)
@@ -92,12 +120,11 @@ public sealed unsafe class ParticlePass : IDisposable
         return pixels;
     }
 
-    private static Raylib_cs.Texture2D MakeBall()
+    private static Raylib_cs.Texture2D Upload(byte[] pixels, int size)
     {
-        var pixels = BallPixels(BALL_SIZE);
         fixed (byte* data = pixels)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = BALL_SIZE, Height = BALL_SIZE, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = LoadTextureFromImage(image);
             SetTextureFilter(texture, TextureFilter.Bilinear);
             return texture;

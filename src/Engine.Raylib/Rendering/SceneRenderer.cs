@@ -6,7 +6,7 @@ namespace Twinforge.Engine.Raylib;
 
 /// <summary>
 /// Draws a scene at its draw point: one-off render requests, cameras that render into textures,
-/// the window's cameras by depth (meshes, billboards, trails, particles, then their labels in 2D),
+/// the window's cameras by depth (meshes, billboards, trails, particles, on-top billboards, then their labels in 2D),
 /// the UI canvases and last the developer overlay.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -115,6 +115,7 @@ public sealed class SceneRenderer : IDisposable
         var effects = world.scene.FindSystem<EffectsSystem>();
         trailPass.Draw(effects, view);
         particlePass.Draw(effects, view);
+        billboardPass.DrawOnTop(view, textures);
         End3D();
         textPass.Draw(texts, view, font);
     }

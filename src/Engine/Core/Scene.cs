@@ -19,12 +19,21 @@ public sealed class Scene
     private readonly List<(EngineObject obj, double due)> pendingDestroys = new();
     private readonly List<EngineObject> destroyNow = new();
     private readonly List<SceneSystem> systems = new();
+    // State of this scene's objects that game code reaches without a reference (singleton slots,
+    // unit lists, drag locks, queues): it goes with the scene, so a reload starts it afresh.
+    private readonly Dictionary<Type, object> owned = new();
     private int buildDepth;
     private bool listsDirty;
+    private bool stepping;
 
-    public Scene(string name = "Battle")
+    public Scene(string name = "Battle") : this(name, new ScreenInfo(), new InputState()) { }
+
+    /// <summary>A scene that takes over the window and the input of the one it replaces.</summary>
+    internal Scene(string name, ScreenInfo screen, InputState input)
     {
         this.name = name;
+        this.screen = screen;
+        this.input = input;
         routines = new RoutineScheduler(this);
     }
 
@@ -33,10 +42,29 @@ public sealed class Scene
 
     public string name { get; }
     public GameTime time { get; } = new();
-    public InputState input { get; } = new();
-    public ScreenInfo screen { get; } = new();
+    public InputState input { get; }
+    public ScreenInfo screen { get; }
     public RoutineScheduler routines { get; }
     public IReadOnlyList<GameObject> RootObjects => roots;
+
+    /// <summary>False once the scene has been unloaded: its objects are gone and it steps no more.</summary>
+    public bool isLoaded { get; private set; } = true;
+
+    /// <summary>The scene manager that loaded it, if any.</summary>
+    internal SceneService? owner { get; set; }
+
+    /// <summary>The active scene; throws when none is.</summary>
+    public static Scene RequireActive() =>
+        active ?? throw new InvalidOperationException("No scene is active on this thread");
+
+    /// <summary>This scene's one instance of a piece of state, made on first use; it is dropped with the scene.</summary>
+    public T Owned<T>() where T : class, new()
+    {
+        if (owned.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = new T();
+        owned.Add(typeof(T), made);
+        return made;
+    }
 
     /// <summary>Raised at the draw point of the frame; the backend draws here.</summary>
     public event Action<Scene>? Draw;
@@ -111,7 +139,24 @@ public sealed class Scene
     /// <summary>One frame of the given real seconds.</summary>
     public void Step(double unscaledSeconds)
     {
+        if (!isLoaded) throw new InvalidOperationException($"The scene '{name}' was unloaded");
         active = this;
+        stepping = true;
+        try
+        {
+            RunFrame(unscaledSeconds);
+        }
+        finally
+        {
+            stepping = false;
+        }
+    }
+
+    /// <summary>True while the scene runs a frame; a scene load asked for now waits until the frame has ended.</summary>
+    public bool isStepping => stepping;
+
+    private void RunFrame(double unscaledSeconds)
+    {
         input.Snapshot();
         time.Advance(unscaledSeconds);
         RunStarts();
@@ -132,14 +177,37 @@ public sealed class Scene
         RunDestruction();
     }
 
-    /// <summary>Removes every object, calling OnDisable and OnDestroy.</summary>
+    /// <summary>
+    /// Removes every object, calling OnDisable and OnDestroy, stops every routine and drops the
+    /// scene's systems (tweens, animators, pools) and owned state. Not from inside its own frame.
+    /// </summary>
     public void Unload()
     {
-        foreach (var root in roots.ToArray()) DestroyNow(root);
+        if (!isLoaded) return;
+        if (stepping) throw new InvalidOperationException($"The scene '{name}' cannot unload itself during its frame; load a scene instead");
+        var previous = active;
+        active = this;
+        try
+        {
+            foreach (var root in roots.ToArray()) DestroyNow(root);
+        }
+        finally
+        {
+            active = previous == this ? null : previous;
+        }
         destroyNow.Clear();
         pendingDestroys.Clear();
         roots.Clear();
-        if (active == this) active = null;
+        awakeQueue.Clear();
+        startQueue.Clear();
+        updaters.Clear();
+        fixedUpdaters.Clear();
+        lateUpdaters.Clear();
+        systems.Clear();
+        owned.Clear();
+        isLoaded = false;
+        owner?.Forget(this);
+        owner = null;
     }
 
     // ---- registration, called by GameObject and Transform ----
@@ -244,12 +312,22 @@ public sealed class Scene
         for (var i = 0; i < count; i++)
         {
             var b = startQueue[i];
-            if (b.started || b.destroyed || !b.isActiveAndEnabled) continue;
+            if (b.started || b.destroyed || !b.isActiveAndEnabled || IsMarkedForDestroy(b)) continue;
             b.started = true;
             if ((b.hooks & HookSet.Start) != 0) Invoke(b, static x => x.Start(), "Start");
         }
         // A behaviour disabled before its Start joins the queue again when it is enabled.
         startQueue.RemoveRange(0, count);
+    }
+
+    // A component whose object is already on its way out (a duplicate that destroyed itself when
+    // it woke) never starts.
+    private static bool IsMarkedForDestroy(Behaviour b)
+    {
+        if (b.destroyRequested) return true;
+        for (var t = b.transform; t is not null; t = t.parent)
+            if (t.gameObject.destroyRequested) return true;
+        return false;
     }
 
     private void RunHook(List<Behaviour> list, HookSet hook)

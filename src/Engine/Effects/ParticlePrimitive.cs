@@ -7,4 +7,6 @@ public enum ParticlePrimitive
     Cube,
     /// <summary>A square facing the camera.</summary>
     Quad,
+    /// <summary>A soft round spot of light, added to what is behind it.</summary>
+    Glow,
 }

@@ -2,7 +2,9 @@ namespace Twinforge.Engine;
 
 /// <summary>
 /// The services of one running game: log sinks, data folder, key-value store, device, random,
-/// sound. A host makes one and makes it current on its thread while it runs frames.
+/// sound and the loaded scenes. A host makes one and makes it current on its thread while it runs
+/// frames. What must outlive a scene reload lives here, never in a class-wide field, so that two
+/// contexts (two test hosts) run side by side.
 /// </summary>
 public sealed class EngineContext : ILogSink, IDisposable
 {
@@ -11,6 +13,9 @@ public sealed class EngineContext : ILogSink, IDisposable
 
     [ThreadStatic] private static EngineContext? current;
 
+    // State that outlives the scenes of this run on purpose: the player-record cache and the
+    // once-per-run guards of managers that must start only once.
+    private readonly Dictionary<Type, object> owned = new();
     private PrefsStore? prefsStore;
     private bool disposed;
 
@@ -30,8 +35,14 @@ public sealed class EngineContext : ILogSink, IDisposable
     public string dataPath { get; }
     internal readonly List<ILogSink> logSinks = new();
 
-    /// <summary>Wall time for log stamps and file names only; game time always comes from the host.</summary>
+    /// <summary>
+    /// The real date and time: claim stamps, reward waits, log stamps and file names. Game time
+    /// always comes from the host; tests and the headless run plug in a clock of their own.
+    /// </summary>
     public TimeProvider wallClock { get; set; } = TimeProvider.System;
+
+    /// <summary>Now, in UTC ticks of 100 ns since 0001-01-01, on the wall clock.</summary>
+    public long UtcTicks => wallClock.GetUtcNow().UtcTicks;
 
     public PrefsStore prefs
     {
@@ -48,6 +59,16 @@ public sealed class EngineContext : ILogSink, IDisposable
     public DeviceService device { get; }
     public RandomSource random { get; } = new();
     public SoundService sound { get; }
+    public SceneService scenes { get; } = new();
+
+    /// <summary>This run's one instance of a piece of state, made on first use; it lives as long as the context.</summary>
+    public T Owned<T>() where T : class, new()
+    {
+        if (owned.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = new T();
+        owned.Add(typeof(T), made);
+        return made;
+    }
 
     /// <summary>Once-per-run start marks; they outlive every scene of this context.</summary>
     public OnceGuards onceGuards { get; } = new();

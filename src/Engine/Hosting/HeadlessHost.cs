@@ -17,23 +17,28 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="dataPath">A folder to keep; null makes a temporary one that Dispose removes.</param>
     /// <param name="logToFile">Also write the log file into the data folder.</param>
     /// <param name="locale">The system locale the game sees; null keeps the process's own.</param>
-    public HeadlessHost(string? dataPath = null, string sceneName = "Battle", int seed = DEFAULT_SEED, bool logToFile = false, string? locale = null)
+    /// <param name="wallClock">The real date as the game sees it; the system's by default.</param>
+    public HeadlessHost(string? dataPath = null, string sceneName = "Battle", int seed = DEFAULT_SEED, bool logToFile = false, string? locale = null,
+        TimeProvider? wallClock = null)
     {
         ownsDataPath = dataPath is null;
         dataPath ??= Path.Combine(Path.GetTempPath(), "twinforge-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataPath);
         context = new EngineContext(dataPath);
+        if (wallClock is not null) context.wallClock = wallClock;
         context.AddLogSink(log);
         if (locale is not null) context.systemLocale = locale;
         if (logToFile) context.AddLogSink(new FileLogSink(dataPath, context.wallClock));
         context.sound.output = audio;
         context.Seed(seed);
-        scene = new Scene(sceneName);
+        context.scenes.Add(new Scene(sceneName));
         using (Enter()) { }
     }
 
     public EngineContext context { get; }
-    public Scene scene { get; }
+
+    /// <summary>The active scene; a scene load replaces it.</summary>
+    public Scene scene => context.scenes.activeScene ?? throw new InvalidOperationException("The host has no scene loaded");
     public MemoryLogSink log { get; } = new();
     public RecordingAudioOutput audio { get; } = new();
     public string dataPath => context.dataPath;
@@ -52,7 +57,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(double seconds = DefaultStep)
     {
-        using (Enter()) scene.Step(seconds);
+        using (Enter()) context.scenes.Step(seconds);
+    }
+
+    /// <summary>Unloads the active scene and builds the one registered under the name, as a reload in the game does.</summary>
+    public Scene Load(string name)
+    {
+        using (Enter()) return context.scenes.Load(name) ?? throw new InvalidOperationException($"No scene is registered under '{name}'");
     }
 
     public void StepFrames(int frames, double seconds = DefaultStep)
@@ -105,7 +116,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Unloads the scene (its OnDestroy hooks may still store values), then closes the store.</summary>
     public void Dispose()
     {
-        using (Enter()) scene.Unload();
+        using (context.MakeCurrent()) context.scenes.UnloadAll();
         context.Dispose();
         if (!ownsDataPath) return;
         try { Directory.Delete(dataPath, recursive: true); }

@@ -23,7 +23,6 @@ public sealed class GameManager : Singleton<GameManager>
     private const float SPAWN_GROW_SECONDS = 0.4f;
     private const float SPAWN_FX_Z_OFFSET = -0.2f;
 
-    private static readonly CellPos StartingHeroCell = new(0, 2);
 
     public SerializableSet excelData = null!;
     public MonsterResource monsterResource = null!;
@@ -101,7 +100,7 @@ public sealed class GameManager : Singleton<GameManager>
         var userData = UserData.Load();
         if (userData.units.Count == 0)
         {
-            userData.units.Add(new MonsterIngameData(MonsterType.Melee, 0, StartingHeroCell));
+            userData.units.Add(new MonsterIngameData(MonsterType.Melee, 0, SavedRecordCheck.STAND_IN_CELL));
             userData.coin = NEW_PLAYER_COINS;
             userData.Save();
         }

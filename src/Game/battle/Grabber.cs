@@ -15,8 +15,17 @@ public sealed class Grabber : Behaviour
 
     private static readonly Plane Ground = new(Vector3.UnitY, Vector3.Zero);
 
-    /// <summary>Set by the tutorial: while true every press, drag and release is ignored.</summary>
-    public static bool lockMove;
+    private sealed class DragLock
+    {
+        public bool locked;
+    }
+
+    /// <summary>Set by the tutorial: while true every press, drag and release is ignored. The lock is the active scene's, so a reload starts unlocked.</summary>
+    public static bool lockMove
+    {
+        get => Scene.RequireActive().Owned<DragLock>().locked;
+        set => Scene.RequireActive().Owned<DragLock>().locked = value;
+    }
 
     public GameObject cellCursor = null!;
     public Monster? selectedMonster;
@@ -24,7 +33,7 @@ public sealed class Grabber : Behaviour
 
     protected override void Update()
     {
-        if (GameManager.I!.Stage != GameStage.Prepare || lockMove) return;
+        if (GameManager.I!.Stage != GameStage.Prepare || gameObject.scene.Owned<DragLock>().locked) return;
         if (selectedMonster is not null && !Alive(selectedMonster)) LetGo();
 
         var input = Input;

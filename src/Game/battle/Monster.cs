@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Combat;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Rewards;
 using Twinforge.Game.UI;
 
@@ -18,6 +19,9 @@ public abstract partial class Monster : Behaviour
     /// <summary>Visuals stop growing after this level.</summary>
     private const int SCALE_MAX_LEVEL = 8;
 
+    private const float LEVEL_TEXT_SECONDS = 1.5f;
+    private static readonly Vector3 LevelTextOffset = new(0f, 1.9f, 0f);
+    private static readonly Color LevelTextColour = Color.FromHex(0xFFD93B);
     private static readonly Quaternion EnemyFacing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
     public Prefab[] arrActionControllerTemplate = [];
@@ -27,6 +31,10 @@ public abstract partial class Monster : Behaviour
     public GameObject? levelGO;
     public TextMesh? levelText;
     public Prefab? hitFx;
+    /// <summary>The ring and badge that show the unit's side; optional.</summary>
+    public SideLook? sideLook;
+    /// <summary>Flash, pop and sink of the unit's body; optional.</summary>
+    public UnitFeedback? feedback;
     public float speed = 1f;
     public float attackRange = 1f;
 
@@ -37,12 +45,20 @@ public abstract partial class Monster : Behaviour
     public int Fury { get; set; }
     public ActionController AC { get; set; } = null!;
 
-    /// <summary>Every unit object that exists, in creation order.</summary>
-    public static List<Monster> All { get; set; } = new();
+    private sealed class Registry
+    {
+        public readonly List<Monster> units = new();
+    }
+
+    /// <summary>Every unit object of the active scene, in creation order; it goes with the scene.</summary>
+    public static List<Monster> All => Scene.RequireActive().Owned<Registry>().units;
 
     public long maxHp;
 
     public abstract MonsterType Type { get; }
+
+    /// <summary>The uniform scale of the visual at a level.</summary>
+    public static float VisualScale(int level) => BASE_SCALE + SCALE_PER_LEVEL * Math.Min(level, SCALE_MAX_LEVEL);
 
     /// <summary>The cell under the unit, read from where it stands now.</summary>
     public CellPos XZCellPos => Cell.ToXZCellPos(transform.position);
@@ -50,15 +66,16 @@ public abstract partial class Monster : Behaviour
     protected override void Awake()
     {
         rootBar.SetActive(false);
-        All.Add(this);
+        gameObject.scene.Owned<Registry>().units.Add(this);
     }
 
-    protected override void OnDestroy() => All.Remove(this);
+    protected override void OnDestroy() => gameObject.scene.Owned<Registry>().units.Remove(this);
 
     public virtual void Init(int level, bool isEnemy)
     {
         IsEnemy = isEnemy;
         if (isEnemy) healthBar.color = new Color(1f, 0f, 0f, 1f);
+        sideLook?.Apply(isEnemy);
         ChangeLevel(level);
     }
 
@@ -72,7 +89,7 @@ public abstract partial class Monster : Behaviour
         }
         if (Alive(AC)) Destroy(AC.gameObject);
         AC = Instantiate<ActionController>(arrActionControllerTemplate[level], transform);
-        AC.transform.localScale = new Vector3(BASE_SCALE + SCALE_PER_LEVEL * Math.Min(level, SCALE_MAX_LEVEL));
+        AC.transform.localScale = new Vector3(VisualScale(level));
         AC.transform.localRotation = IsEnemy ? EnemyFacing : Quaternion.Identity;
         AC.monster = this;
         Level = level;
@@ -99,6 +116,8 @@ public abstract partial class Monster : Behaviour
         var here = transform.position;
         Vfx.SpawnOnGround(levelUpFx, here.X, here.Z);
         AudioManager.PlaySound(AudioManager.I!.levelUp);
+        feedback?.Pop();
+        FloatingTexts.I?.Show(here + LevelTextOffset, Texts.Get(TextKey.LevelShort) + " " + (Level + 1).ToString(CultureInfo.InvariantCulture), LevelTextColour, 1.4f, LEVEL_TEXT_SECONDS);
         // The saved roster still holds the levels from before this merge.
         var cell = XZCellPos;
         foreach (var record in UserData.Cache.units)

@@ -11,6 +11,9 @@ namespace Twinforge.Game.Battle;
 /// </summary>
 public static class SavedRecordCheck
 {
+    /// <summary>Where a new player's first hero stands.</summary>
+    public static readonly CellPos STAND_IN_CELL = new(0, 2);
+
     /// <summary>True when the record had to be repaired (and so should be saved).</summary>
     public static bool Repair(UserData record)
     {
@@ -20,12 +23,19 @@ public static class SavedRecordCheck
             problems.Add("it has no hero list; it starts with an empty one");
             record.units = new List<MonsterIngameData>();
         }
+        var heroesSaved = record.units.Count;
         for (var i = record.units.Count - 1; i >= 0; i--)
             if (ProblemOf(record.units[i]) is { } problem)
             {
                 problems.Add(problem);
                 record.units.RemoveAt(i);
             }
+        // A record left without heroes would start over as a new player's and lose its coins.
+        if (heroesSaved > 0 && record.units.Count == 0)
+        {
+            problems.Add("no hero of it can be placed; a level-0 melee hero stands in and the coins are kept");
+            record.units.Add(new MonsterIngameData(MonsterType.Melee, 0, STAND_IN_CELL));
+        }
         if (record.level < 0)
         {
             problems.Add($"its level index {record.level} is negative; level 1 is played");

@@ -1,4 +1,5 @@
 using Quorval;
+using Twinforge.Engine;
 
 namespace Twinforge.Game.Battle;
 
@@ -22,8 +23,16 @@ public sealed class UserData : BaseData<UserData>
     public long claimDailyRewardTime;
     public List<MonsterIngameData> units = new();
 
-    public TimeSpan IdleOffsetTime => new(DateTime.UtcNow.Ticks - claimIdleRewardTime);
-    public TimeSpan DailyOffsetTime => new(DateTime.UtcNow.Ticks - claimDailyRewardTime);
+    /// <summary>Since the last idle claim. A stamp later than the clock (moved back, or another machine's) counts as just now.</summary>
+    public TimeSpan IdleOffsetTime => Since(claimIdleRewardTime);
+
+    /// <summary>Since the last daily claim; a stamp later than the clock counts as just now, so the wait runs from the stamp.</summary>
+    public TimeSpan DailyOffsetTime => Since(claimDailyRewardTime);
+
+    /// <summary>Now on the running game's wall clock, in UTC ticks.</summary>
+    public static long NowTicks => EngineContext.Require().UtcTicks;
+
+    private static TimeSpan Since(long stamp) => new(Math.Max(0L, NowTicks - stamp));
 
     /// <summary>Price of the next level-0 hero: it rises by 200 per level-0 hero that the saved heroes of the kind are worth.</summary>
     public long CalCost(MonsterType type)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Quorval;
 using Twinforge.Engine;
 using Twinforge.Game.Combat;
 using Twinforge.Game.Rewards;
@@ -18,6 +19,7 @@ public abstract partial class Monster
 
     private static readonly Vector3 HeroHitPoint = new(0f, 0.8f, 0.2f);
     private static readonly Vector3 EnemyHitPoint = new(0f, 0.8f, -0.2f);
+    private static readonly Vector3 DamageTextOffset = new(0f, 0.5f, 0f);
 
     public Monster? target { get; set; }
     public Routine? fightRoutine;
@@ -112,7 +114,11 @@ public abstract partial class Monster
         if (Hp > 0)
         {
             AudioManager.PlaySound(AudioManager.I!.GetRandomHitSound(), 0.5f, AudioManager.PanAt(transform.position));
-            Vfx.Spawn(hitFx, transform.TransformPoint(IsEnemy ? EnemyHitPoint : HeroHitPoint), Quaternion.Identity);
+            var hitPoint = transform.TransformPoint(IsEnemy ? EnemyHitPoint : HeroHitPoint);
+            Vfx.Spawn(hitFx, hitPoint, Quaternion.Identity);
+            feedback?.Flash();
+            // In the attacker's colour: the opposite side's.
+            FloatingTexts.I?.Show(hitPoint + DamageTextOffset, Utils.NumberToKMB(damage), SideLook.Of(!IsEnemy));
         }
         Hp -= damage;
         if (Hp < 0) Hp = 0;
@@ -120,6 +126,7 @@ public abstract partial class Monster
         if (Hp != 0) return;
         if (fightRoutine is not null) StopRoutine(fightRoutine);
         AC.Die();
+        feedback?.Sink();
         rootBar.SetActive(false);
         Destroy(gameObject, CORPSE_SECONDS);
         GameManager.I!.CheckEndgame();

@@ -3,10 +3,21 @@ namespace Twinforge.Game;
 /// <summary>
 /// The rule that made the authored levels. Level 1 is one level-0 melee enemy, which the army the
 /// tutorial leaves always beats. Every later level k faces a modelled player who has earned the
-/// rewards of levels 1..k and spent them well (<see cref="PlayerEconomy"/>): the enemy's strength
-/// is 70% to 90% of that player's, rising over each run of five levels, capped by 15 cells of
-/// level-13 units. Formations take turns: melee in front with ranged behind, all melee, all
-/// ranged, and a boss of one high level every tenth level. Deterministic.
+/// rewards of levels 1..k and spent them well (<see cref="PlayerEconomy"/>), holding each kind's
+/// worth as a merging player does: the fewest heroes, highest level first.
+///
+/// Sides are compared by their fighting value, not their worth: hp and damage both grow by the
+/// square root of two per level, and units fight at once, so numbers count twice (a square law):
+/// two heroes of a level beat one of the level above. Measured on the bot's fights, this value
+/// tells winners from losers far better than the worth does.
+///
+/// The enemy's value is a share of the player's: low for the first ten levels, which a new player
+/// wins at once; rising over the next thirty to above the player's, so that a player who never
+/// multiplies a reward fights some levels twice; and below it again after level 90, where rewards
+/// grow slowly and a level that needs a second fight would need dozens. Within that, the share
+/// rises over each run of five levels. Formations take turns: melee in front with ranged behind,
+/// all melee, all ranged, and a boss every tenth level. Early formations are small, as the
+/// player's army is. Deterministic.
 /// </summary>
 public static class LevelRule
 {
@@ -15,7 +26,19 @@ public static class LevelRule
     // Less hp than a melee hero of its level; its reach pays back only part of that.
     public const double RANGED_WEIGHT = 0.8;
     public const int FRONT_ROW = 3;
-    private const int MAX_EXTRA_UNITS = 3;
+    /// <summary>The levels a new player wins at the first try.</summary>
+    public const int EASY_LEVELS = 10;
+    /// <summary>From this level index on rewards grow slowly, and the enemy stays below the player.</summary>
+    public const int LATE_LEVELS = 90;
+    private const int RAMP_LEVELS = 30;
+    private const double EASY_SHARE = 0.5;
+    private const double MIDDLE_SHARE = 1.2;
+    private const double LATE_SHARE = 0.8;
+    // All-melee walls and bosses beat the bot at a lower value than mixed formations.
+    private const double ALL_MELEE_FACTOR = 0.8;
+    private const double BOSS_WAVE = 0.65;
+    private const double BOSS_SHARE_OF_ROOT = 0.35;
+    private const int BOSS_ESCORT = 4;
 
     private static readonly int[] COLUMNS_FROM_CENTRE = { 0, -1, 1, -2, 2 };
     // Formation sizes taken in turn, so consecutive levels do not look alike.
@@ -25,13 +48,51 @@ public static class LevelRule
 
     public static double Weight(int type) => type == AuthoredUnit.MELEE ? MELEE_WEIGHT : RANGED_WEIGHT;
 
-    /// <summary>Enemy strength: the sum over units of 2^level times the weight of the kind.</summary>
+    /// <summary>Enemy strength as worth: the sum over units of 2^level times the weight of the kind.</summary>
     public static double Strength(IEnumerable<AuthoredUnit> units) => units.Sum(u => Weight(u.type) * (1L << u.level));
 
     public static double Strength(PlayerEconomy player) => player.meleeWorth * MELEE_WEIGHT + player.rangedWorth * RANGED_WEIGHT;
 
-    /// <summary>The share of the modelled player's strength that level index k sets against it.</summary>
-    public static double Ratio(int k) => FormationOf(k) == Formation.Boss ? 0.9 : 0.7 + 0.05 * (k % 5);
+    /// <summary>Fighting value: the square of the summed roots of each unit's hp-times-damage, relative to a level-0 melee hero.</summary>
+    public static double FightValue(IEnumerable<AuthoredUnit> units)
+    {
+        var root = units.Sum(u => Root(u.type, u.level));
+        return root * root;
+    }
+
+    /// <summary>The fighting value of the modelled player's army.</summary>
+    public static double FightValue(PlayerEconomy player) => FightValue(ArmyOf(player));
+
+    /// <summary>How a merging player holds its worth: each kind's worth in binary, the highest level first, on at most 15 cells.</summary>
+    public static List<AuthoredUnit> ArmyOf(PlayerEconomy player) => ArmyOf(player.meleeWorth, player.rangedWorth);
+
+    public static List<AuthoredUnit> ArmyOf(long meleeWorth, long rangedWorth)
+    {
+        var army = new List<AuthoredUnit>();
+        foreach (var (type, worth) in new[] { (AuthoredUnit.MELEE, meleeWorth), (AuthoredUnit.RANGED, rangedWorth) })
+        {
+            // Above the top level nothing merges further: the rest stands as top-level heroes.
+            for (var n = worth >> PlayerEconomy.MAX_LEVEL; n > 0; n--) army.Add(new AuthoredUnit { type = type, level = PlayerEconomy.MAX_LEVEL });
+            for (var level = PlayerEconomy.MAX_LEVEL - 1; level >= 0; level--)
+                if ((worth >> level & 1) != 0) army.Add(new AuthoredUnit { type = type, level = level });
+        }
+        army.Sort((a, b) => b.level.CompareTo(a.level));
+        return army.Count > PlayerEconomy.CELLS ? army.GetRange(0, PlayerEconomy.CELLS) : army;
+    }
+
+    /// <summary>The share of the modelled player's fighting value that level index k sets against it.</summary>
+    public static double Ratio(int k)
+    {
+        var formation = FormationOf(k);
+        var wave = formation == Formation.Boss ? BOSS_WAVE : 0.7 + 0.05 * (k % 5);
+        if (formation == Formation.AllMelee) wave *= ALL_MELEE_FACTOR;
+        double share;
+        if (k < EASY_LEVELS) share = EASY_SHARE;
+        else if (k < LATE_LEVELS) share = LATE_SHARE + (MIDDLE_SHARE - LATE_SHARE) * Math.Min(1.0, (k - EASY_LEVELS) / (double)RAMP_LEVELS);
+        else share = LATE_SHARE;
+        // The wave averages 0.8, so the share is what the run of five levels comes to.
+        return share * wave / 0.8;
+    }
 
     public static Formation FormationOf(int k) =>
         k % 10 == 9 ? Formation.Boss :
@@ -46,85 +107,79 @@ public static class LevelRule
         for (var k = 0; k < count; k++)
         {
             if (k > 0) player.Play(k - 1);
-            levels[k] = k == 0 ? FirstLevel() : Build(k, Ratio(k) * Strength(player));
+            levels[k] = k == 0 ? FirstLevel() : Build(k, Ratio(k) * FightValue(player), ArmyOf(player)[0].level);
         }
         return levels;
     }
 
     private static AuthoredLevel FirstLevel() => new() { enemies = { Unit(AuthoredUnit.MELEE, 0, new AuthoredCell { x = 0, y = FRONT_ROW }) } };
 
-    private static AuthoredLevel Build(int k, double strength)
+    private static AuthoredLevel Build(int k, double value, int playerTopLevel)
     {
-        var size = SIZES[k % SIZES.Length];
+        var size = Math.Min(SIZES[k % SIZES.Length], 2 + k / 2);
         var level = new AuthoredLevel();
         var cells = new CellPicker();
         switch (FormationOf(k))
         {
             case Formation.AllMelee:
-                Fill(level, cells, AuthoredUnit.MELEE, strength, size, CellPicker.FRONT_FIRST);
+                Fill(level, cells, AuthoredUnit.MELEE, value, size, CellPicker.FRONT_FIRST);
                 break;
             case Formation.AllRanged:
-                Fill(level, cells, AuthoredUnit.RANGED, strength, size, CellPicker.BACK_FIRST);
+                Fill(level, cells, AuthoredUnit.RANGED, value, size, CellPicker.BACK_FIRST);
                 break;
             case Formation.Boss:
                 var bossType = k / 10 % 2 == 0 ? AuthoredUnit.MELEE : AuthoredUnit.RANGED;
-                var bossLevel = HighestLevelWithin(0.7 * strength / Weight(bossType));
+                var bossRoot = BOSS_SHARE_OF_ROOT * Math.Sqrt(value);
+                // A boss far above the player's best hero kills one hero a blow, whatever the numbers say.
+                var bossLevel = Math.Min(NearestLevel(bossType, bossRoot), playerTopLevel);
                 level.enemies.Add(Unit(bossType, bossLevel, cells.Take(bossType == AuthoredUnit.MELEE ? CellPicker.FRONT_FIRST : CellPicker.BACK_FIRST)));
-                FillMixed(level, cells, strength - Strength(level.enemies), 4);
+                var rest = Math.Sqrt(value) - Root(bossType, bossLevel);
+                if (rest > 0) FillMixed(level, cells, rest * rest, BOSS_ESCORT);
                 break;
             default:
-                FillMixed(level, cells, strength, size);
+                FillMixed(level, cells, value, size);
                 break;
         }
         return level;
     }
 
-    // Melee hold the front row, ranged stand behind them.
-    private static void FillMixed(AuthoredLevel level, CellPicker cells, double strength, int size)
+    // Melee hold the front row, ranged stand behind them; under the square law their roots add up.
+    private static void FillMixed(AuthoredLevel level, CellPicker cells, double value, int size)
     {
         var meleeCount = Math.Clamp((int)Math.Round(size * 0.5), 1, 5);
-        Fill(level, cells, AuthoredUnit.MELEE, strength * 0.6, meleeCount, CellPicker.FRONT_FIRST);
-        Fill(level, cells, AuthoredUnit.RANGED, strength * 0.4, Math.Max(1, size - meleeCount), CellPicker.BACK_FIRST);
+        var root = Math.Sqrt(value);
+        Fill(level, cells, AuthoredUnit.MELEE, Square(0.6 * root), meleeCount, CellPicker.FRONT_FIRST);
+        Fill(level, cells, AuthoredUnit.RANGED, Square(0.4 * root), Math.Max(1, size - meleeCount), CellPicker.BACK_FIRST);
     }
 
-    /// <summary>
-    /// Up to maxCount units of one level carrying the strength, and a few of lower levels for what
-    /// is left, so that the formation comes close to its strength at every size.
-    /// </summary>
-    private static void Fill(AuthoredLevel level, CellPicker cells, int type, double strength, int maxCount, int[] rows)
+    /// <summary>Up to maxCount units of one kind and level whose fighting value comes nearest the target.</summary>
+    private static void Fill(AuthoredLevel level, CellPicker cells, int type, double value, int maxCount, int[] rows)
     {
-        var worth = strength / Weight(type);
-        if (worth < 0.5 || cells.free == 0) return;
-        var unitLevel = LevelFor(worth, maxCount);
-        // Level-0 units have nothing below them to make up the rest, so they round to the nearest.
-        var units = worth / (1L << unitLevel);
-        var count = (int)Math.Min(cells.free, Math.Max(1, unitLevel == 0 ? Math.Round(units) : Math.Floor(units)));
-        for (var i = 0; i < count; i++) level.enemies.Add(Unit(type, unitLevel, cells.Take(rows)));
-        var rest = worth - count * (double)(1L << unitLevel);
-        var extras = 0;
-        for (var lower = unitLevel - 1; lower >= 0 && extras < MAX_EXTRA_UNITS && cells.free > 0; lower--)
+        if (value <= 0 || cells.free == 0) return;
+        var limit = Math.Min(maxCount, cells.free);
+        var (bestLevel, bestCount, bestError) = (0, 1, double.MaxValue);
+        for (var unitLevel = 0; unitLevel <= PlayerEconomy.MAX_LEVEL; unitLevel++)
         {
-            if (rest < 0.75 * (1L << lower)) continue;
-            level.enemies.Add(Unit(type, lower, cells.Take(rows)));
-            rest -= 1L << lower;
-            extras++;
+            var one = Root(type, unitLevel);
+            var count = (int)Math.Clamp(Math.Round(Math.Sqrt(value) / one), 1, limit);
+            var error = Math.Abs(Math.Log(Square(count * one) / value));
+            if (error < bestError) (bestLevel, bestCount, bestError) = (unitLevel, count, error);
         }
+        for (var i = 0; i < bestCount; i++) level.enemies.Add(Unit(type, bestLevel, cells.Take(rows)));
     }
 
-    /// <summary>The lowest unit level at which maxCount units reach the worth, up to the top level.</summary>
-    private static int LevelFor(double worth, int maxCount)
+    /// <summary>The level whose single unit's root comes nearest the given root.</summary>
+    private static int NearestLevel(int type, double root)
     {
-        var unitLevel = 0;
-        while (unitLevel < PlayerEconomy.MAX_LEVEL && maxCount * (double)(1L << unitLevel) < worth) unitLevel++;
-        return unitLevel;
+        var best = 0;
+        for (var unitLevel = 1; unitLevel <= PlayerEconomy.MAX_LEVEL; unitLevel++)
+            if (Math.Abs(Math.Log(Root(type, unitLevel) / root)) < Math.Abs(Math.Log(Root(type, best) / root))) best = unitLevel;
+        return best;
     }
 
-    private static int HighestLevelWithin(double worth)
-    {
-        var unitLevel = 0;
-        while (unitLevel < PlayerEconomy.MAX_LEVEL && (double)(2L << unitLevel) <= worth) unitLevel++;
-        return unitLevel;
-    }
+    private static double Root(int type, int level) => Math.Sqrt(Weight(type)) * Math.Pow(2, level / 2.0);
+
+    private static double Square(double x) => x * x;
 
     private static AuthoredUnit Unit(int type, int level, AuthoredCell cell) => new() { type = type, level = level, xzPos = cell };
 

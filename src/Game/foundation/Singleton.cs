@@ -2,29 +2,52 @@ using Twinforge.Engine;
 
 namespace Quorval;
 
-/// <summary>A scene component that exists once per scene and is reached as <c>T.I</c>.</summary>
+/// <summary>
+/// A scene component that exists once among the loaded scenes and is reached as <c>T.I</c>. The
+/// registered instance is kept by the scene that holds it, so it goes with that scene.
+/// </summary>
 public abstract class Singleton<T> : Behaviour where T : Behaviour
 {
-    private static T? _instance;
-
-    /// <summary>The registered instance; found by a scene search when none has registered yet.</summary>
-    public static T? I
+    private sealed class Slot
     {
-        get
-        {
-            if (!Alive(_instance)) _instance = Scene.Active?.FindFirstObjectOfType<T>();
-            return _instance;
-        }
+        public T? _instance;
     }
+
+    /// <summary>The registered instance; found by a search of the loaded scenes (the active one first) when none has registered yet.</summary>
+    public static T? I => Registered() ?? InLoadedScenes(static scene => Search(scene));
 
     protected override void Awake()
     {
-        if (Alive(_instance) && !ReferenceEquals(_instance, this))
+        var registered = Registered();
+        if (registered is not null && !ReferenceEquals(registered, this))
         {
             Destroy(gameObject);
             Log.Error("2 instances of " + typeof(T).Name + " destroy 1");
             return;
         }
-        _instance = (T)(object)this;
+        gameObject.scene.Owned<Slot>()._instance = (T)(object)this;
     }
+
+    private static T? Search(Scene scene)
+    {
+        var found = scene.FindFirstObjectOfType<T>();
+        if (found is not null) scene.Owned<Slot>()._instance = found;
+        return found;
+    }
+
+    private static T? Registered() => InLoadedScenes(static scene => Live(scene));
+
+    // The active scene first, then the others the context has loaded.
+    private static T? InLoadedScenes(Func<Scene, T?> look)
+    {
+        var active = Scene.Active;
+        if (active is { isLoaded: true } && look(active) is { } here) return here;
+        if (EngineContext.Current is not { } context) return null;
+        var loaded = context.scenes.loadedScenes;
+        for (var i = 0; i < loaded.Count; i++)
+            if (!ReferenceEquals(loaded[i], active) && look(loaded[i]) is { } found) return found;
+        return null;
+    }
+
+    private static T? Live(Scene scene) => scene.Owned<Slot>()._instance is { } instance && Alive(instance) ? instance : null;
 }

@@ -25,21 +25,20 @@ public sealed class NotificationManager : Behaviour
     public LocalNotificationsManager? manager;
 
     /// <summary>Set by the first start of the run; kept on the engine context so a scene reload does not start the series twice.</summary>
-    public static bool Initialized
-    {
-        get => EngineContext.Require().onceGuards.IsSet<NotificationManager>();
-        private set
-        {
-            if (value) EngineContext.Require().onceGuards.Set<NotificationManager>();
-        }
-    }
+    public static bool Initialized => EngineContext.Require().onceGuards.IsSet<NotificationManager>();
 
     protected override void Start() => StartRoutine(StartReminders());
 
     private IEnumerator StartReminders()
     {
-        if (Initialized) throw new InvalidOperationException("NotificationsManager already initialized.");
-        Initialized = true;
+        var guards = EngineContext.Require().onceGuards;
+        if (guards.IsSet<NotificationManager>())
+        {
+            // After a scene reload the run's series stands: the reloaded manager leaves it alone.
+            if (!guards.IsSetByLoadedScene<NotificationManager>()) yield break;
+            throw new InvalidOperationException("NotificationsManager already initialized.");
+        }
+        guards.Set<NotificationManager>(gameObject.scene);
         manager = GetComponent<LocalNotificationsManager>();
         if (manager is null)
         {

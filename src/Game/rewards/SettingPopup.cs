@@ -14,6 +14,8 @@ public sealed class SettingPopup : Singleton<SettingPopup>
     public const float SLIDE_DISTANCE = 500f;
 
     public GameObject popup = null!;
+    /// <summary>The button that opens the popup; it sits outside the top bar, so the tutorial hides it on its own.</summary>
+    public GameObject? settingButton;
     public Transform toggleGroup = null!;
     public SwapImageToggle vibrationToggle = null!;
     public SwapImageToggle soundToggle = null!;

@@ -4,6 +4,7 @@ using Twinforge.Game.Battle;
 using Twinforge.Game.Combat;
 using Twinforge.Game.Content.Audio;
 using Twinforge.Game.Scenes.Capture;
+using Twinforge.Game.Scenes.Rewards;
 using Twinforge.Game.Scenes.Services;
 using Twinforge.Game.Scenes.UI;
 using Twinforge.Game.Services;
@@ -17,6 +18,8 @@ public static class BattleSceneBuilder
     public static readonly Vector3 CameraPosition = new(0f, 9f, -6.5f);
     public static readonly Vector3 CameraLookAt = new(0f, 0f, 2.5f);
     public const float CAMERA_FOV = 50f;
+    /// <summary>The name the battle scene is registered and reloaded under.</summary>
+    public const string SCENE_NAME = "Battle";
 
     /// <summary>The game's scene, with its authored content.</summary>
     public static GameManager Build(Scene scene, SceneOptions? options = null) => Build(scene, BattleContent.Authored(), options);
@@ -58,6 +61,7 @@ public static class BattleSceneBuilder
             rangedAvatars = PortraitSprites.Load(MonsterType.Ranged),
         };
         manager.monsterContainer = units.transform;
+        new GameObject(nameof(FloatingTexts)).AddComponent<FloatingTexts>();
         manager.spawnMonsterFx = effects.spawn;
         manager.winFx = EffectSet.WinFx(board.transform);
         manager.maps = Sceneries.Grounds(board.transform);
@@ -69,10 +73,12 @@ public static class BattleSceneBuilder
         ServicesSceneBuilder.BuildAnalytics(scene, options.attribution);
         ServicesSceneBuilder.BuildNotifications(scene, options.notifications);
         var hud = HudBuilder.Build(scene);
-        BuildNewUnitPopup();
-        // Over the HUD; the consent question comes last so that nothing covers it.
+        CollectionBuilder.Build(hud);
+        // Over the HUD, the reward popups over the settings button; the consent question comes last so that nothing covers it.
         SettingPopupBuilder.Build(hud.popupLayer);
+        RewardPopupsBuilder.Build(hud, manager.monsterResource);
         ConsentPopupBuilder.Build(hud.canvas.transform);
+        CheatPopupBuilder.Build(hud);
         GameAudio.CreateAudioManager();
         return manager;
     });
@@ -84,13 +90,5 @@ public static class BattleSceneBuilder
         go.transform.LookAt(CameraLookAt);
         go.AddComponent<Camera>().fieldOfView = CAMERA_FOV;
         go.AddComponent<FitCameraToWindow>();
-    }
-
-    private static void BuildNewUnitPopup()
-    {
-        var go = new GameObject(nameof(NewUnitPopup));
-        var popup = go.AddComponent<NewUnitPopup>();
-        popup.popup = new GameObject("Popup", go.transform);
-        popup.popup.SetActive(false);
     }
 }

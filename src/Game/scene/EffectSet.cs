@@ -3,17 +3,23 @@ using Twinforge.Engine;
 
 namespace Twinforge.Game.Scenes;
 
-/// <summary>The particle effect templates of the battle: hits, level-ups and the appearance of a new hero.</summary>
+/// <summary>
+/// The particle effect templates of the battle, all soft glows, each with a look of its own: quick
+/// orange sparks for a hit, a golden ring and rising column for a level-up, a pale blue ring for a
+/// new hero, and a fountain of gold and pink over the board for a win.
+/// </summary>
 public sealed class EffectSet
 {
-    public Prefab hit { get; } = Burst("HitFx", 0f, 12, 0.35f, new MinMaxFloat(1.5f, 3f), new MinMaxFloat(0.05f, 0.12f),
-        Color.FromHex(0xFFF1A8), Color.FromHex(0xFF5A1F, 0f), ParticleShape.Sphere);
+    public Prefab hit { get; } = Effect("HitFx",
+        Glow(0f, 10, 0.3f, new MinMaxFloat(2f, 4f), new MinMaxFloat(0.12f, 0.26f), 0xFFF3C4, 0xFF5A1F, ParticleShape.Sphere));
 
-    public Prefab levelUp { get; } = Burst("LevelUpFx", 0.05f, 40, 0.9f, new MinMaxFloat(1.5f, 3f), new MinMaxFloat(0.08f, 0.16f),
-        Color.FromHex(0xFFE14D), Color.FromHex(0x4DD2FF, 0f), ParticleShape.Cone);
+    public Prefab levelUp { get; } = Effect("LevelUpFx",
+        Glow(0.1f, 36, 0.55f, new MinMaxFloat(3f, 3.6f), new MinMaxFloat(0.16f, 0.26f), 0xFFE14D, 0xFF9A1F, ParticleShape.Circle),
+        Glow(0.05f, 24, 0.9f, new MinMaxFloat(2f, 4f), new MinMaxFloat(0.2f, 0.34f), 0xFFF6B0, 0x4DD2FF, ParticleShape.Cone, angle: 8f, radius: 0.35f));
 
-    public Prefab spawn { get; } = Burst("SpawnMonsterFx", 0.05f, 30, 0.6f, new MinMaxFloat(1f, 2f), new MinMaxFloat(0.08f, 0.18f),
-        Color.FromHex(0xFFFFFF), Color.FromHex(0x9AE6FF, 0f), ParticleShape.Circle);
+    public Prefab spawn { get; } = Effect("SpawnMonsterFx",
+        Glow(0.05f, 28, 0.5f, new MinMaxFloat(1.6f, 2.2f), new MinMaxFloat(0.16f, 0.28f), 0xE8F8FF, 0x6FC8FF, ParticleShape.Circle),
+        Glow(0.3f, 12, 0.6f, new MinMaxFloat(0.4f, 1.2f), new MinMaxFloat(0.3f, 0.5f), 0xFFFFFF, 0x9AE6FF, ParticleShape.Hemisphere, radius: 0.3f));
 
     /// <summary>The celebration over the board on a win; it stays in the scene and is played again each time.</summary>
     public static ParticleEffect WinFx(Transform parent)
@@ -26,33 +32,47 @@ public sealed class EffectSet
         fx.duration = 1.5f;
         fx.startLifetime = 1.6f;
         fx.startSpeed = new MinMaxFloat(4f, 7f);
-        fx.startSize = new MinMaxFloat(0.1f, 0.2f);
+        fx.startSize = new MinMaxFloat(0.25f, 0.45f);
         fx.startColor = Color.FromHex(0xFFD93B);
         fx.endColor = Color.FromHex(0xFF4FA3, 0f);
+        fx.sizeOverLifetimeEnd = 0.5f;
         fx.gravity = 6f;
         fx.shape = ParticleShape.Cone;
         fx.shapeAngle = 35f;
         fx.shapeRadius = 2f;
-        fx.look = ParticlePrimitive.Cube;
+        fx.look = ParticlePrimitive.Glow;
         return fx;
     }
 
-    private static Prefab Burst(string name, float height, int count, float lifetime, MinMaxFloat speed, MinMaxFloat size,
-        Color start, Color end, ParticleShape shape) => new(name, parent =>
+    private readonly record struct GlowSpec(float height, int count, float lifetime, MinMaxFloat speed, MinMaxFloat size,
+        uint start, uint end, ParticleShape shape, float angle, float radius);
+
+    private static GlowSpec Glow(float height, int count, float lifetime, MinMaxFloat speed, MinMaxFloat size, uint start, uint end,
+        ParticleShape shape, float angle = 25f, float radius = 0.1f) => new(height, count, lifetime, speed, size, start, end, shape, angle, radius);
+
+    /// <summary>One template of several bursts played together; the pool takes it back when the last has faded.</summary>
+    private static Prefab Effect(string name, params GlowSpec[] parts) => new(name, parent =>
     {
         var root = new GameObject(name, parent);
-        var node = new GameObject("Particles", root.transform);
-        node.transform.localPosition = new Vector3(0f, height, 0f);
-        var fx = node.AddComponent<ParticleEffect>();
-        fx.burstCount = count;
-        fx.duration = lifetime;
-        fx.startLifetime = lifetime;
-        fx.startSpeed = speed;
-        fx.startSize = size;
-        fx.startColor = start;
-        fx.endColor = end;
-        fx.sizeOverLifetimeEnd = 0.3f;
-        fx.shape = shape;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var spec = parts[i];
+            var node = new GameObject("Particles" + i, root.transform);
+            node.transform.localPosition = new Vector3(0f, spec.height, 0f);
+            var fx = node.AddComponent<ParticleEffect>();
+            fx.burstCount = spec.count;
+            fx.duration = spec.lifetime;
+            fx.startLifetime = spec.lifetime;
+            fx.startSpeed = spec.speed;
+            fx.startSize = spec.size;
+            fx.startColor = Color.FromHex(spec.start);
+            fx.endColor = Color.FromHex(spec.end, 0f);
+            fx.sizeOverLifetimeEnd = 0.3f;
+            fx.shape = spec.shape;
+            fx.shapeAngle = spec.angle;
+            fx.shapeRadius = spec.radius;
+            fx.look = ParticlePrimitive.Glow;
+        }
         return root;
     });
 }

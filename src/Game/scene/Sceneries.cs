@@ -19,6 +19,9 @@ public static class Sceneries
         new("Snow", Color.FromHex(0xE8F0F6), Color.FromHex(0xF7FBFF), Color.FromHex(0xDDE8F0), Color.FromHex(0x7C8FA6), Color.FromHex(0x5A4030), Color.FromHex(0x1F5E45), true),
     ];
 
+    private static readonly Color EnemyTint = Color.FromHex(0xE0443A);
+    private const float ENEMY_TINT = 0.3f;
+
     public static int Count => palettes.Length;
 
     /// <summary>Ground and tiles of every scenery, only the first active.</summary>
@@ -34,8 +37,10 @@ public static class Sceneries
                 for (var x = -2; x <= 2; x++)
                 {
                     var z = row > 2 ? row + 1 : row;
-                    Part(root.transform, $"Tile{x}_{row}", PrimitiveType.Plane, new Vector3(x, 0f, z), new Vector3(0.96f, 1f, 0.96f),
-                        (x + row) % 2 == 0 ? p.tileA : p.tileB);
+                    var tile = (x + row) % 2 == 0 ? p.tileA : p.tileB;
+                    // The enemies' half leans red, so the two sides read apart before a unit moves.
+                    if (row > 2) tile = Color.Lerp(tile, EnemyTint, ENEMY_TINT);
+                    Part(root.transform, $"Tile{x}_{row}", PrimitiveType.Plane, new Vector3(x, 0f, z), new Vector3(0.96f, 1f, 0.96f), tile);
                 }
             root.SetActive(i == 0);
             variants[i] = root;

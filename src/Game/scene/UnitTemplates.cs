@@ -2,18 +2,24 @@ using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Combat;
+using Twinforge.Game.Content.Pictures;
 
 namespace Twinforge.Game.Scenes;
 
-/// <summary>The unit templates of both kinds: the fighting root with its bar, badge, body volume and per-level visuals.</summary>
+/// <summary>
+/// The unit templates of both kinds: the fighting root with its side ring, bar, badge, body volume
+/// and per-level visuals. Bars and badges draw over every model, so a crowd never hides them.
+/// </summary>
 public static class UnitTemplates
 {
     public const float MELEE_SPEED = 1.2f;
     public const float MELEE_ATTACK_RANGE = 1f;
     private const float BAR_HEIGHT = 1.55f;
+    private const float BAR_WIDTH = 0.62f;
+    private const float RING_SIZE = 0.95f;
+    private const float BADGE_SIZE = 0.3f;
     private static readonly Color BarFill = Color.FromHex(0x35D04A);
-    private static readonly Color BarBack = Color.FromHex(0x1A1A1A, 0.8f);
-    private static readonly Color BadgeColor = Color.FromHex(0x2B4C9B);
+    private static readonly Color BarBack = Color.FromHex(0x1A1A1A, 0.85f);
 
     public static MonsterTemplate Melee(EffectSet effects) => new(MonsterType.Melee, new Prefab(nameof(MeleeHero), parent =>
     {
@@ -46,9 +52,24 @@ public static class UnitTemplates
         unit.arrActionControllerTemplate = UnitVisuals.All(type);
         unit.hitFx = effects.hit;
         unit.levelUpFx = effects.levelUp;
+        var side = root.AddComponent<SideLook>();
+        side.ring = BuildRing(root.transform);
         BuildBar(root.transform, unit);
-        BuildBadge(root.transform, unit);
+        side.badge = BuildBadge(root.transform, unit);
+        unit.sideLook = side;
+        unit.feedback = root.AddComponent<UnitFeedback>();
+        unit.feedback.monster = unit;
         return (root, unit);
+    }
+
+    /// <summary>A soft ring on the ground under the unit, in its side's colour.</summary>
+    private static BillboardRenderer BuildRing(Transform root)
+    {
+        var ring = Billboard(root, "SideRing", new Vector2(RING_SIZE), Color.white, onTop: false);
+        ring.transform.localPosition = new Vector3(0f, 0.02f, 0f);
+        ring.flatOnGround = true;
+        ring.texture = SoftTextures.Ring;
+        return ring;
     }
 
     private static void BuildBar(Transform root, Monster unit)
@@ -56,16 +77,21 @@ public static class UnitTemplates
         var bar = Shapes.Group(root, "RootBar", new Vector3(0f, BAR_HEIGHT, 0f));
         var holder = Shapes.Group(bar.transform, "HealthBar", Vector3.Zero);
         var healthBar = holder.AddComponent<HealthBar>();
-        healthBar.back = Billboard(holder.transform, "Back", new Vector2(healthBar.width + 0.06f, 0.14f), BarBack);
-        healthBar.fill = Billboard(holder.transform, "Fill", new Vector2(healthBar.width, 0.09f), BarFill);
+        healthBar.width = BAR_WIDTH;
+        healthBar.back = Billboard(holder.transform, "Back", new Vector2(BAR_WIDTH + 0.05f, 0.105f), BarBack);
+        healthBar.fill = Billboard(holder.transform, "Fill", new Vector2(BAR_WIDTH, 0.065f), BarFill);
         unit.rootBar = bar;
         unit.healthBar = healthBar;
     }
 
-    private static void BuildBadge(Transform root, Monster unit)
+    /// <summary>A round badge with a white rim; its face takes the side's colour.</summary>
+    private static BillboardRenderer BuildBadge(Transform root, Monster unit)
     {
         var badge = Shapes.Group(root, "Level", new Vector3(0f, BAR_HEIGHT, 0f));
-        Billboard(badge.transform, "Back", new Vector2(0.3f, 0.3f), BadgeColor);
+        Billboard(badge.transform, "Rim", new Vector2(BADGE_SIZE + 0.06f), Color.white).texture = SoftTextures.Disc;
+        var face = Billboard(badge.transform, "Back", new Vector2(BADGE_SIZE), Color.white);
+        face.texture = SoftTextures.Disc;
+        face.transform.localPosition = new Vector3(0f, 0f, -0.01f);
         var label = new GameObject("Text", badge.transform);
         label.transform.localPosition = new Vector3(0f, 0f, -0.02f);
         var text = label.AddComponent<TextMesh>();
@@ -73,14 +99,16 @@ public static class UnitTemplates
         text.color = Color.white;
         unit.levelGO = badge;
         unit.levelText = text;
+        return face;
     }
 
-    private static BillboardRenderer Billboard(Transform parent, string name, Vector2 size, Color color)
+    private static BillboardRenderer Billboard(Transform parent, string name, Vector2 size, Color color, bool onTop = true)
     {
         var go = new GameObject(name, parent);
         var quad = go.AddComponent<BillboardRenderer>();
         quad.size = size;
         quad.color = color;
+        quad.onTop = onTop;
         return quad;
     }
 }

@@ -20,13 +20,15 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     private static readonly AdUnit[] AdUnits = [AdUnit.RewardedVideo];
 
-    private sealed class Run
+    // The video in flight belongs to the controller's scene: its completion action reaches that
+    // scene's objects, so a reload drops it with them.
+    private sealed class Pending
     {
         public Action? onRewardComplete;
         public readonly List<Parameter> rewardLogData = new();
     }
 
-    private static readonly RunState<Run> run = new();
+    private static Pending pending => ((Behaviour?)I)?.gameObject.scene.Owned<Pending>() ?? Scene.RequireActive().Owned<Pending>();
 
     private bool initCalled;
 
@@ -36,12 +38,12 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// <summary>The completion action of the video in flight, or null.</summary>
     public static Action? onRewardComplete
     {
-        get => run.Value.onRewardComplete;
-        private set => run.Value.onRewardComplete = value;
+        get => pending.onRewardComplete;
+        private set => pending.onRewardComplete = value;
     }
 
     /// <summary>The parameters of the next "ads_completed" event.</summary>
-    public static List<Parameter> rewardLogData => run.Value.rewardLogData;
+    public static List<Parameter> rewardLogData => pending.rewardLogData;
 
     public bool IsRewardedAdReady => mediation is not null && mediation.IsRewardedVideoAvailable();
 

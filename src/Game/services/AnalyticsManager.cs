@@ -14,26 +14,34 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
 {
     public const string PROPERTY_MAX_LEVEL = "ml";
 
+    // The run's analytics: the service's answer and the user properties belong to the engine
+    // context, as does the once-only start guard, so a scene reload carries them on.
     private sealed class Run
     {
-        public bool started;
-        public readonly Queue<(string name, Parameter[] parameters)> logQueue = new();
+        public DependencyStatus? answer;
         public readonly Dictionary<string, string> userProperties = new(StringComparer.Ordinal);
     }
 
-    private static readonly RunState<Run> run = new();
+    // The queue belongs to the manager's scene: events still queued when it unloads go with it.
+    private sealed class Events
+    {
+        public readonly Queue<(string name, Parameter[] parameters)> queue = new();
+    }
+
+    private static Run run => EngineContext.Require().Owned<Run>();
 
     /// <summary>Set in the scene; without one the manager brings up the local service on its own object.</summary>
     public IAnalyticsService? service;
 
     /// <summary>Set by the first start of a run; a second start is an error.</summary>
-    public static bool started => run.Value.started;
+    public static bool started => EngineContext.Require().onceGuards.IsSet<AnalyticsManager>();
 
-    /// <summary>Events accepted but not yet passed to the service.</summary>
-    public static Queue<(string name, Parameter[] parameters)> logQueue => run.Value.logQueue;
+    /// <summary>Events accepted but not yet passed to the service: the queue of the manager's scene.</summary>
+    public static Queue<(string name, Parameter[] parameters)> logQueue =>
+        ((Behaviour?)I)?.gameObject.scene.Owned<Events>().queue ?? Scene.RequireActive().Owned<Events>().queue;
 
     /// <summary>The user properties as last set.</summary>
-    public static Dictionary<string, string> userProperties => run.Value.userProperties;
+    public static Dictionary<string, string> userProperties => run.userProperties;
 
     /// <summary>The attribution SDK's conversion data once delivered, as its receiving object keeps it.</summary>
     public static IReadOnlyDictionary<string, object?>? ConversionData => AttributionReceiver.I?.conversionData;
@@ -46,8 +54,8 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     /// <summary>Queues the event, or drops it while the service is not initialised.</summary>
     public static void LogEvent(string name, params Parameter[] parameters)
     {
-        if (I is not { AnalyticsInitialized: true }) return;
-        logQueue.Enqueue((name, parameters));
+        if (I is not { AnalyticsInitialized: true } manager) return;
+        manager.gameObject.scene.Owned<Events>().queue.Enqueue((name, parameters));
     }
 
     public static void SetMaxLevel(int maxLevel) =>
@@ -69,21 +77,18 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
 
     protected override void Start()
     {
-        // A second instance destroys itself when created, but its end comes after this frame's starts.
-        if (!ReferenceEquals(I, this))
-        {
-            enabled = false;
-            return;
-        }
-        var state = run.Value;
-        if (state.started) throw new InvalidOperationException("The analytics manager was already started");
-        state.started = true;
-        service!.CheckAndFixDependencies(OnDependenciesChecked);
+        var guards = EngineContext.Require().onceGuards;
+        if (guards.IsSetByLoadedScene<AnalyticsManager>()) throw new InvalidOperationException("The analytics manager was already started");
+        var reloaded = guards.IsSet<AnalyticsManager>();
+        guards.Set<AnalyticsManager>(gameObject.scene);
+        // After a scene reload the run's service is not started again: the new manager takes its answer over.
+        if (reloaded && run.answer is { } answer) Adopt(answer);
+        else service!.CheckAndFixDependencies(OnDependenciesChecked);
     }
 
     protected override void Update()
     {
-        var queue = logQueue;
+        var queue = gameObject.scene.Owned<Events>().queue;
         if (queue.Count == 0) return;
         var (name, parameters) = queue.Dequeue();
         service!.LogEvent(name, parameters);
@@ -92,12 +97,14 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     private void OnDependenciesChecked(DependencyStatus status)
     {
         if (!Alive(this)) return;
+        run.answer = status;
+        Adopt(status);
+        if (status != DependencyStatus.Available) Log.Error("Could not resolve all analytics dependencies: " + status);
+    }
+
+    private void Adopt(DependencyStatus status)
+    {
         dependencyStatus = status;
-        if (status == DependencyStatus.Available)
-        {
-            AnalyticsInitialized = true;
-            return;
-        }
-        Log.Error("Could not resolve all analytics dependencies: " + status);
+        AnalyticsInitialized = status == DependencyStatus.Available;
     }
 }

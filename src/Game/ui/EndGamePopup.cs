@@ -176,7 +176,7 @@ public sealed class EndGamePopup : Behaviour
         {
             // The pot starts with one hour already earned.
             var data = UserData.Load();
-            data.claimIdleRewardTime = DateTime.UtcNow.Ticks - TimeSpan.TicksPerHour;
+            data.claimIdleRewardTime = UserData.NowTicks - TimeSpan.TicksPerHour;
             data.Save();
             ui.ShowIdleRewardIcon(true);
             ui.RefreshUI();

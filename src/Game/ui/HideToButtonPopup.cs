@@ -25,13 +25,16 @@ public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
 
     private Vector2? restAnchor;
 
-    // A hide that a show overtook must not switch the shown popup off when it ends.
-    private bool hiding;
+    // The running hide's animations: a show stops them, so an overtaken hide never switches the
+    // shown popup off, and a later hide replaces them, so each hide ends on its own animations.
+    private readonly Tween?[] hideTweens = new Tween?[3];
+    private CanvasGroup? rootGroup;
 
     public virtual void Show()
     {
+        StopHiding();
+        SetPressable(true);
         TakeRest();
-        hiding = false;
         background.gameObject.SetActive(true);
         root.gameObject.SetActive(true);
         Tweens.ToAlpha(() => background.color, c => background.color = c, BACKGROUND_ALPHA, ANIM_TIME).SetTarget(background.gameObject);
@@ -43,13 +46,17 @@ public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
 
     public virtual void Hide()
     {
-        hiding = true;
-        Tweens.ToAlpha(() => background.color, c => background.color = c, 0f, ANIM_TIME)
+        StopHiding();
+        // A panel on its way out takes no more presses, so a claim cannot be pressed twice.
+        SetPressable(false);
+        var backdrop = background.gameObject;
+        var panel = root.gameObject;
+        hideTweens[0] = Tweens.ToAlpha(() => background.color, c => background.color = c, 0f, ANIM_TIME)
             .SetEase(Ease.InQuad)
-            .SetTarget(background.gameObject)
-            .OnComplete(() => { if (hiding) background.gameObject.SetActive(false); });
-        root.DOMove(startButton.transform.position, ANIM_TIME).SetEase(Ease.InQuad);
-        root.DOScale(0f, ANIM_TIME).SetEase(Ease.InQuad).OnComplete(() => { if (hiding) root.gameObject.SetActive(false); });
+            .SetTarget(backdrop)
+            .OnComplete(() => backdrop.SetActive(false));
+        hideTweens[1] = root.DOMove(startButton.transform.position, ANIM_TIME).SetEase(Ease.InQuad);
+        hideTweens[2] = root.DOScale(0f, ANIM_TIME).SetEase(Ease.InQuad).OnComplete(() => panel.SetActive(false));
     }
 
     /// <summary>The first show takes the rest from the scene; later ones turn it into this window's pixels.</summary>
@@ -65,6 +72,21 @@ public abstract class HideToButtonPopup<T> : Singleton<T> where T : Behaviour
         if (rect is null || restAnchor is not { } anchor) return;
         rect.anchoredPosition = anchor;
         startPos = root.position;
+    }
+
+    private void SetPressable(bool pressable)
+    {
+        rootGroup ??= root.gameObject.GetComponent<CanvasGroup>() ?? root.gameObject.AddComponent<CanvasGroup>();
+        rootGroup.interactable = pressable;
+    }
+
+    private void StopHiding()
+    {
+        for (var i = 0; i < hideTweens.Length; i++)
+        {
+            if (hideTweens[i] is { } tween && tween.IsActive()) tween.Kill();
+            hideTweens[i] = null;
+        }
     }
 
     /// <summary>Bound to the popup's close button.</summary>

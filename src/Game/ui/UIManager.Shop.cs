@@ -13,9 +13,13 @@ public sealed partial class UIManager
     public void SetCoinAndButton()
     {
         coinText.text = Utils.NumberToKMB(UserData.Cache.coin);
+        if (videoCoinText is not null) videoCoinText.text = "+" + Utils.NumberToKMB(VideoCoins(UserData.Cache));
         SetSpawnButtonUI(MonsterType.Melee);
         SetSpawnButtonUI(MonsterType.Ranged);
     }
+
+    /// <summary>The coins the coins-for-video button pays: the dearer of the two next heroes.</summary>
+    public static long VideoCoins(UserData data) => Math.Max(data.CalCost(MonsterType.Melee), data.CalCost(MonsterType.Ranged));
 
     /// <summary>One of four faces (buy or upgrade, for coins or by video) and the buy-max offer.</summary>
     public void SetSpawnButtonUI(MonsterType type)
@@ -138,7 +142,7 @@ public sealed partial class UIManager
     public void OnRewardVideoCompleted()
     {
         var data = UserData.Load();
-        var amount = Math.Max(data.CalCost(MonsterType.Melee), data.CalCost(MonsterType.Ranged));
+        var amount = VideoCoins(data);
         data.coin += amount;
         data.Save();
         I!.SetCoinAndButton();

@@ -2,6 +2,7 @@ using System.Collections;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Content.Texts;
+using Twinforge.Game.Rewards;
 
 namespace Twinforge.Game.UI;
 
@@ -33,8 +34,11 @@ public sealed partial class UIManager
         var ranged = spawnGroupUIs[(int)MonsterType.Ranged].mainButton.gameObject;
         var fight = startFightBtn.gameObject;
         var tapHand = clickHandTutorial.GetComponent<TutorialHand>()!;
+        // The settings button sits outside the top bar; the first screen shows only the board and the button pointed at.
+        var settings = SettingPopup.I?.settingButton;
 
         topUI.SetActive(false);
+        settings?.SetActive(false);
         Grabber.lockMove = true;
         melee.SetActive(true);
         ranged.SetActive(false);
@@ -69,6 +73,7 @@ public sealed partial class UIManager
         ranged.SetActive(true);
         melee.SetActive(true);
         topUI.SetActive(true);
+        settings?.SetActive(true);
     }
 
     /// <summary>The saved roster holds exactly this many heroes, all of level 0.</summary>

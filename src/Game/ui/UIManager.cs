@@ -60,6 +60,8 @@ public sealed partial class UIManager : Singleton<UIManager>, ILanguageListener
     public GameObject idleRewardGroup = null!;
     public GameObject idleRewardRedDot = null!;
     public Text idleRewardNumber = null!;
+    /// <summary>What the coins-for-video button pays now; optional.</summary>
+    public Text? videoCoinText;
     public Text levelText = null!;
     /// <summary>One step per level of a map cycle.</summary>
     public Image[] arrProgressBarIcon = [];

@@ -5,16 +5,16 @@ namespace Twinforge.Desktop.Tests.Screens;
 
 /// <summary>
 /// Screenshots of the real game at its main moments, checked where the 540 x 960 window shows each
-/// thing: the board between y 250 and 670 (enemies above y 450, heroes below), the HUD's top bar,
-/// the shop along the bottom.
+/// thing: the board between y 250 and 670 before a fight, the HUD's top bar, the shop along the bottom.
 /// </summary>
 [Collection(WindowCollection.NAME)]
 public class ScreenTests
 {
     private static readonly (int, int, int, int) Board = (60, 250, 480, 670);
-    private static readonly (int, int, int, int) EnemyHalf = (60, 250, 480, 450);
-    private static readonly (int, int, int, int) HeroHalf = (60, 450, 480, 670);
     private static readonly (int, int, int, int) CoinCounter = (15, 20, 70, 70);
+    /// <summary>The fight view comes closer: the enemies stand above y 450, the heroes down to the bottom.</summary>
+    private static readonly (int, int, int, int) EnemyHalf = (0, 150, 540, 450);
+    private static readonly (int, int, int, int) HeroHalf = (0, 450, 540, 920);
     private const int FIGHT_X = 270, FIGHT_Y = 900;
 
     [WindowFact]
@@ -31,9 +31,9 @@ public class ScreenTests
     }
 
     [WindowFact]
-    public void A_fifteen_a_side_fight_started_by_a_real_tap_shows_both_armies_and_their_bars()
+    public void A_full_board_fight_started_by_a_real_tap_shows_both_armies_and_their_bars()
     {
-        using var folder = new PlayerFolder(record => FullArmy(record, level: 98));
+        using var folder = new PlayerFolder(record => FullArmy(record, level: 55));
         var image = folder.LastFrame(GameMouse.Play(GameMouse.Tap(1.5f, FIGHT_X, FIGHT_Y), folder.Args(260)));
         Assert.True(Pixels.Colours(image, EnemyHalf) >= 30, "no enemies on their half");
         Assert.True(Pixels.Colours(image, HeroHalf) >= 30, "no heroes on their half");

@@ -224,7 +224,7 @@ public class WorldRenderTests(WindowFixture window)
     }
 
     /// <summary>Where the test camera (0, 0, -5 looking at the origin, fov 50) shows a point, from the top left.</summary>
-    private static (int x, int y) Project(Vector3 world)
+    internal static (int x, int y) Project(Vector3 world)
     {
         var depth = world.Z + 5f;
         var pixelsPerUnit = WindowFixture.HEIGHT / (2f * depth * MathF.Tan(25f * MathF.PI / 180f));

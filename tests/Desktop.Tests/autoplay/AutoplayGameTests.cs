@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
 using Twinforge.Desktop.Autoplay;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Rewards;
@@ -30,6 +31,22 @@ public class AutoplayGameTests
     }
 
     [Fact]
+    public void After_a_scene_reload_the_bot_plays_on_with_the_new_scenes_objects()
+    {
+        using var game = new GameUnderTest();
+        Assert.True(game.PlayUntil(() => UserData.Cache.level >= 1, maxFrames: 3 * FRAMES_PER_MINUTE), Story(game));
+        var wins = game.player.wins;
+        var gestures = game.player.gestures;
+        game.host.Load(Game.Scenes.BattleSceneBuilder.SCENE_NAME);
+
+        Assert.True(game.PlayUntil(() => game.player.wins > wins, maxFrames: 3 * FRAMES_PER_MINUTE), Story(game));
+        Assert.True(game.Record.level >= 2, Story(game));
+        Assert.True(game.player.gestures > gestures, Story(game));
+        Assert.True(game.host.log.Count(LogLevel.Error) == 0, Story(game));
+        Assert.True(game.player.warnings == 0, Story(game));
+    }
+
+    [Fact]
     public void A_popup_it_does_not_know_is_reported_with_a_warning_and_its_button_tried()
     {
         using var game = new GameUnderTest(extras: UnknownPopup.Build);
@@ -53,12 +70,34 @@ public class AutoplayGameTests
     }
 
     [Fact]
+    public void It_claims_the_daily_reward_the_idle_pot_and_the_flying_bonus_through_their_buttons_and_counts_them()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 4, 1, 9, 0, 0, TimeSpan.Zero));
+        var threeHoursAgo = clock.GetUtcNow().UtcTicks - 3 * TimeSpan.TicksPerHour;
+        using var game = new GameUnderTest(wallClock: clock, record: r =>
+        {
+            r.level = 5;
+            r.coin = 0;
+            r.claimIdleRewardTime = threeHoursAgo;
+            r.units = [new MonsterIngameData(MonsterType.Melee, 4, new CellPos(0, 2)), new MonsterIngameData(MonsterType.Ranged, 4, new CellPos(0, 0))];
+        });
+        var claimed = game.PlayUntil(() => game.player.dailyClaims >= 1 && game.player.idleClaims >= 1 && game.player.bonusClaims >= 1,
+            maxFrames: 6 * FRAMES_PER_MINUTE);
+        Assert.True(claimed, Story(game));
+        var record = game.Record;
+        Assert.True(record.dailyRewardIndex >= 1, Story(game));
+        Assert.Equal(clock.GetUtcNow().UtcTicks, record.claimIdleRewardTime);
+        Assert.True(game.host.log.Count(LogLevel.Error) == 0 && game.player.warnings == 0, Story(game));
+        Assert.Contains($"{game.player.dailyClaims} daily, {game.player.idleClaims} idle and {game.player.bonusClaims} bonus claims", game.player.Summary());
+    }
+
+    [Fact]
     public void Looking_and_deciding_allocate_nothing_in_steady_play()
     {
         // Lists and lazy tables grow to their size in the first seconds.
         const int WARM_UP_FRAMES = 600;
         using var game = new GameUnderTest();
-        var eyes = new GameEyes(game.host.scene);
+        var eyes = new GameEyes(game.host.context.scenes);
         var tactics = new Tactics();
         var sight = new Sight();
         var seen = new HashSet<GameStage>();

@@ -1,6 +1,6 @@
 namespace Twinforge.Desktop.Tests.Autoplay;
 
-/// <summary>The game keeps class-wide registries (singletons, units, the record cache), so its scenes run one at a time.</summary>
+/// <summary>Whole games played for minutes of game time each: they run one at a time, so they leave the machine to the window tests beside them.</summary>
 [CollectionDefinition(NAME, DisableParallelization = true)]
 public sealed class GameSceneCollection
 {

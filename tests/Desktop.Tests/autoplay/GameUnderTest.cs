@@ -7,17 +7,25 @@ namespace Twinforge.Desktop.Tests.Autoplay;
 /// <summary>The game's scene with its authored content on a headless host, played by the bot before every frame.</summary>
 public sealed class GameUnderTest : IDisposable
 {
-    public GameUnderTest(Action<Scene>? extras = null, bool watchVideos = true)
+    /// <param name="record">Changes the stored record before the scene is built.</param>
+    public GameUnderTest(Action<Scene>? extras = null, bool watchVideos = true, Action<UserData>? record = null, TimeProvider? wallClock = null)
     {
-        Grabber.lockMove = false;
-        host = new HeadlessHost();
-        host.Build(scene =>
+        host = new HeadlessHost(wallClock: wallClock);
+        if (record is not null)
+            using (host.Enter())
+            {
+                var data = UserData.Load();
+                record(data);
+                data.Save();
+            }
+        // Registered as the game registers it, so a reload from the game builds it again.
+        host.context.scenes.Register(BattleSceneBuilder.SCENE_NAME, scene =>
         {
             BattleSceneBuilder.Build(scene);
             extras?.Invoke(scene);
-            return scene;
         });
-        player = new AutoPlayer(host.scene, watchVideos);
+        host.Load(BattleSceneBuilder.SCENE_NAME);
+        player = new AutoPlayer(host.context.scenes, watchVideos);
     }
 
     public HeadlessHost host { get; }

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Twinforge.Desktop.Headless;
 using Twinforge.Desktop.Tests.Support;
 
@@ -38,6 +39,42 @@ public class HeadlessRunTests
         return (exit, output.ToString(), File.ReadAllText(folder.File(FileLogSink.FILE_NAME)), scene);
     }
 
+    /// <summary>A scene that asks the game to reload it at the given frame, and counts how often it was built.</summary>
+    private sealed class Reloading(int reloadFrame)
+    {
+        public int builds;
+
+        public void Build(Scene scene)
+        {
+            builds++;
+            new GameObject("Reloader").AddComponent<Reloader>().frame = builds == 1 ? reloadFrame : -1;
+        }
+
+        private sealed class Reloader : Behaviour
+        {
+            public int frame;
+
+            protected override void Update()
+            {
+                if (Time.frameCount == frame) SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_reload_asked_for_by_the_game_rebuilds_the_scene_and_the_run_goes_on_in_it()
+    {
+        using var folder = new TempFolder();
+        var scene = new Reloading(reloadFrame: 10);
+        var output = new StringWriter();
+        int exit;
+        using (var context = GameComposition.CreateContext(new LaunchOptions { dataDir = folder.path }))
+            exit = new HeadlessRun(context, scene.Build, autoplay: false).Run(30, output);
+        Assert.Equal(HeadlessRun.EXIT_OK, exit);
+        Assert.Equal(2, scene.builds);
+        Assert.StartsWith("Headless run: 30 frames, 0.5 s simulated, ", output.ToString());
+    }
+
     [Fact]
     public void A_clean_run_steps_exact_sixtieths_and_ends_with_its_summary_in_the_output_and_the_log_file()
     {
@@ -59,14 +96,45 @@ public class HeadlessRunTests
         Assert.EndsWith("; first error: broken on purpose", output.Trim());
     }
 
+    /// <summary>The executable, headless with the bot, from a new player; its output once it has ended cleanly after the frames.</summary>
+    private static string RunBot(int frames)
+    {
+        using var folder = new TempFolder();
+        var result = GameProcess.Run(false, "--headless", "--autoplay", "--seed", "7", "--frames", frames.ToString(), "--data-dir", folder.path);
+        Assert.True(result.exitCode == HeadlessRun.EXIT_OK, result.ToString());
+        Assert.Contains($"Headless run: {frames} frames, {frames / 60.0:0.0} s simulated, ", result.stdout);
+        return result.stdout;
+    }
+
     [Fact]
     public void The_executable_runs_the_game_headless_with_the_bot_and_reports_its_figures()
     {
+        var output = RunBot(1200);
+        Assert.Contains("; bot: ", output);
+        Assert.Matches(@"\d+ daily, \d+ idle and \d+ bonus claims", output);
+    }
+
+    [Fact]
+    public void Two_hours_of_play_from_a_new_player_end_without_errors_and_take_every_kind_of_reward()
+    {
+        var output = RunBot(2 * 60 * 60 * 60);
+        Assert.Contains(" 0 errors, ", output);
+        var claims = Regex.Match(output, @"(\d+) daily, (\d+) idle and (\d+) bonus claims");
+        Assert.True(claims.Success, output);
+        for (var kind = 1; kind <= 3; kind++) Assert.True(int.Parse(claims.Groups[kind].Value) >= 1, output);
+    }
+
+    [Fact]
+    public void The_game_s_wall_clock_moves_with_the_simulated_time()
+    {
         using var folder = new TempFolder();
-        var result = GameProcess.Run(false, "--headless", "--autoplay", "--seed", "7", "--frames", "1200", "--data-dir", folder.path);
-        Assert.True(result.exitCode == HeadlessRun.EXIT_OK, result.ToString());
-        Assert.Contains("Headless run: 1200 frames, 20.0 s simulated, ", result.stdout);
-        Assert.Contains("; bot: ", result.stdout);
+        using var context = GameComposition.CreateContext(new LaunchOptions { dataDir = folder.path });
+        var start = context.wallClock.GetUtcNow();
+        var run = new HeadlessRun(context, _ => { }, autoplay: false);
+        run.Run(600);
+        var moved = context.wallClock.GetUtcNow() - start;
+        // Ten simulated seconds, and the little real time the run itself took.
+        Assert.InRange(moved.TotalSeconds, 10.0, 12.0);
     }
 
     [Fact]

@@ -51,8 +51,9 @@ public class RecordedMixTests
     private static readonly Lazy<Recording> recording = new(Record);
 
     /// <summary>
-    /// A player on level 2 with a full board of heroes and no coins, against full enemy halves
-    /// they can beat, level after level.
+    /// A player on level 3 with a full board of heroes and no coins, against full enemy halves
+    /// they can beat, level after level. The two wins lead to levels 4 and 5, so no flying bonus
+    /// stops the bot for a video in between.
     /// </summary>
     private static Recording Record()
     {
@@ -65,8 +66,10 @@ public class RecordedMixTests
         {
             Prefs.SetInt(GDPRPopup.ADS_GDPR_KEY, GDPRPopup.CONSENT_GIVEN);
             var data = UserData.Load();
-            data.level = 1;
+            data.level = 2;
             data.coin = 0;
+            // Both rewards were just claimed, so no red dot calls the bot away from the board.
+            data.claimDailyRewardTime = data.claimIdleRewardTime = UserData.NowTicks;
             data.units.Clear();
             // One hero of every level up to 7 per kind: the board is full, and upgrading the weakest
             // after the first win sets off a chain of merges up the levels.
@@ -108,7 +111,7 @@ public class RecordedMixTests
         Assert.True(r.watch.mostHeroes == 15 && r.watch.mostEnemies == 15, $"{r.watch.mostHeroes} v {r.watch.mostEnemies}: {r.summary}");
         Assert.True(Count(r, n => n == GameAudio.LevelUp.name) >= 5, r.summary);
         Assert.True(Count(r, n => n == GameAudio.Win.name) >= 2, r.summary);
-        Assert.True(r.record.level >= 3, r.summary);
+        Assert.True(r.record.level >= 4, r.summary);
         Assert.Equal(GameAudio.Music.name, r.calls.musicName);
         Assert.Contains("; audio: 75.", r.summary);
     }

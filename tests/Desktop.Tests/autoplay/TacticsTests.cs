@@ -119,6 +119,76 @@ public class TacticsTests
         Assert.Equal(IntentKind.Wait, Decide(early, noVideos).kind);
     }
 
+    public static TheoryData<bool, bool, bool, ButtonRole[], ButtonRole> Rewards => new()
+    {
+        // daily dot, idle dot, video ready, buttons in reach, the press
+        { true, false, false, [DailyOpen, IdleOpen, SpawnMelee, Fight], DailyOpen },
+        { false, true, false, [DailyOpen, IdleOpen, SpawnMelee, Fight], IdleOpen },
+        { false, false, false, [DailyOpen, IdleOpen, Bonus, Fight], Fight },
+        { false, false, true, [DailyOpen, IdleOpen, Bonus, Fight], Bonus },
+        // In an open popup: by video when one is ready, else plainly, else the popup is closed.
+        { false, false, true, [DailyClaim, DailyClaimVideo, PopupClose], DailyClaimVideo },
+        { false, false, false, [DailyClaim, DailyClaimVideo, PopupClose], DailyClaim },
+        { false, false, true, [IdleClaim, IdleClaimVideo, PopupClose], IdleClaimVideo },
+        { false, false, false, [IdleClaim, IdleClaimVideo, PopupClose], IdleClaim },
+        { false, false, true, [BonusVideo, PopupClose], BonusVideo },
+        { false, false, false, [BonusVideo, PopupClose], PopupClose },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rewards))]
+    public void Takes_the_rewards_the_HUD_says_are_ready_before_preparing(bool dailyDot, bool idleDot, bool videoReady, ButtonRole[] buttons, ButtonRole expected)
+    {
+        var s = SightKit.Prepare("M2@0,2 R1@0,0", buttons);
+        (s.dailyDot, s.idleDot, s.videoReady) = (dailyDot, idleDot, videoReady);
+        AssertPress(expected, Decide(s));
+    }
+
+    [Fact]
+    public void A_daily_reward_without_room_is_not_opened_again_until_a_hero_is_gone()
+    {
+        var tactics = new Tactics();
+        var full = SightKit.Prepare("M2@0,2", DailyClaim, PopupClose).FilledWith(MonsterType.Ranged, 1);
+        var claim = Decide(full, tactics);
+        AssertPress(DailyClaim, claim);
+        tactics.MarkFailed(claim, full.Fingerprint());
+        AssertPress(PopupClose, Decide(full, tactics));
+
+        var hud = SightKit.Prepare("M2@0,2", DailyOpen, Fight).FilledWith(MonsterType.Ranged, 1);
+        hud.dailyDot = true;
+        // Locked drags keep the equal heroes from merging in the meantime.
+        hud.dragLocked = true;
+        AssertPress(Fight, Decide(hud, tactics));
+        hud.heroes.RemoveAt(hud.heroes.Count - 1);
+        AssertPress(DailyOpen, Decide(hud, tactics));
+    }
+
+    [Fact]
+    public void One_flying_bonus_is_taken_per_flight()
+    {
+        var tactics = new Tactics();
+        var offer = SightKit.Prepare("M2@0,2", BonusVideo, PopupClose);
+        offer.videoReady = true;
+        AssertPress(BonusVideo, Decide(offer, tactics));
+        var flying = SightKit.Prepare("M2@0,2", Bonus, Fight);
+        flying.videoReady = true;
+        AssertPress(Fight, Decide(flying, tactics));
+        Decide(SightKit.Make(GameStage.Fight, "M2@0,2"), tactics);
+        AssertPress(Bonus, Decide(flying, tactics));
+    }
+
+    [Theory]
+    [InlineData(true, new[] { NewHeroVideo, PopupClose, PopupClose })]
+    [InlineData(false, new[] { PopupClose })]
+    public void The_new_hero_announcement_is_watched_once_by_a_player_who_watches_videos_then_closed(bool watchVideos, ButtonRole[] presses)
+    {
+        var tactics = new Tactics { watchVideos = watchVideos };
+        var announcement = SightKit.Prepare("R1@0,0", NewHeroVideo, PopupClose);
+        announcement.videoReady = true;
+        // The video pays and the popup stays open: the second and third looks see the same popup.
+        foreach (var expected in presses) AssertPress(expected, Decide(announcement, tactics));
+    }
+
     public static TheoryData<ButtonRole[], ButtonRole?> Popups => new()
     {
         { [AdPlaying, SpawnMelee, Fight], null },

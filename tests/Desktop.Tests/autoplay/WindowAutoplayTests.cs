@@ -14,7 +14,7 @@ public class WindowAutoplayTests
         Assert.Contains("Autoplay: fight on level 1 at ", log);
         Assert.Contains(" with 1 Melee [2], 1 Ranged [1] against ", log);
         // The closing line with the bot's figures.
-        Assert.Contains(" gestures, 0 warnings; last seen at stored level ", log);
+        Assert.Matches(@" gestures, 0 warnings, \d+ daily, \d+ idle and \d+ bonus claims; last seen at stored level ", log);
         Assert.DoesNotContain("[error]", log);
     }
 }

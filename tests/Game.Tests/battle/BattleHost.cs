@@ -11,8 +11,6 @@ public sealed class BattleHost : IDisposable
 {
     public BattleHost(BattleContent? content = null, string? dataPath = null, Action<UserData>? record = null, int seed = HeadlessHost.DEFAULT_SEED)
     {
-        AnalyticsManager.logQueue.Clear();
-        AnalyticsManager.userProperties.Clear();
         host = new HeadlessHost(dataPath, seed: seed);
         if (record is not null)
             using (host.Enter())

@@ -30,6 +30,7 @@ public sealed class DamagedRecordTests : IDisposable
         { "a hero below level 0", $"{{\"coin\":500,\"level\":1,\"units\":[{GOOD},{{\"type\":0,\"level\":-1,\"xzPos\":{{\"x\":1,\"y\":0}}}}]}}", 1, 1, 2 },
         { "a hero of an unknown kind", $"{{\"coin\":500,\"level\":1,\"units\":[{{\"type\":7,\"level\":0,\"xzPos\":{{\"x\":1,\"y\":0}}}},{GOOD}]}}", 1, 1, 2 },
         { "a negative level index", $"{{\"coin\":500,\"level\":-3,\"units\":[{GOOD}]}}", 1, 1, 1 },
+        { "every hero out of range", $"{{\"coin\":500,\"level\":1,\"units\":[{{\"type\":0,\"level\":99}},{{\"type\":5,\"level\":0}}]}}", 3, 1, 2 },
         { "all three at once", $"{{\"coin\":500,\"level\":-1,\"units\":[{GOOD},{{\"type\":9,\"level\":0}},{{\"type\":0,\"level\":14}}]}}", 3, 1, 1 },
     };
 

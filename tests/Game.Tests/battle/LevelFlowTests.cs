@@ -139,7 +139,7 @@ public class LevelFlowTests
             Assert.Equal(5, battle.At(-2, 5).Level);
         }
         Assert.Equal(2, battle.Record.level);
-        Assert.Equal("2", AnalyticsManager.userProperties[AnalyticsManager.PROPERTY_MAX_LEVEL]);
+        Assert.Equal("2", battle.In(() => AnalyticsManager.userProperties[AnalyticsManager.PROPERTY_MAX_LEVEL]));
     }
 
     [Fact]

@@ -192,7 +192,7 @@ public class RosterTests
         using var battle = With(Unit(type, level, 0, 1), Unit(type, level, 1, 1));
         battle.Drop(battle.At(0, 1), 1, 1);
         Assert.Equal(level + 1, battle.At(1, 1).Level);
-        Assert.Equal(shown, UI.NewUnitPopup.I!.popup!.activeSelf);
+        Assert.Equal(shown, UI.NewUnitPopup.I!.root.gameObject.activeSelf);
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public class RosterTests
     {
         using var battle = With(Unit(MonsterType.Ranged, 0, 0, 1), Unit(MonsterType.Ranged, 0, 1, 1), Unit(MonsterType.Ranged, 2, -2, 0));
         battle.Drop(battle.At(0, 1), 1, 1);
-        Assert.False(UI.NewUnitPopup.I!.popup!.activeSelf);
+        Assert.False(UI.NewUnitPopup.I!.root.gameObject.activeSelf);
     }
 
     [Fact]
@@ -208,7 +208,7 @@ public class RosterTests
     {
         using var battle = With(Unit(MonsterType.Ranged, 0, 0, 1), Unit(MonsterType.Ranged, 0, 1, 1), Unit(MonsterType.Melee, 5, -2, 2));
         battle.Drop(battle.At(0, 1), 1, 1);
-        Assert.True(UI.NewUnitPopup.I!.popup!.activeSelf);
+        Assert.True(UI.NewUnitPopup.I!.root.gameObject.activeSelf);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using static Twinforge.Game.Tests.battle.TestContent;
@@ -67,12 +68,28 @@ public class UserDataTests
     public void The_cap_makes_level_91_pay_less_than_level_90() =>
         Assert.True(new UserData { level = 91 }.GetReward(true) < new UserData { level = 90 }.GetReward(true));
 
-    [Fact]
-    public void Offsets_count_from_the_stored_time_stamps()
+    [Theory]
+    [InlineData(-60L, 60L)]
+    [InlineData(0L, 0L)]
+    [InlineData(1L, 0L)]
+    [InlineData(300L, 0L)]
+    public void Offsets_count_on_the_wall_clock_and_a_stamp_in_the_future_counts_as_just_now(long stampMinutesAhead, long offsetMinutes)
     {
-        var data = new UserData { claimIdleRewardTime = DateTime.UtcNow.AddHours(-1).Ticks, claimDailyRewardTime = 0 };
-        Assert.InRange(data.IdleOffsetTime, TimeSpan.FromMinutes(59), TimeSpan.FromMinutes(61));
-        Assert.True(data.DailyOffsetTime > TimeSpan.FromDays(365 * 2000));
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 5, 1, 8, 0, 0, TimeSpan.Zero));
+        using var host = new HeadlessHost(wallClock: clock);
+        using (host.Enter())
+        {
+            var stamp = clock.GetUtcNow().UtcTicks + stampMinutesAhead * TimeSpan.TicksPerMinute;
+            var data = new UserData { claimIdleRewardTime = stamp, claimDailyRewardTime = stamp };
+            Assert.Equal(TimeSpan.FromMinutes(offsetMinutes), data.IdleOffsetTime);
+            Assert.Equal(TimeSpan.FromMinutes(offsetMinutes), data.DailyOffsetTime);
+            // The stored stamps stay as they were.
+            Assert.Equal(stamp, data.claimIdleRewardTime);
+            // Once the clock passes the stamp, the wait runs from it.
+            clock.Advance(TimeSpan.FromMinutes(Math.Max(stampMinutesAhead, 0) + 5));
+            Assert.Equal(TimeSpan.FromMinutes(offsetMinutes + 5), data.IdleOffsetTime);
+            Assert.True(new UserData().DailyOffsetTime > TimeSpan.FromDays(365 * 2000), "a record that never claimed waits for nothing");
+        }
     }
 
     [Fact]

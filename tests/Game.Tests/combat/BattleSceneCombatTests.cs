@@ -12,7 +12,6 @@ public class BattleSceneCombatTests
 {
     private static BattleHost Fight(MonsterIngameData hero, MonsterIngameData enemy, bool soundOn = true)
     {
-        Monster.All.Clear();
         var battle = new BattleHost(Make(Level(enemy)), record: d => d.units.Add(hero));
         if (!soundOn) battle.In(() => SettingData.SoundEnable = false);
         battle.Started();
@@ -27,7 +26,6 @@ public class BattleSceneCombatTests
     [InlineData(true, false)]
     public void The_scene_starts_its_looping_music_once_at_the_stored_volumes(bool music, bool sound)
     {
-        Monster.All.Clear();
         using var battle = new BattleHost();
         battle.In(() =>
         {

@@ -41,7 +41,6 @@ public sealed class CombatFixture : IDisposable
 
     public CombatFixture()
     {
-        Monster.All.Clear();
         host = new HeadlessHost();
         host.Build(_ => GameAudio.CreateAudioManager());
         host.Step();
@@ -138,6 +137,5 @@ public sealed class CombatFixture : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Monster.All.Clear();
     }
 }

@@ -10,7 +10,7 @@ namespace Twinforge.Game.Tests.combat;
 
 public class CombatTests
 {
-    private static BattleHost Board(MonsterIngameData[] heroes, params MonsterIngameData[] enemies) =>
+    internal static BattleHost Board(MonsterIngameData[] heroes, params MonsterIngameData[] enemies) =>
         new BattleHost(Make(Level(enemies)), record: d => d.units.AddRange(heroes)).Started();
 
     private static int Stage(Monster unit) => unit.AC.GetComponent<Animator>()!.GetInteger("stage");

@@ -46,28 +46,41 @@ public class LevelContentTests
     }
 
     [Fact]
-    public void Enemy_strength_rises_from_each_ten_levels_to_the_next()
+    public void Enemy_strength_rises_from_each_ten_levels_to_the_next_but_steps_down_where_rewards_slow()
     {
         var previous = 0.0;
         for (var start = 0; start + 10 <= levels.Count; start += 10)
         {
-            var mean = levels.Skip(start).Take(10).Average(l => LevelRule.Strength(l.enemies));
-            Assert.True(mean >= previous, $"levels {start + 1}-{start + 10}: mean strength {mean} after {previous}");
+            var mean = levels.Skip(start).Take(10).Average(l => LevelRule.FightValue(l.enemies));
+            // From level 91 on a level pays a tenth of what level 90 paid.
+            var floor = start == LevelRule.LATE_LEVELS ? 0.5 * previous : previous;
+            Assert.True(mean >= floor, $"levels {start + 1}-{start + 10}: mean fighting value {mean} after {previous}");
             previous = mean;
         }
         Assert.True(LevelRule.Strength(levels[^1].enemies) > 100 * LevelRule.Strength(levels[1].enemies));
     }
 
     [Fact]
-    public void After_the_first_level_each_enemy_has_70_to_90_percent_of_the_model_players_strength()
+    public void The_first_ten_levels_and_every_level_after_the_ninetieth_stay_below_the_model_players_fighting_value()
     {
         var player = new PlayerEconomy();
         for (var k = 1; k < levels.Count; k++)
         {
             player.Play(k - 1);
-            var share = LevelRule.Strength(levels[k].enemies) / LevelRule.Strength(player);
-            Assert.InRange(share, 0.65, 0.95);
+            var share = LevelRule.FightValue(levels[k].enemies) / LevelRule.FightValue(player);
+            if (k < LevelRule.EASY_LEVELS) Assert.True(share < 0.8, $"level {k + 1}: {share:0.00} of the player");
+            else if (k >= LevelRule.LATE_LEVELS) Assert.True(share < 1.0, $"level {k + 1}: {share:0.00} of the player");
+            else Assert.InRange(share, 0.3, 2.0);
         }
+    }
+
+    [Theory]
+    [InlineData(1, 0, new[] { 0 })]
+    [InlineData(3, 2, new[] { 1, 1, 0 })]
+    [InlineData(8192 * 16 + 5, 0, new[] { 13, 13, 13, 13, 13, 13, 13, 13, 13, 13, 13, 13, 13, 13, 13 })]
+    public void A_merging_player_holds_its_worth_in_the_fewest_heroes_on_at_most_fifteen_cells(long melee, long ranged, int[] levelsHeld)
+    {
+        Assert.Equal(levelsHeld, LevelRule.ArmyOf(melee, ranged).Select(u => u.level));
     }
 
     [Fact]

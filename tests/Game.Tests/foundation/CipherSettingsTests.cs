@@ -3,6 +3,7 @@ using Quorval;
 
 namespace Twinforge.Game.Tests.foundation;
 
+[Collection(ProcessWideCollection.NAME)]
 public class CipherSettingsTests
 {
     private static string Material(string keyTable = "[1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19,20,21,22,23,24,25,26,27,28,29,30,31,32]",

@@ -271,7 +271,11 @@ public class SaveStoreTests
         var folder = Path.Combine(Path.GetTempPath(), "twinforge-store-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var values = new[] { ForeignValue(), "AbC", ForeignValue() };
+            string[] values;
+            // The device tag is the run's: it takes an engine context.
+            using (var tagger = new HeadlessHost())
+            using (tagger.Enter())
+                values = [ForeignValue(), "AbC", ForeignValue()];
             foreach (var v in values)
             {
                 using var run = new HeadlessHost(folder);

@@ -6,12 +6,15 @@ namespace Twinforge.Game.Tests.foundation;
 public sealed class SoloManager : Singleton<SoloManager>
 {
     public int awakeCount;
+    public int startCount;
 
     protected override void Awake()
     {
         base.Awake();
         awakeCount++;
     }
+
+    protected override void Start() => startCount++;
 }
 
 public class SingletonTests
@@ -26,6 +29,31 @@ public class SingletonTests
         Assert.Same(first, SoloManager.I);
         Assert.False(EngineObject.Alive(second.gameObject));
         Assert.True(host.log.Contains(LogLevel.Error, "2 instances of SoloManager destroy 1"));
+        // The duplicate is gone before it could start its work a second time.
+        Assert.Equal((1, 0), (first.startCount, second.startCount));
+    }
+
+    [Fact]
+    public void The_instance_is_found_in_any_loaded_scene_and_a_second_one_elsewhere_is_a_duplicate()
+    {
+        using var host = new HeadlessHost();
+        var first = host.Build(_ => new GameObject("m").AddComponent<SoloManager>());
+        var other = new Scene("Other");
+        SoloManager second;
+        using (host.Enter())
+        {
+            host.context.scenes.Add(other);
+            Assert.Same(other, Scene.Active);
+            Assert.Same(first, SoloManager.I);
+            second = other.Build(() => new GameObject("m").AddComponent<SoloManager>());
+        }
+        Assert.True(host.log.Contains(LogLevel.Error, "2 instances of SoloManager destroy 1"));
+        using (host.Enter())
+        {
+            other.Step(HeadlessHost.DefaultStep);
+            Assert.False(EngineObject.Alive(second));
+            Assert.Same(first, SoloManager.I);
+        }
     }
 
     [Fact]

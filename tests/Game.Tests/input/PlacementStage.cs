@@ -16,7 +16,6 @@ internal sealed class PlacementStage : IDisposable
 
     public PlacementStage(params MonsterIngameData[] heroes)
     {
-        Grabber.lockMove = false;
         host = new HeadlessHost();
         using (host.Enter())
         {
@@ -82,9 +81,5 @@ internal sealed class PlacementStage : IDisposable
         using (host.Enter()) action();
     }
 
-    public void Dispose()
-    {
-        Grabber.lockMove = false;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 }

@@ -89,7 +89,7 @@ public class AnalyticsManagerTests
         s.In(() => AnalyticsManager.SetMaxLevel(12));
         Assert.False(s.analytics.AnalyticsInitialized);
         Assert.Equal(["user_property ml=\"12\""], s.Stored());
-        Assert.Equal("12", AnalyticsManager.userProperties[AnalyticsManager.PROPERTY_MAX_LEVEL]);
+        Assert.Equal("12", s.In(() => AnalyticsManager.userProperties[AnalyticsManager.PROPERTY_MAX_LEVEL]));
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class AnalyticsManagerTests
         using (var s = new ServicesHost())
         {
             s.host.Step();
-            Assert.True(AnalyticsManager.started);
+            Assert.True(s.In(() => AnalyticsManager.started));
             s.In(() => EngineObject.Destroy(s.analytics.gameObject));
             s.host.Step();
             var second = s.host.Build(_ => new GameObject("Second").AddComponent<AnalyticsManager>());

@@ -45,6 +45,6 @@ public class AttributionTests
         s.host.StepSeconds(LocalAttributionSdk.DELIVERY_DELAY + 0.5);
 
         Assert.NotNull(AnalyticsManager.ConversionData);
-        Assert.False(AnalyticsManager.userProperties.ContainsKey(AttributionRoutine.PROPERTY_CAMPAIGN));
+        Assert.False(s.In(() => AnalyticsManager.userProperties.ContainsKey(AttributionRoutine.PROPERTY_CAMPAIGN)));
     }
 }

@@ -89,6 +89,7 @@ public class EndGamePopupTests
     }
 
     [Theory]
+    [InlineData(0, true, false)]
     [InlineData(1, true, true)]
     [InlineData(2, true, false)]
     [InlineData(4, true, true)]
@@ -96,19 +97,14 @@ public class EndGamePopupTests
     [InlineData(3, false, true)]
     public void Closing_starts_the_flying_bonus_after_a_loss_and_on_every_third_level(int level, bool isWin, bool flies)
     {
-        GameObject? batty = null;
-        using var s = Scene(level, extras: _ =>
-        {
-            var go = new GameObject(nameof(BattyReward));
-            var bonus = go.AddComponent<BattyReward>();
-            batty = bonus.battyGO = new GameObject("Batty", go.transform);
-            batty.SetActive(false);
-        });
+        using var s = Scene(level);
+        var batty = s.In(() => BattyReward.I!);
         Open(s, isWin);
         WaitForNoThanks(s);
         s.Press(s.popup.noThankButton);
         Assert.False(s.Active(s.popup));
-        Assert.Equal(flies, batty!.activeSelf);
+        Assert.Equal(flies, s.Active(batty.battyGO));
+        Assert.Equal(flies, s.Active(batty.battyClickButton));
         Assert.Equal(isWin ? level + 2 : level + 1, s.game.Level);
     }
 
@@ -117,21 +113,26 @@ public class EndGamePopupTests
     [InlineData(1L, false)]
     public void Closing_on_the_daily_reward_level_opens_it_the_first_time_only(long claimedAt, bool opens)
     {
-        DailyReward? daily = null;
         using var s = new GameScene(record: r =>
         {
             r.level = 2;
             r.coin = 5000;
             r.claimDailyRewardTime = claimedAt;
             r.units = [Unit(MonsterType.Melee, 1, 0, 2)];
-        }, levels: Easy(8), extras: _ => daily = PlainPopups.Daily());
+        }, levels: Easy(8));
+        var daily = s.In(() => DailyReward.I!);
         Assert.False(s.Active(s.ui.dailyRewardGroup));
         Open(s, true);
         WaitForNoThanks(s);
         Assert.Equal(3, s.Record.level);
         s.Press(s.popup.noThankButton);
-        Assert.Equal(opens, s.Active(daily!.root));
+        s.Seconds(HideToButtonPopup<DailyReward>.ANIM_TIME);
+        Assert.Equal(opens, s.Active(daily.root));
         Assert.Equal(opens, s.Active(s.ui.dailyRewardGroup));
+        if (!opens) return;
+        // The real popup, ready to claim: today's tile lit and both claim buttons usable.
+        Assert.True(s.Active(daily.units[0].redDot));
+        Assert.All(daily.claimButtons, b => Assert.True(s.CanPress(b)));
     }
 
     [Fact]
@@ -144,11 +145,10 @@ public class EndGamePopupTests
         s.Press(s.popup.noThankButton);
         var record = s.Record;
         Assert.Equal(4, record.level);
-        var hourAgo = DateTime.UtcNow.Ticks - TimeSpan.TicksPerHour;
-        Assert.InRange(record.claimIdleRewardTime, hourAgo - TimeSpan.TicksPerMinute, hourAgo + TimeSpan.TicksPerMinute);
+        Assert.Equal(GameScene.StartTicks - TimeSpan.TicksPerHour, record.claimIdleRewardTime);
         Assert.True(s.Active(s.ui.idleRewardGroup));
         var hourly = (long)Math.Ceiling(3600 * IdleReward.GetSpeed(record));
-        Assert.InRange(s.In(() => IdleReward.GetReward(UserData.Cache)), hourly, hourly + 100);
+        Assert.Equal(hourly, s.In(() => IdleReward.GetReward(UserData.Cache)));
         Assert.Equal(Utils.NumberToKMB(s.In(() => IdleReward.GetReward(UserData.Cache))), s.ui.idleRewardNumber.text);
     }
 

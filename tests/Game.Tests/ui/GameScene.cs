@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Scenes;
@@ -12,7 +13,8 @@ namespace Twinforge.Game.Tests.ui;
 /// <summary>
 /// The battle scene with the HUD on a headless host whose window is 1080 x 1920, so canvas units are
 /// window pixels. Buttons are pressed through the UI click path. The system's locale is Chinese
-/// unless a test gives another, so the game's own texts read as they always have.
+/// unless a test gives another, so the game's own texts read as they always have. Its wall clock
+/// stands at <see cref="StartTime"/> until a test moves it.
 /// </summary>
 public sealed class GameScene : IDisposable
 {
@@ -20,14 +22,18 @@ public sealed class GameScene : IDisposable
     public const int HEIGHT = 1920;
     public const string CHINESE_LOCALE = "zh_CN.UTF-8";
 
+    public static readonly DateTimeOffset StartTime = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>The wall clock's start in UTC ticks, for records made before the scene.</summary>
+    public static long StartTicks => StartTime.UtcTicks;
+
     /// <param name="withAds">The local ad network fills and the scene waits until it has a video; otherwise it never has one.</param>
     public GameScene(Action<UserData>? record = null, LevelData[]? levels = null, string? dataPath = null,
         Rect? safeArea = null, Action<Scene>? extras = null, int width = WIDTH, int height = HEIGHT, bool withAds = false,
         string locale = CHINESE_LOCALE)
     {
-        AnalyticsManager.logQueue.Clear();
-        Grabber.lockMove = false;
-        host = new HeadlessHost(dataPath, locale: locale);
+        clock = new FakeTimeProvider(StartTime);
+        host = new HeadlessHost(dataPath, locale: locale, wallClock: clock);
         host.scene.screen.width = width;
         host.scene.screen.height = height;
         host.scene.screen.safeAreaOverride = safeArea;
@@ -44,21 +50,23 @@ public sealed class GameScene : IDisposable
         }
         var content = new BattleContent(SheetContent.Load(), new LevelResource { levels = levels ?? Levels.Easy(3) });
         var options = new SceneOptions { ads = new AdNetworkOptions { fill = withAds, loadDelay = 0.1f } };
-        host.Build(scene =>
+        // Registered under its name as the game registers it, so a reload from the game builds it again.
+        host.context.scenes.Register(BattleSceneBuilder.SCENE_NAME, scene =>
         {
             BattleSceneBuilder.Build(scene, content, options);
             extras?.Invoke(scene);
-            return 0;
         });
-        ui = In(() => UIManager.I!);
+        host.Load(BattleSceneBuilder.SCENE_NAME);
         host.Step();
+        this.withAds = withAds;
         if (!withAds) return;
-        ads = In(() => AdsManager.I);
         Until(() => ads!.IsRewardedAdReady);
     }
 
     public HeadlessHost host { get; }
-    public UIManager ui { get; }
+    public FakeTimeProvider clock { get; }
+    /// <summary>The HUD of the scene now loaded; a reload makes a new one.</summary>
+    public UIManager ui => In(() => UIManager.I!);
     public EndGamePopup popup => ui.endGamePopup;
     public Hero3DOnUI preview => In(() => Hero3DOnUI.I!);
     public Transform topBar => ui.topUI.transform;
@@ -72,7 +80,10 @@ public sealed class GameScene : IDisposable
 
     public List<Monster> Heroes => Monster.All.FindAll(m => !m.IsEnemy);
 
-    public AdsManager? ads { get; }
+    private readonly bool withAds;
+
+    /// <summary>The scene's ad controller when the scene has ads.</summary>
+    public AdsManager? ads => withAds ? In(() => AdsManager.I) : null;
     public LocalAdNetwork network => (LocalAdNetwork)ads!.mediation!;
 
     /// <summary>The reason tag of the video now on screen.</summary>

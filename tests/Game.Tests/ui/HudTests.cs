@@ -135,7 +135,7 @@ public class HudTests
     [Fact]
     public void Red_dots_and_the_idle_pot_refresh_every_five_seconds_of_real_time()
     {
-        var now = DateTime.UtcNow.Ticks;
+        var now = GameScene.StartTicks;
         using var s = PastTutorial(r =>
         {
             r.level = 5;
@@ -165,13 +165,26 @@ public class HudTests
     }
 
     [Fact]
-    public void The_reward_icons_click_and_open_nothing_yet()
+    public void The_reward_icons_click_and_open_their_popups_out_of_themselves()
     {
         using var s = PastTutorial(r => r.level = 5);
         var click = s.In(() => AudioManager.I!.buttonClick!.name);
+        var daily = s.In(() => DailyReward.I!);
+        var idle = s.In(() => IdleReward.I!);
+        Assert.Same(s.dailyRewardButton, daily.startButton);
+        Assert.Same(s.idleRewardButton, idle.startButton);
+
         s.Press(s.dailyRewardButton);
+        Assert.True(s.Active(daily.root));
+        s.Seconds(HideToButtonPopup<DailyReward>.ANIM_TIME);
+        Assert.Equal(daily.startPos, daily.root.position);
+        s.Press(daily.root.Find("CloseButton")!.gameObject.GetComponent<Button>()!);
+        s.Seconds(HideToButtonPopup<DailyReward>.ANIM_TIME);
+        Assert.False(s.Active(daily.root));
+
         s.Press(s.idleRewardButton);
-        Assert.Equal(2, s.host.audio.CountOneShots(click));
+        Assert.True(s.Active(idle.root));
+        Assert.Equal(3, s.host.audio.CountOneShots(click));
         Assert.Equal(0, s.host.log.Count(LogLevel.Error));
     }
 

@@ -71,10 +71,9 @@ public class PopupBaseTests
         Assert.Equal(RestAt, popup.root.position);
     }
 
-    [Fact]
-    public void A_show_during_a_hide_leaves_the_popup_shown()
+    /// <summary>A popup shown, hidden, and shown again 0.1 s into its hide.</summary>
+    private static TestPopup ShownDuringAHide(HeadlessHost host)
     {
-        using var host = new HeadlessHost();
         var popup = Build(host);
         host.Step();
         using (host.Enter()) popup.Show();
@@ -82,11 +81,37 @@ public class PopupBaseTests
         using (host.Enter()) popup.Hide();
         host.StepSeconds(0.1);
         using (host.Enter()) popup.Show();
+        return popup;
+    }
+
+    [Fact]
+    public void A_show_during_a_hide_leaves_the_popup_shown()
+    {
+        using var host = new HeadlessHost();
+        var popup = ShownDuringAHide(host);
         host.StepSeconds(0.4);
         Assert.True(popup.root.gameObject.activeSelf);
         Assert.True(popup.background.gameObject.activeSelf);
         Assert.Equal(RestAt, popup.root.position);
         Assert.Equal(Vector3.One, popup.root.localScale);
+    }
+
+    [Fact]
+    public void A_hide_a_show_and_a_hide_again_end_on_the_second_hide_alone()
+    {
+        using var host = new HeadlessHost();
+        var popup = ShownDuringAHide(host);
+        host.StepSeconds(0.1);
+        using (host.Enter()) popup.Hide();
+        // The first hide would have ended here; the second still runs.
+        host.StepSeconds(0.15);
+        Assert.True(popup.root.gameObject.activeSelf, "the first hide switched the panel off");
+        Assert.True(popup.background.gameObject.activeSelf, "the first hide switched the backdrop off");
+        Assert.True(popup.root.localScale.X > 0f);
+        host.StepSeconds(0.2);
+        Assert.False(popup.root.gameObject.activeSelf);
+        Assert.False(popup.background.gameObject.activeSelf);
+        Assert.Equal(ButtonAt, popup.root.position);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Content.Texts;
+using Twinforge.Game.Rewards;
 using Twinforge.Game.UI;
 using static Twinforge.Game.Tests.ui.Levels;
 
@@ -16,6 +17,8 @@ public class TutorialTests
         Assert.Equal(tapHand, s.ui.clickHandTutorial.activeSelf);
         Assert.Equal(dragHand, s.ui.dragTutorial.activeSelf);
         Assert.Equal(topBar, s.ui.topUI.activeSelf);
+        // The settings button lives outside the top bar and comes and goes with it.
+        Assert.Equal(topBar, s.In(() => SettingPopup.I!.settingButton!.activeSelf));
     }
 
     [Fact]

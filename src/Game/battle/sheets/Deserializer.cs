@@ -3,7 +3,7 @@ using Twinforge.Engine;
 namespace Twinforge.Game;
 
 /// <summary>
-/// Turns the stat sheets into the class-wide lookup tables, preferring a replacement stored for
+/// Turns the stat sheets into the lookup tables of the active scene, preferring a replacement stored for
 /// this app version. Runs once per battle scene, before any unit exists.
 /// </summary>
 public static class Deserializer

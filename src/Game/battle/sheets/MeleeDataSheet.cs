@@ -1,15 +1,13 @@
 namespace Twinforge.Game;
 
-/// <summary>One row of the melee stat sheet, and the class-wide table of all rows by level.</summary>
+/// <summary>One row of the melee stat sheet, and the table of all rows by level (the active scene's).</summary>
 [Serializable]
 public class MeleeDataSheet : StatSheetRow
 {
-    private static Dictionary<int, MeleeDataSheet> dictionary = new();
-
     /// <exception cref="KeyNotFoundException">The sheet has no row for that level.</exception>
-    public static MeleeDataSheet Get(int level) => dictionary[level];
+    public static MeleeDataSheet Get(int level) => SheetTable<MeleeDataSheet>.Current.rows[level];
 
-    public static Dictionary<int, MeleeDataSheet> GetDictionary() => dictionary;
+    public static Dictionary<int, MeleeDataSheet> GetDictionary() => SheetTable<MeleeDataSheet>.Current.rows;
 
-    public static void SetDictionary(Dictionary<int, MeleeDataSheet> dic) => dictionary = dic;
+    public static void SetDictionary(Dictionary<int, MeleeDataSheet> dic) => SheetTable<MeleeDataSheet>.Current.rows = dic;
 }

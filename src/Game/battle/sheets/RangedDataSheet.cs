@@ -1,15 +1,13 @@
 namespace Twinforge.Game;
 
-/// <summary>One row of the ranged stat sheet, and the class-wide table of all rows by level.</summary>
+/// <summary>One row of the ranged stat sheet, and the table of all rows by level (the active scene's).</summary>
 [Serializable]
 public class RangedDataSheet : StatSheetRow
 {
-    private static Dictionary<int, RangedDataSheet> dictionary = new();
-
     /// <exception cref="KeyNotFoundException">The sheet has no row for that level.</exception>
-    public static RangedDataSheet Get(int level) => dictionary[level];
+    public static RangedDataSheet Get(int level) => SheetTable<RangedDataSheet>.Current.rows[level];
 
-    public static Dictionary<int, RangedDataSheet> GetDictionary() => dictionary;
+    public static Dictionary<int, RangedDataSheet> GetDictionary() => SheetTable<RangedDataSheet>.Current.rows;
 
-    public static void SetDictionary(Dictionary<int, RangedDataSheet> dic) => dictionary = dic;
+    public static void SetDictionary(Dictionary<int, RangedDataSheet> dic) => SheetTable<RangedDataSheet>.Current.rows = dic;
 }

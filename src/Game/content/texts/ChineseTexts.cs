@@ -18,8 +18,8 @@ public static class ChineseTexts
         [TextKey.Upgrade] = "升级",
         [TextKey.Fight] = "战斗",
 
+        [TextKey.LevelShort] = "LV",
         [TextKey.Level] = "关卡",
-        [TextKey.FreeCoins] = "+免费",
         [TextKey.Daily] = "每日",
 
         [TextKey.Victory] = "胜利！",
@@ -45,6 +45,11 @@ public static class ChineseTexts
         [TextKey.TutorialBuy] = "点击购买英雄",
         [TextKey.TutorialMerge] = "把英雄拖到相同的英雄上合成",
         [TextKey.TutorialFight] = "点击战斗",
+
+        [TextKey.Heroes] = "英雄",
+        [TextKey.NewHero] = "英雄升级！",
+        [TextKey.CardHp] = "HP",
+        [TextKey.CardDamage] = "ATK",
 
         [TextKey.MeleeName0] = "黄色拳手",
         [TextKey.MeleeName1] = "橙色触手",

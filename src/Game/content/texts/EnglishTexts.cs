@@ -15,8 +15,8 @@ public static class EnglishTexts
         [TextKey.Upgrade] = "UP",
         [TextKey.Fight] = "FIGHT",
 
+        [TextKey.LevelShort] = "LV",
         [TextKey.Level] = "LEVEL",
-        [TextKey.FreeCoins] = "+FREE",
         [TextKey.Daily] = "DAILY",
 
         [TextKey.Victory] = "VICTORY!",
@@ -42,6 +42,11 @@ public static class EnglishTexts
         [TextKey.TutorialBuy] = "Tap to buy a hero",
         [TextKey.TutorialMerge] = "Drag a hero onto an equal one to merge",
         [TextKey.TutorialFight] = "Tap FIGHT",
+
+        [TextKey.Heroes] = "HEROES",
+        [TextKey.NewHero] = "NEW HERO!",
+        [TextKey.CardHp] = "HP",
+        [TextKey.CardDamage] = "ATK",
 
         [TextKey.MeleeName0] = "Yellow Boxer",
         [TextKey.MeleeName1] = "Orange Tentacle",

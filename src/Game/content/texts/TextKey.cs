@@ -17,9 +17,11 @@ public enum TextKey
     Upgrade,
     Fight,
 
+    // Over a hero that has just gained a level.
+    LevelShort,
+
     // Top bar.
     Level,
-    FreeCoins,
     Daily,
 
     // End of a level.
@@ -50,6 +52,12 @@ public enum TextKey
     TutorialBuy,
     TutorialMerge,
     TutorialFight,
+
+    // Hero collection and new-hero announcement.
+    Heroes,
+    NewHero,
+    CardHp,
+    CardDamage,
 
     // Hero names by kind and level: MeleeName0 + level, RangedName0 + level.
     MeleeName0, MeleeName1, MeleeName2, MeleeName3, MeleeName4, MeleeName5, MeleeName6,

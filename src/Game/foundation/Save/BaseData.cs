@@ -8,18 +8,17 @@ namespace Quorval;
 /// </summary>
 public abstract class BaseData<T> where T : BaseData<T>, new()
 {
-    private static T? cache;
-    private static EngineContext? cacheOwner;
+    // The cached record belongs to the engine context, not to a scene: it outlives a scene
+    // reload, and another context (another store) has its own.
+    private sealed class Cached
+    {
+        public T? record;
+    }
+
+    private static Cached Slot => EngineContext.Require().Owned<Cached>();
 
     /// <summary>The cached instance, loaded first when there is none.</summary>
-    public static T Cache
-    {
-        get
-        {
-            BindCache();
-            return cache ?? Load();
-        }
-    }
+    public static T Cache => Slot.record ?? Load();
 
     /// <summary>
     /// A fresh instance from the stored record, which becomes the cached one. A missing or foreign
@@ -28,40 +27,31 @@ public abstract class BaseData<T> where T : BaseData<T>, new()
     /// </summary>
     public static T Load()
     {
-        BindCache();
+        var slot = Slot;
         try
         {
-            cache = LocalData.Load<T>(encrypt: true);
+            slot.record = LocalData.Load<T>(encrypt: true);
         }
         catch (Exception e)
         {
             Log.Error($"Stored {typeof(T).Name} cannot be read: {e.Message}");
         }
-        cache ??= new T();
-        return cache;
+        slot.record ??= new T();
+        return slot.record;
     }
 
     /// <summary>Never throws: a record that cannot be stored is logged and stays the cached instance.</summary>
     public void Save()
     {
-        BindCache();
-        cache = (T)this;
+        var slot = Slot;
+        slot.record = (T)this;
         try
         {
-            LocalData.Save(cache, encrypt: true);
+            LocalData.Save(slot.record, encrypt: true);
         }
         catch (Exception e)
         {
             Log.Error($"{typeof(T).Name} cannot be saved: {e.Message}");
         }
-    }
-
-    // A record cached under another engine context belongs to another store.
-    private static void BindCache()
-    {
-        var context = EngineContext.Require();
-        if (ReferenceEquals(context, cacheOwner)) return;
-        cache = null;
-        cacheOwner = context;
     }
 }

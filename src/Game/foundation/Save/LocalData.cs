@@ -16,12 +16,27 @@ public static class LocalData
     private const string UNSUPPORTED_DEVICE_ID = "unsupported";
 
     private static readonly UTF8Encoding encoder = new(encoderShouldEmitUTF8Identifier: false);
-    private static readonly Dictionary<string, byte[]> cache = new();
-    private static EngineContext? cacheOwner;
-    private static string? deviceTag;
+    // Kept by the engine context: another context is another store, whose values the decoded
+    // bytes of this one would hide, and whose device id may be its own.
+    private sealed class StoreState
+    {
+        public readonly Dictionary<string, byte[]> decoded = new();
+        public string? deviceTag;
+    }
 
-    /// <summary>The device tag: the same for the whole process and on every run on this device.</summary>
-    public static string uid => deviceTag ??= MakeDeviceTag();
+    private static StoreState State => EngineContext.Require().Owned<StoreState>();
+
+    private static Dictionary<string, byte[]> cache => State.decoded;
+
+    /// <summary>The device tag: the same for the whole run and on every run on this device.</summary>
+    public static string uid
+    {
+        get
+        {
+            var state = State;
+            return state.deviceTag ??= MakeDeviceTag();
+        }
+    }
 
     /// <summary>The record of type T, or none when it is absent, too short or from another device.</summary>
     /// <exception cref="FormatException">The tagged value is not Base64 or its JSON cannot be read.</exception>
@@ -29,7 +44,6 @@ public static class LocalData
     public static T? Load<T>(bool encrypt) where T : class
     {
         var key = GetKey(typeof(T).Name);
-        BindCache();
         if (!Prefs.HasKey(key)) return null;
         if (!encrypt) return JsonWrapper.FromJson<T>(Prefs.GetString(key));
         if (cache.TryGetValue(key, out var cached)) return JsonWrapper.FromJson<T>(encoder.GetString(cached));
@@ -44,7 +58,6 @@ public static class LocalData
     public static void Save<T>(T data, bool encrypt) where T : class
     {
         var key = GetKey(typeof(T).Name);
-        BindCache();
         var text = JsonWrapper.ToJson(data);
         // Progress that this run could not read must not vanish under the first save.
         if (!cache.ContainsKey(key)) KeepIfUnreadable<T>(key, encrypt);
@@ -115,16 +128,6 @@ public static class LocalData
         {
             return e.Message;
         }
-    }
-
-    // Another engine context is another store (a new run, another data folder): bytes cached
-    // for the old one would hide what the new one holds.
-    private static void BindCache()
-    {
-        var context = EngineContext.Require();
-        if (ReferenceEquals(context, cacheOwner)) return;
-        cache.Clear();
-        cacheOwner = context;
     }
 
     private static string MakeDeviceTag()

@@ -3,11 +3,13 @@ using System.Text;
 
 namespace Quorval;
 
-/// <summary>The save store's cipher and hex digests. Main thread only: the transforms are shared.</summary>
+/// <summary>The save store's cipher and hex digests. Each thread has transforms of its own.</summary>
 public static class Security
 {
     private static readonly UTF8Encoding encoder = new(encoderShouldEmitUTF8Identifier: false);
-    private static ZeroPaddedAes? cipher;
+    // One per thread: a transform carries state from block to block, and hosts (test hosts side
+    // by side) may run on threads of their own. The game's one thread reuses its one cipher.
+    [ThreadStatic] private static ZeroPaddedAes? cipher;
 
     private static ZeroPaddedAes Cipher => cipher ??= new ZeroPaddedAes(CipherSettings.Current.save);
 

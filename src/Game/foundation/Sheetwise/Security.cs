@@ -6,12 +6,14 @@ namespace Sheetwise;
 
 /// <summary>
 /// The stat-sheet cipher: the same set-up as the save store's, with key material of its own.
-/// Main thread only: the transforms are shared.
+/// Each thread has transforms of its own.
 /// </summary>
 public static class Security
 {
     private static readonly UTF8Encoding encoder = new(encoderShouldEmitUTF8Identifier: false);
-    private static ZeroPaddedAes? cipher;
+    // One per thread: a transform carries state from block to block, and hosts (test hosts side
+    // by side) may run on threads of their own. The game's one thread reuses its one cipher.
+    [ThreadStatic] private static ZeroPaddedAes? cipher;
 
     private static ZeroPaddedAes Cipher => cipher ??= new ZeroPaddedAes(CipherSettings.Current.sheet);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Rewards;
+using Twinforge.Game.Scenes.UI;
 
 namespace Twinforge.Game.Scenes.Services;
 
@@ -9,7 +10,6 @@ namespace Twinforge.Game.Scenes.Services;
 public static class ConsentPopupBuilder
 {
     private static readonly Color BackdropColor = new(0f, 0f, 0f, 0.8f);
-    private static readonly Color PanelColor = new(0.12f, 0.13f, 0.19f, 1f);
     private static readonly Color YesColor = new(0.30f, 0.70f, 0.36f);
     private static readonly Color NoColor = new(0.42f, 0.42f, 0.48f);
 
@@ -22,15 +22,13 @@ public static class ConsentPopupBuilder
         var popup = UiParts.Stretch("Popup", root.transform);
         consent.popup = popup.gameObject;
         UiParts.Fill(UiParts.Stretch("Backdrop", popup.transform), BackdropColor);
-        var panel = UiParts.At("Panel", popup.transform, UiParts.Centre, new Vector2(920f, 720f), Vector2.Zero);
-        UiParts.Fill(panel, PanelColor, ImageShape.RoundedRectangle);
-        UiParts.Label(panel.transform, TextKey.PrivacyTitle, 64, new Vector2(800f, 100f), new Vector2(0f, 240f));
-        UiParts.Label(panel.transform, TextKey.PrivacyLine1, 40, new Vector2(840f, 60f), new Vector2(0f, 110f));
-        UiParts.Label(panel.transform, TextKey.PrivacyLine2, 40, new Vector2(840f, 60f), new Vector2(0f, 50f));
-        UiParts.Label(panel.transform, TextKey.PrivacyLine3, 40, new Vector2(840f, 60f), new Vector2(0f, -10f));
-        UiParts.Button(UiParts.At("Yes", panel.transform, UiParts.Centre, new Vector2(340f, 130f), new Vector2(-200f, -200f)),
+        var panel = PopupSkin.Frame(popup.transform, "Panel", UiParts.Centre, Vector2.Zero, new Vector2(920f, 720f), TextKey.PrivacyTitle);
+        UiParts.Label(panel, TextKey.PrivacyLine1, 40, new Vector2(840f, 60f), new Vector2(0f, 130f));
+        UiParts.Label(panel, TextKey.PrivacyLine2, 40, new Vector2(840f, 60f), new Vector2(0f, 70f));
+        UiParts.Label(panel, TextKey.PrivacyLine3, 40, new Vector2(840f, 60f), new Vector2(0f, 10f));
+        UiParts.Button(UiParts.At("Yes", panel, UiParts.Centre, new Vector2(340f, 130f), new Vector2(-200f, -200f)),
             YesColor, TextKey.Yes, 52, consent.YesClick);
-        UiParts.Button(UiParts.At("No", panel.transform, UiParts.Centre, new Vector2(340f, 130f), new Vector2(200f, -200f)),
+        UiParts.Button(UiParts.At("No", panel, UiParts.Centre, new Vector2(340f, 130f), new Vector2(200f, -200f)),
             NoColor, TextKey.No, 52, consent.NoClick);
         return consent;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Twinforge.Engine;
 using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Rewards;
+using Twinforge.Game.Scenes.UI;
 using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Scenes.Services;
@@ -12,10 +13,10 @@ public static class SettingPopupBuilder
     public static readonly Vector2 ButtonSize = new(120f, 120f);
     public static readonly Vector2 ButtonPosition = new(-30f, -30f);
     public static readonly Vector2 PanelSize = new(460f, 590f);
-    public static readonly Vector2 PanelPosition = new(-30f, -170f);
+    public static readonly Vector2 PanelPosition = new(-30f, -210f);
 
     private static readonly Color ButtonColor = new(0.16f, 0.18f, 0.26f, 0.9f);
-    private static readonly Color PanelColor = new(0.12f, 0.13f, 0.19f, 0.97f);
+    private static readonly Color CloseColor = new(0.86f, 0.27f, 0.27f);
     private static readonly Color LanguageColor = new(0.25f, 0.45f, 0.85f);
     private static readonly Color BackdropColor = new(0f, 0f, 0f, 0.5f);
 
@@ -27,6 +28,7 @@ public static class SettingPopupBuilder
 
         var button = UiParts.At("SettingButton", root.transform, UiParts.TopRight, ButtonSize, ButtonPosition);
         UiParts.Button(button, ButtonColor, "", 0, settings.ShowPopup, ImageShape.Circle);
+        settings.settingButton = button.gameObject;
         for (var i = -1; i <= 1; i++)
             UiParts.Fill(UiParts.At("Bar", button.transform, UiParts.Centre, new Vector2(64f, 10f), new Vector2(0f, 22f * i)), Color.white).raycastTarget = false;
 
@@ -35,16 +37,16 @@ public static class SettingPopupBuilder
         UiParts.Button(UiParts.Stretch("Backdrop", popup.transform), BackdropColor, "", 0, settings.HidePopup, ImageShape.Rectangle);
 
         var panel = UiParts.At("ToggleGroup", popup.transform, UiParts.TopRight, PanelSize, PanelPosition);
-        UiParts.Fill(panel, PanelColor, ImageShape.RoundedRectangle);
         settings.toggleGroup = panel.transform;
-        UiParts.Label(panel.transform, TextKey.Settings, 52, new Vector2(300f, 80f), new Vector2(-60f, 235f));
-        UiParts.Button(UiParts.At("Close", panel.transform, UiParts.Centre, new Vector2(90f, 90f), new Vector2(170f, 235f)),
-            new Color(0.8f, 0.3f, 0.3f), "×", 56, settings.HidePopup, ImageShape.Circle);
-        settings.vibrationToggle = Toggle(panel.transform, "Vibration", TextKey.Vibration, 115f);
-        settings.soundToggle = Toggle(panel.transform, "Sound", TextKey.Sound, 5f);
-        settings.musicToggle = Toggle(panel.transform, "Music", TextKey.Music, -105f);
+        var frame = PopupSkin.Frame(panel.transform, "Frame", UiParts.Centre, Vector2.Zero, PanelSize, TextKey.Settings, radius: 40f);
+        // On the frame's corner, clear of the ribbon.
+        UiParts.Button(UiParts.At("Close", frame, UiParts.Centre, new Vector2(80f, 80f), new Vector2(PanelSize.X / 2f - 8f, PanelSize.Y / 2f - 4f)),
+            CloseColor, "×", 52, settings.HidePopup, ImageShape.Circle);
+        settings.vibrationToggle = Toggle(frame, "Vibration", TextKey.Vibration, 100f);
+        settings.soundToggle = Toggle(frame, "Sound", TextKey.Sound, -10f);
+        settings.musicToggle = Toggle(frame, "Music", TextKey.Music, -120f);
 
-        settings.languageButton = LanguageSwitch(panel.transform, settings.OnLanguageClick, -215f);
+        settings.languageButton = LanguageSwitch(frame, settings.OnLanguageClick, -225f);
 
         popup.gameObject.SetActive(false);
         return settings;

@@ -24,8 +24,8 @@ internal static class EndGamePopupBuilder
         popup.bg.color = Color.white.WithAlpha(0.94f);
         popup.bg.sprite = popup.winBg;
 
-        popup.winBanner = Banner(root, "WinBanner", TextKey.Victory, HudStyle.Gold);
-        popup.loseBanner = Banner(root, "LoseBanner", TextKey.Defeat, Color.FromHex(0x8C95A8));
+        popup.winBanner = Banner(root, "WinBanner", TextKey.Victory, PopupSkin.RibbonGold);
+        popup.loseBanner = Banner(root, "LoseBanner", TextKey.Defeat, PopupSkin.RibbonGrey);
 
         popup.bgHero = UiKit.Circle(root, "HeroBackdrop", new Vector2(0f, 310f), 600f, Color.clear);
         popup.bgHero.raycastTarget = false;
@@ -39,20 +39,13 @@ internal static class EndGamePopupBuilder
         return popup;
     }
 
-    private static Transform Banner(Transform root, string name, TextKey text, Color color)
-    {
-        var banner = UiKit.Node(root, name, UiKit.Top, new Vector2(0f, -190f), new Vector2(760f, 150f), UiKit.Centre);
-        UiKit.Shape(banner, "Ribbon", UiKit.Centre, new Vector2(0f, -8f), new Vector2(760f, 150f), HudStyle.Shadow, radius: 40f).raycastTarget = false;
-        UiKit.Shape(banner, "Face", UiKit.Centre, Vector2.Zero, new Vector2(760f, 150f), color, radius: 40f).raycastTarget = false;
-        UiKit.Label(banner, "Title", text, 92, Color.white, UiKit.Centre, Vector2.Zero, new Vector2(700f, 130f)).fontStyle = FontStyle.Bold;
-        return banner;
-    }
+    private static Transform Banner(Transform root, string name, TextKey text, Color color) =>
+        PopupSkin.Ribbon(root, name, new Vector2(0f, -190f), 700f, 150f, color, text, UiKit.Top);
 
     private static void BuildMain(Transform root, EndGamePopup popup)
     {
-        var main = UiKit.Node(root, "Main", UiKit.Centre, new Vector2(0f, -360f), new Vector2(900f, 720f));
+        var main = PopupSkin.Frame(root, "Main", UiKit.Centre, new Vector2(0f, -360f), new Vector2(900f, 720f));
         popup.main = main;
-        UiKit.Shape(main, "Panel", UiKit.Centre, Vector2.Zero, new Vector2(900f, 720f), HudStyle.Panel, radius: 48f).raycastTarget = false;
 
         HudIcons.Coin(main, "RewardCoin", new Vector2(-210f, 270f), 96f);
         popup.rewardNumber = UiKit.Label(main, "RewardNumber", "+0", 96, HudStyle.Gold, UiKit.Centre, new Vector2(50f, 270f), new Vector2(440f, 120f));

@@ -12,9 +12,12 @@ namespace Twinforge.Game.Scenes.UI;
 /// </summary>
 public static class HudBuilder
 {
-    /// <summary>The fight view looks from a little higher and further back, tilted to keep the board's middle in view.</summary>
-    public static readonly Vector3 FightCameraOffset = new(0f, 0.8f, -1.6f);
-    public static readonly Vector3 FightCameraTilt = new(-2f, 0f, 0f);
+    /// <summary>
+    /// The fight view comes forward over the board and looks down more steeply, so the two armies
+    /// fill the window once the bottom panel is gone, the front row still whole at its sides.
+    /// </summary>
+    public static readonly Vector3 FightCameraOffset = new(0f, 0.3f, 4.2f);
+    public static readonly Vector3 FightCameraTilt = new(14f, 0f, 0f);
 
     private const int FLYING_COINS = 10;
     private const float COIN_SPREAD = 70f;
@@ -119,6 +122,12 @@ public static class HudBuilder
         toast.outlineWidth = 6f;
         toast.fontStyle = FontStyle.Bold;
         toast.gameObject.SetActive(false);
+        var plate = UiKit.Shape(root, "ToastBacking", UiKit.Centre, Vector2.Zero, new Vector2(1000f, 120f), Color.FromHex(0x0D1222), radius: 60f);
+        plate.raycastTarget = false;
+        plate.gameObject.SetActive(false);
+        var backing = root.gameObject.AddComponent<ToastBacking>();
+        backing.toast = toast;
+        backing.plate = plate;
         return toast;
     }
 }

@@ -21,14 +21,55 @@ public static class HudIcons
         return coin;
     }
 
-    /// <summary>A play mark on a video badge.</summary>
+    /// <summary>A video badge: a rounded screen with a play triangle.</summary>
     public static Image Video(Transform parent, string name, Vector2 position, float size)
     {
         var badge = UiKit.Shape(parent, name, UiKit.Centre, position, new Vector2(size, size * 0.78f), HudStyle.Video, radius: size * 0.2f);
         badge.raycastTarget = false;
-        UiKit.Label(badge.transform, "Play", ">", (int)(size * 0.62f), Color.white, UiKit.Centre, new Vector2(size * 0.04f, 0f), new Vector2(size)).fontStyle = FontStyle.Bold;
+        PlayMark(badge.transform, new Vector2(size * 0.04f, 0f), size * 0.42f, Color.white);
         return badge;
     }
+
+    /// <summary>A triangle pointing right, of thin strips that shorten towards its tip.</summary>
+    public static void PlayMark(Transform parent, Vector2 centre, float height, Color colour)
+    {
+        const int STRIPS = 8;
+        var width = height * 0.9f;
+        var strip = width / STRIPS;
+        for (var i = 0; i < STRIPS; i++)
+        {
+            var h = height * (1f - (i + 0.5f) / STRIPS);
+            var x = centre.X - width / 2f + strip * (i + 0.5f);
+            UiKit.Shape(parent, "Play" + i, UiKit.Centre, new Vector2(x, centre.Y), new Vector2(strip + 0.6f, h), colour, ImageShape.Rectangle).raycastTarget = false;
+        }
+    }
+
+    /// <summary>Two crossed swords: the fight of this stretch of levels.</summary>
+    public static void Swords(Transform parent, float size)
+    {
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var sword = UiKit.Node(parent, side < 0 ? "SwordL" : "SwordR", UiKit.Centre, Vector2.Zero, new Vector2(size));
+            sword.localEulerAngles = new Vector3(0f, 0f, side * 40f);
+            Piece(sword, "Blade", new Vector2(0f, size * 0.08f), new Vector2(size * 0.12f, size * 0.62f), Color.FromHex(0xE6EEF7), size * 0.05f);
+            Piece(sword, "Guard", new Vector2(0f, -size * 0.24f), new Vector2(size * 0.34f, size * 0.08f), HudStyle.Gold, size * 0.03f);
+            Piece(sword, "Grip", new Vector2(0f, -size * 0.34f), new Vector2(size * 0.09f, size * 0.16f), Color.FromHex(0x7A4A2A), size * 0.03f);
+        }
+    }
+
+    /// <summary>A castle with battlements and a gate: the goal at the end of the stretch.</summary>
+    public static void Castle(Transform parent, float size)
+    {
+        var stone = Color.FromHex(0xC9D3E0);
+        Piece(parent, "Wall", new Vector2(0f, -size * 0.08f), new Vector2(size * 0.62f, size * 0.42f), stone, size * 0.03f);
+        for (var i = -1; i <= 1; i++)
+            Piece(parent, "Merlon" + (i + 1), new Vector2(i * size * 0.22f, size * 0.18f), new Vector2(size * 0.15f, size * 0.14f), stone, size * 0.02f);
+        Piece(parent, "Gate", new Vector2(0f, -size * 0.17f), new Vector2(size * 0.18f, size * 0.24f), Color.FromHex(0x3A2A1E), size * 0.08f);
+        Piece(parent, "Flag", new Vector2(size * 0.06f, size * 0.36f), new Vector2(size * 0.16f, size * 0.1f), HudStyle.RedDot, 2f);
+    }
+
+    private static void Piece(Transform parent, string name, Vector2 position, Vector2 size, Color colour, float radius) =>
+        UiKit.Shape(parent, name, UiKit.Centre, position, size, colour, radius: radius).raycastTarget = false;
 
     public static Image Upgrade(Transform parent, string name, Vector2 position, float size)
     {

@@ -10,7 +10,7 @@ public static class HudSprites
 
     private static readonly uint[] RingColors = [0xFFC928, 0xC9D3E0, 0xE8405A, 0x35C27C];
 
-    /// <summary>The prize of a map cycle: a gift box in a ring, one colour per cycle.</summary>
+    /// <summary>The ring behind the swords and the castle at the ends of the level bar, one colour per map cycle.</summary>
     public static Sprite[] BoxRingIcons()
     {
         var sprites = new Sprite[RingColors.Length];
@@ -21,14 +21,17 @@ public static class HudSprites
 
     public static Sprite WinBackground() => Gradient(Color.FromHex(0x2C47B5), Color.FromHex(0x140E3D), "WinBg");
 
+    /// <summary>A day tile's title while the day can be claimed, and otherwise.</summary>
+    public static Sprite DayTitleActive() => Gradient(Color.FromHex(0xFFD94A), Color.FromHex(0xF29A1F), "DayTitleActive");
+
+    public static Sprite DayTitleInactive() => Gradient(Color.FromHex(0x56627E), Color.FromHex(0x343E58), "DayTitleInactive");
+
     public static Sprite LoseBackground() => Gradient(Color.FromHex(0x4B4B58), Color.FromHex(0x2E0C12), "LoseBg");
 
     private static Texture2D PaintBoxRing(Color ring)
     {
         var texture = new Texture2D(ICON_SIZE, ICON_SIZE);
         const float c = (ICON_SIZE - 1) / 2f;
-        var box = Color.Lerp(ring, Color.white, 0.35f);
-        var ribbon = Color.Lerp(ring, Color.black, 0.35f);
         for (var y = 0; y < ICON_SIZE; y++)
             for (var x = 0; x < ICON_SIZE; x++)
             {
@@ -38,8 +41,6 @@ public static class HudSprites
                 Color pixel;
                 if (r > 1f) pixel = Color.clear;
                 else if (r > 0.8f) pixel = ring;
-                else if (MathF.Abs(dx) < 0.42f && MathF.Abs(dy) < 0.42f)
-                    pixel = MathF.Abs(dx) < 0.09f || MathF.Abs(dy) < 0.09f ? ribbon : box;
                 else pixel = Color.FromHex(0x1B2440, 0.9f);
                 texture.SetPixel(x, y, pixel);
             }

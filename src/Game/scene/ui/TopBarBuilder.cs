@@ -15,6 +15,8 @@ internal static class TopBarBuilder
     private const int PROGRESS_STEPS = 9;
     private const float STEP_SPACING = 48f;
     private const float ICON_BUTTON = 150f;
+    /// <summary>On the icon's upper left, away from the screen edge and the popups' close buttons above it.</summary>
+    private static readonly Vector2 RedDotPosition = new(-56f, 62f);
 
     public static Transform Build(Transform canvas, UIManager ui, out Button dailyButton, out Button idleButton, out Transform coinIcon)
     {
@@ -40,7 +42,10 @@ internal static class TopBarBuilder
         var face = UiKit.FaceOf(video);
         HudIcons.Video(face, "VideoIcon", new Vector2(-100f, 0f), 56f);
         HudIcons.Coin(face, "CoinIcon", new Vector2(-36f, 0f), 50f);
-        UiKit.Label(face, "Caption", TextKey.FreeCoins, 38, HudStyle.Text, UiKit.Centre, new Vector2(58f, 0f), new Vector2(150f, 60f));
+        // The coins it pays, and that they are free.
+        ui.videoCoinText = UiKit.Label(face, "Amount", "+0", 40, HudStyle.Text, UiKit.Centre, new Vector2(58f, 10f), new Vector2(150f, 50f));
+        ui.videoCoinText.fontStyle = FontStyle.Bold;
+        UiKit.Label(face, "Caption", TextKey.Free, 24, HudStyle.Gold, UiKit.Centre, new Vector2(58f, -26f), new Vector2(150f, 30f));
         return coin.transform;
     }
 
@@ -62,7 +67,11 @@ internal static class TopBarBuilder
         }
         ui.arrProgressBarColor = (Color[])HudStyle.Progress.Clone();
         var end = PROGRESS_STEPS * STEP_SPACING / 2f + 50f;
-        ui.arrBoxRingIcon = [RingIcon(track, "ThisCycle", -end), RingIcon(track, "NextCycle", end)];
+        var thisCycle = RingIcon(track, "ThisCycle", -end);
+        var nextCycle = RingIcon(track, "NextCycle", end);
+        HudIcons.Swords(thisCycle.transform, 64f);
+        HudIcons.Castle(nextCycle.transform, 64f);
+        ui.arrBoxRingIcon = [thisCycle, nextCycle];
         ui.arrBoxRingIconSprite = HudSprites.BoxRingIcons();
     }
 
@@ -81,7 +90,7 @@ internal static class TopBarBuilder
         var button = IconButton(group, ui.ShowDailyRewardPopup);
         HudIcons.Gift(UiKit.FaceOf(button), ICON_BUTTON);
         UiKit.Label(group, "Caption", TextKey.Daily, 32, HudStyle.Text, UiKit.Centre, new Vector2(0f, -62f), new Vector2(150f, 40f));
-        ui.dailyRewardRedDot = HudIcons.RedDot(group, new Vector2(58f, 58f));
+        ui.dailyRewardRedDot = HudIcons.RedDot(group, RedDotPosition);
         return button;
     }
 
@@ -91,8 +100,10 @@ internal static class TopBarBuilder
         ui.idleRewardGroup = group.gameObject;
         var button = IconButton(group, ui.ShowIdleRewardPopup);
         HudIcons.Clock(UiKit.FaceOf(button), ICON_BUTTON);
-        ui.idleRewardNumber = UiKit.Label(group, "IdleRewardNumber", "0", 36, HudStyle.Gold, UiKit.Centre, new Vector2(0f, -62f), new Vector2(170f, 44f));
-        ui.idleRewardRedDot = HudIcons.RedDot(group, new Vector2(58f, 58f));
+        HudIcons.Coin(group, "PotCoin", new Vector2(-54f, -64f), 40f);
+        ui.idleRewardNumber = UiKit.Label(group, "IdleRewardNumber", "0", 36, HudStyle.Gold, UiKit.Centre, new Vector2(20f, -62f), new Vector2(130f, 44f),
+            TextAnchor.MiddleLeft);
+        ui.idleRewardRedDot = HudIcons.RedDot(group, RedDotPosition);
         return button;
     }
 

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Quorval;
+using Twinforge.Engine;
+
+namespace Twinforge.Game.Combat;
+
+/// <summary>
+/// Short texts that rise from a point of the battlefield and fade: damage numbers and the new level
+/// of a merged hero. A fixed set of labels is reused, oldest first, so a crowded fight allocates nothing.
+/// </summary>
+public sealed class FloatingTexts : Singleton<FloatingTexts>
+{
+    public const int CAPACITY = 48;
+    /// <summary>Seconds a damage number shows; other texts may ask for longer.</summary>
+    public const float LIFETIME = 0.8f;
+    private const float RISE_SPEED = 1.1f;
+    private const float CHARACTER_SIZE = 0.3f;
+
+    private readonly TextMesh[] labels = new TextMesh[CAPACITY];
+    private readonly float[] ages = new float[CAPACITY];
+    private readonly float[] lifetimes = new float[CAPACITY];
+    private readonly Color[] colours = new Color[CAPACITY];
+    private int next;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        for (var i = 0; i < CAPACITY; i++)
+        {
+            var label = new GameObject("FloatingText" + i, transform).AddComponent<TextMesh>();
+            label.characterSize = CHARACTER_SIZE;
+            labels[i] = label;
+            ages[i] = lifetimes[i] = LIFETIME;
+        }
+    }
+
+    /// <summary>The labels now on screen: their texts, where they stand and their colours.</summary>
+    public IEnumerable<TextMesh> Showing
+    {
+        get
+        {
+            for (var i = 0; i < CAPACITY; i++)
+                if (labels[i] is { } label && label.text.Length > 0) yield return label;
+        }
+    }
+
+    public void Show(Vector3 at, string text, Color colour, float scale = 1f, float lifetime = LIFETIME)
+    {
+        var i = next;
+        next = (next + 1) % CAPACITY;
+        var label = labels[i];
+        label.text = text;
+        label.color = colour;
+        label.transform.position = at;
+        label.transform.localScale = new Vector3(scale);
+        ages[i] = 0f;
+        lifetimes[i] = lifetime;
+        colours[i] = colour;
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.deltaTime;
+        for (var i = 0; i < CAPACITY; i++)
+        {
+            if (ages[i] >= lifetimes[i]) continue;
+            var label = labels[i];
+            ages[i] += dt;
+            if (ages[i] >= lifetimes[i])
+            {
+                label.text = "";
+                continue;
+            }
+            var t = ages[i] / lifetimes[i];
+            label.transform.position += new Vector3(0f, RISE_SPEED * dt * (1f - t), 0f);
+            // Fully readable for most of the rise, then gone quickly.
+            label.color = colours[i].WithAlpha(1f - t * t * t);
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Twinforge.Engine;
+using Twinforge.Game.Battle;
+
+namespace Twinforge.Game.Combat;
+
+/// <summary>
+/// What a unit's body does to answer the fight: it flashes white when hit, pops when it gains a
+/// level, and after its fall sinks into the ground and leaves the picture.
+/// </summary>
+public sealed class UnitFeedback : Behaviour
+{
+    public const float FLASH_SECONDS = 0.09f;
+    private const float FLASH_WHITE = 0.7f;
+    public const float FALL_SECONDS = 1f;
+    public const float SINK_SECONDS = 1.2f;
+    private const float SINK_DEPTH = 1.6f;
+    private const float POP_SCALE = 1.45f;
+    private const float POP_SECONDS = 0.4f;
+
+    public Monster monster = null!;
+
+    private ActionController? flashing;
+    private MeshRenderer[] parts = [];
+    private Color[] colours = [];
+    private float flashLeft;
+    private bool sinking;
+
+    public bool isFlashing => flashLeft > 0f;
+    public bool isSinking => sinking;
+
+    public void Flash()
+    {
+        if (!Alive(monster.AC)) return;
+        if (!ReferenceEquals(flashing, monster.AC))
+        {
+            Restore();
+            flashing = monster.AC;
+            parts = monster.AC.GetComponentsInChildren<MeshRenderer>();
+            if (colours.Length < parts.Length) colours = new Color[parts.Length];
+            for (var i = 0; i < parts.Length; i++) colours[i] = parts[i].color;
+        }
+        flashLeft = FLASH_SECONDS;
+        for (var i = 0; i < parts.Length; i++)
+            if (Alive(parts[i])) parts[i].color = Color.Lerp(colours[i], Color.white, FLASH_WHITE).WithAlpha(colours[i].a);
+    }
+
+    /// <summary>A short scale punch of the body of the visual the unit now has.</summary>
+    public void Pop()
+    {
+        if (!Alive(monster.AC) || monster.AC.transform.Find("Body") is not { } body) return;
+        body.localScale = new Vector3(POP_SCALE);
+        body.DOScale(1f, POP_SECONDS).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>Once: after the fall the visual shrinks down into the ground, then stops being drawn.</summary>
+    public void Sink()
+    {
+        if (sinking || !Alive(monster.AC)) return;
+        sinking = true;
+        var visual = monster.AC.gameObject;
+        visual.transform.DOScale(visual.transform.localScale * 0.5f, SINK_SECONDS).SetDelay(FALL_SECONDS).SetEase(Ease.InQuad);
+        visual.transform.DOLocalMoveY(-SINK_DEPTH, SINK_SECONDS).SetDelay(FALL_SECONDS).SetEase(Ease.InQuad)
+            .OnComplete(() => visual.SetActive(false));
+    }
+
+    protected override void Update()
+    {
+        if (flashLeft <= 0f) return;
+        flashLeft -= Time.deltaTime;
+        if (flashLeft <= 0f) Restore();
+    }
+
+    private void Restore()
+    {
+        flashLeft = 0f;
+        for (var i = 0; i < parts.Length; i++)
+            if (Alive(parts[i])) parts[i].color = colours[i];
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Quorval;
+using Twinforge.Engine;
+using Twinforge.Game.Battle;
+using Twinforge.Game.Combat;
+using Twinforge.Game.Tests.battle;
+using static Twinforge.Game.Tests.battle.TestContent;
+using static Twinforge.Game.Tests.combat.CombatTests;
+
+namespace Twinforge.Game.Tests.combat;
+
+/// <summary>What a hit, a death and a merge show: numbers, flashes, sides' colours, the pop and the sink.</summary>
+public class FightFeedbackTests
+{
+    private static List<TextMesh> Showing(BattleHost battle) => battle.In(() => FloatingTexts.I!.Showing.ToList());
+
+    [Theory]
+    [InlineData(true, 12345, "12K")]
+    [InlineData(false, 7, "7")]
+    [InlineData(false, 0, "0")]
+    public void A_hit_raises_its_damage_in_the_attackers_colour_above_the_unit(bool hitEnemy, int damage, string text)
+    {
+        using var battle = Board([Unit(MonsterType.Melee, 0, 0, 2)], Unit(MonsterType.Melee, 13, -1, 4));
+        var unit = hitEnemy ? battle.At(-1, 4) : battle.At(0, 2);
+        battle.In(() => unit.TakeDamage(damage));
+        var label = Assert.Single(Showing(battle));
+        Assert.Equal(text, label.text);
+        Assert.Equal(hitEnemy ? SideLook.Player : SideLook.Enemy, label.color.WithAlpha(1f));
+        var start = label.transform.position;
+        Assert.True(start.Y > 1f, $"the number starts at {start}");
+        battle.host.StepSeconds(0.4);
+        Assert.True(label.transform.position.Y > start.Y + 0.2f, "the number rises");
+        Assert.True(label.color.a < 1f, "the number fades");
+        battle.host.StepSeconds(0.5);
+        Assert.Empty(Showing(battle));
+    }
+
+    [Fact]
+    public void A_hit_on_a_fallen_unit_shows_no_number_and_its_body_sinks_only_once()
+    {
+        using var battle = Board([Unit(MonsterType.Melee, 0, 0, 2)], Unit(MonsterType.Melee, 0, -1, 4), Unit(MonsterType.Melee, 0, 1, 4));
+        var enemy = battle.At(-1, 4);
+        battle.In(() => battle.manager.StartFight());
+        battle.In(() => enemy.TakeDamage(100000));
+        battle.host.StepSeconds(1);
+        var shown = Showing(battle).Count;
+        battle.In(() => enemy.TakeDamage(5));
+        Assert.Equal(shown, Showing(battle).Count);
+        var visual = enemy.AC;
+        battle.host.StepSeconds(UnitFeedback.FALL_SECONDS + UnitFeedback.SINK_SECONDS);
+        Assert.False(visual.gameObject.activeSelf, "the fallen body is still drawn");
+        Assert.True(visual.transform.localPosition.Y < -1f, $"the body stays at {visual.transform.localPosition}");
+        Assert.True(EngineObject.Alive(enemy), "the unit itself stays for its ten seconds");
+    }
+
+    [Fact]
+    public void A_hit_flashes_every_part_lighter_and_the_colours_come_back()
+    {
+        using var battle = Board([Unit(MonsterType.Melee, 3, 0, 2)], Unit(MonsterType.Melee, 0, -1, 4));
+        var hero = battle.At(0, 2);
+        var parts = hero.AC.GetComponentsInChildren<MeshRenderer>();
+        var before = parts.Select(p => p.color).ToArray();
+        battle.In(() => hero.TakeDamage(1));
+        for (var i = 0; i < parts.Length; i++)
+            Assert.True(parts[i].color.r + parts[i].color.g + parts[i].color.b > before[i].r + before[i].g + before[i].b || before[i] == Color.white,
+                $"{parts[i].name} did not flash");
+        battle.host.StepSeconds(UnitFeedback.FLASH_SECONDS * 2);
+        Assert.Equal(before, parts.Select(p => p.color).ToArray());
+    }
+
+    [Fact]
+    public void Each_side_wears_its_colour_on_its_ring_and_badge()
+    {
+        using var battle = Board([Unit(MonsterType.Ranged, 2, 0, 1)], Unit(MonsterType.Ranged, 2, 0, 4));
+        foreach (var (unit, colour) in new[] { (battle.At(0, 1), SideLook.Player), (battle.At(0, 4), SideLook.Enemy) })
+        {
+            Assert.Equal(colour, unit.sideLook!.badge!.color);
+            Assert.Equal(colour, unit.sideLook.ring!.color.WithAlpha(1f));
+            Assert.True(unit.sideLook.ring.flatOnGround);
+            Assert.True(unit.sideLook.ring.transform.position.Y < 0.1f, "the ring is on the ground");
+        }
+        Assert.NotEqual(SideLook.Player, SideLook.Enemy);
+    }
+
+    [Fact]
+    public void A_merge_pops_the_new_hero_and_shows_its_new_level()
+    {
+        using var battle = Board([Unit(MonsterType.Melee, 2, -1, 2), Unit(MonsterType.Melee, 2, 0, 2)], Unit(MonsterType.Melee, 0, 0, 5));
+        battle.Drop(battle.At(-1, 2), 0, 2);
+        var merged = battle.At(0, 2);
+        Assert.Equal(3, merged.Level);
+        var body = merged.AC.transform.Find("Body")!;
+        Assert.True(body.localScale.X > 1.2f, $"no pop: {body.localScale}");
+        Assert.Contains(Showing(battle), t => t.text == "LV 4");
+        battle.host.StepSeconds(0.6);
+        Assert.Equal(1f, body.localScale.X, 3);
+        // The unit's own scale stays the one its level gives.
+        Assert.Equal(Monster.VisualScale(3), merged.AC.transform.localScale.X, 4);
+    }
+}
