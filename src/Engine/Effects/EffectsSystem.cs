@@ -12,7 +12,8 @@ public sealed class EffectsSystem : SceneSystem
     private uint baseSeed = 1;
     private uint drawn;
     private bool hasGaps;
-    private int roomMade;
+    private int effectRoom;
+    private int trailRoom;
 
     public override FramePhase Phase => FramePhase.Tween;
 
@@ -35,11 +36,13 @@ public sealed class EffectsSystem : SceneSystem
 
     internal uint NextSeed() => ParticleRandom.Mix(baseSeed ^ ParticleRandom.Mix(++drawn));
 
-    /// <summary>Makes room for this many more playing effects than room was made for before, for effects built now that play later.</summary>
-    internal void MakeRoom(int more)
+    /// <summary>Makes room for this many more playing effects and trails than room was made for before, for ones built now that play later.</summary>
+    internal void MakeRoom(int moreEffects, int moreTrails)
     {
-        roomMade += more;
-        effects.EnsureCapacity(Math.Max(roomMade, effects.Count + more));
+        effectRoom += moreEffects;
+        effects.EnsureCapacity(Math.Max(effectRoom, effects.Count + moreEffects));
+        trailRoom += moreTrails;
+        trails.EnsureCapacity(Math.Max(trailRoom, trails.Count + moreTrails));
     }
 
     internal void Register(ParticleEffect effect) => Add(effects, effect);

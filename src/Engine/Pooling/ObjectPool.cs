@@ -87,17 +87,22 @@ public sealed class ObjectPool
 
     /// <summary>
     /// Built inside a scene build, an instance sent back at once wakes only at its first spawn; the
-    /// room it needs then (its particles, its place among the scene's colliders and playing
-    /// effects) is made now instead, so that spawn allocates nothing.
+    /// room it needs then (its particles and trail points, its place among the scene's colliders,
+    /// playing effects and trails) is made now instead, so that spawn allocates nothing.
     /// </summary>
     private void MakeRoomFor(GameObject[] made)
     {
         var colliders = made[0].GetComponentsInChildren<Collider>(includeInactive: true).Length;
         if (colliders > 0) system.scene.GetSystem<PhysicsSystem>().MakeRoom(colliders * made.Length);
-        var effects = system.Find(made[0])!.effects;
-        if (effects.Length > 0) system.scene.GetSystem<EffectsSystem>().MakeRoom(effects.Length * made.Length);
+        var effects = system.Find(made[0])!.effects.Length;
+        var trails = made[0].GetComponentsInChildren<TrailRenderer>(includeInactive: true).Length;
+        if (effects + trails > 0) system.scene.GetSystem<EffectsSystem>().MakeRoom(effects * made.Length, trails * made.Length);
         foreach (var go in made)
+        {
             foreach (var effect in system.Find(go)!.effects) effect.MakeRoom();
+            if (trails > 0)
+                foreach (var trail in go.GetComponentsInChildren<TrailRenderer>(includeInactive: true)) trail.MakeRoom();
+        }
     }
 
     public bool IsSpawned(GameObject go) => system.Find(go) is { } instance && instance.pool == this && instance.spawned;
