@@ -38,10 +38,11 @@ public class SteadyFightAllocationTests
         Assert.True(perFrame <= MAX_BYTES_PER_FRAME, $"{perFrame:0.#} bytes per frame");
     }
 
-    // Falls bring new targets (the body of each routine step) and corpses; shots and effects come
-    // from pools filled with the scene, their room made, a pooled lightning ball reuses its
-    // sequence, and nested routines are used again.
-    private const double MAX_BYTES_PER_FRAME_WITH_FALLS = 56;
+    // Falls bring new targets (the body of each routine step), corpses and their sinking tweens;
+    // shots and effects come from pools filled with the scene, their room made, a pooled
+    // lightning ball reuses its sequence, nested routines are used again, and a unit finds the
+    // parts its hit flash whitens before the fight.
+    private const double MAX_BYTES_PER_FRAME_WITH_FALLS = 80;
 
     [Fact]
     public void A_whole_full_board_fight_with_falls_allocates_little_per_frame_before_its_end()
