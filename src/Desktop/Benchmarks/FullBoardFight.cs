@@ -13,6 +13,12 @@ public static class FullBoardFight
 {
     public const int SIDE_LEVEL_MIN = 3;
     public const int SIDE_LEVEL_SPREAD = 4;
+    /// <summary>
+    /// Frames the scene runs before the fight starts: a run of the game schedules its reminders
+    /// over its first frames, once, long before a player's first fight, and a fight measured
+    /// from frame 2 would count them.
+    /// </summary>
+    public const int SETTLE_FRAMES = 10;
 
     /// <summary>Saves a full roster into the host's data folder and builds the scene on a level with a full enemy half.</summary>
     public static GameManager Build(HeadlessHost host) => Build(host.scene, () => host.Enter());

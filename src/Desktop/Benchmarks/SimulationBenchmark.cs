@@ -76,7 +76,7 @@ public static class SimulationBenchmark
         // The test host's recorder keeps every sound; a player's device keeps none.
         host.context.sound.output = new Headless.MutedAudio();
         var manager = FullBoardFight.Build(host);
-        host.StepFrames(2);
+        host.StepFrames(FullBoardFight.SETTLE_FRAMES);
         using (host.Enter()) manager.StartFight();
 
         var frames = 0;

@@ -55,6 +55,8 @@ public abstract class Behaviour : Component
         ownRoutines.Add(routine);
     }
 
+    internal void Forget(Routine routine) => ownRoutines?.Remove(routine);
+
     internal void StopRoutines()
     {
         if (ownRoutines is null) return;

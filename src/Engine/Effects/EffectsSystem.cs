@@ -12,6 +12,8 @@ public sealed class EffectsSystem : SceneSystem
     private uint baseSeed = 1;
     private uint drawn;
     private bool hasGaps;
+    private int effectRoom;
+    private int trailRoom;
 
     public override FramePhase Phase => FramePhase.Tween;
 
@@ -33,6 +35,15 @@ public sealed class EffectsSystem : SceneSystem
     public IReadOnlyList<TrailRenderer?> trailRenderers => trails;
 
     internal uint NextSeed() => ParticleRandom.Mix(baseSeed ^ ParticleRandom.Mix(++drawn));
+
+    /// <summary>Makes room for this many more playing effects and trails than room was made for before, for ones built now that play later.</summary>
+    internal void MakeRoom(int moreEffects, int moreTrails)
+    {
+        effectRoom += moreEffects;
+        effects.EnsureCapacity(Math.Max(effectRoom, effects.Count + moreEffects));
+        trailRoom += moreTrails;
+        trails.EnsureCapacity(Math.Max(trailRoom, trails.Count + moreTrails));
+    }
 
     internal void Register(ParticleEffect effect) => Add(effects, effect);
     internal void Unregister(ParticleEffect effect) => Remove(effects, effect);

@@ -59,7 +59,7 @@ public sealed class ParticleEffect : Behaviour
     public void Play()
     {
         if (emitting) return;
-        EnsureCapacity();
+        MakeRoom();
         random = new ParticleRandom(seed != 0 ? seed : gameObject.scene.GetSystem<EffectsSystem>().NextSeed());
         playing = true;
         emitting = true;
@@ -74,7 +74,7 @@ public sealed class ParticleEffect : Behaviour
     public void Clear() => count = 0;
 
     // Room for the particles is made with the effect, not at its first play.
-    protected internal override void Awake() => EnsureCapacity();
+    protected internal override void Awake() => MakeRoom();
 
     protected internal override void OnEnable()
     {
@@ -219,7 +219,8 @@ public sealed class ParticleEffect : Behaviour
     }
 
     /// <summary>Room for the most particles the settings can keep alive at once, allocated when they first need it.</summary>
-    private void EnsureCapacity()
+    /// <summary>Makes room for as many particles as the settings can have alive at once.</summary>
+    internal void MakeRoom()
     {
         var lifetime = MathF.Max(0f, startLifetime);
         var bursts = loop ? (int)MathF.Ceiling(lifetime / MathF.Max(duration, MIN_LOOP_DURATION)) + 1 : 1;

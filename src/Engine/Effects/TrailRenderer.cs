@@ -66,13 +66,17 @@ public sealed class TrailRenderer : Behaviour
 
     protected internal override void LateUpdate() => Record(transform.position, Time.time);
 
+    /// <summary>Makes the ring its settings need, before the first point is recorded.</summary>
+    internal void MakeRoom()
+    {
+        if (ring.Length >= Math.Max(2, maxPoints)) return;
+        ring = new TrailPoint[Math.Max(2, maxPoints)];
+        Clear();
+    }
+
     private void Record(Vector3 position, float now)
     {
-        if (ring.Length < Math.Max(2, maxPoints))
-        {
-            ring = new TrailPoint[Math.Max(2, maxPoints)];
-            Clear();
-        }
+        MakeRoom();
         headPosition = position;
         while (count > 0 && now - ring[oldest].time > time)
         {

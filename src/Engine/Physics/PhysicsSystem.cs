@@ -15,11 +15,19 @@ public sealed class PhysicsSystem : SceneSystem
     private int[] triggerSlots = new int[16];
     private int nextContactId;
     private bool hasGaps;
+    private int roomMade;
 
     public override FramePhase Phase => FramePhase.FixedStep;
 
     /// <summary>The enabled colliders of active objects, in the order they were enabled; may hold nulls.</summary>
     internal IReadOnlyList<Collider?> Colliders => colliders;
+
+    /// <summary>Makes room for this many more colliders than room was made for before, for objects built now that take part later.</summary>
+    internal void MakeRoom(int more)
+    {
+        roomMade += more;
+        colliders.EnsureCapacity(Math.Max(roomMade, colliders.Count + more));
+    }
 
     internal void Register(Collider collider)
     {
@@ -61,10 +69,15 @@ public sealed class PhysicsSystem : SceneSystem
         (touchingBefore, touching) = (touching, touchingBefore);
         touching.Clear();
         var count = colliders.Count;
-        if (shapes.Length < count)
+        // Buffers follow the collider list's room, which pools filled with the scene have made,
+        // so shots taking off in the middle of a fight do not grow them.
+        var room = colliders.Capacity;
+        if (shapes.Length < room)
         {
-            shapes = new WorldShape[Math.Max(count, shapes.Length * 2)];
-            triggerSlots = new int[shapes.Length];
+            shapes = new WorldShape[room];
+            triggerSlots = new int[room];
+            touching.EnsureCapacity(room);
+            touchingBefore.EnsureCapacity(room);
         }
         var triggers = 0;
         for (var i = 0; i < count; i++)

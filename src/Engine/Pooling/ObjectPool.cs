@@ -81,7 +81,28 @@ public sealed class ObjectPool
         if (idleNow >= count) return;
         var made = new GameObject[count - idleNow];
         for (var i = 0; i < made.Length; i++) made[i] = Spawn(template, Vector3.Zero, Quaternion.Identity);
+        MakeRoomFor(made);
         foreach (var go in made) Despawn(go);
+    }
+
+    /// <summary>
+    /// Built inside a scene build, an instance sent back at once wakes only at its first spawn; the
+    /// room it needs then (its particles and trail points, its place among the scene's colliders,
+    /// playing effects and trails) is made now instead, so that spawn allocates nothing.
+    /// </summary>
+    private void MakeRoomFor(GameObject[] made)
+    {
+        var colliders = made[0].GetComponentsInChildren<Collider>(includeInactive: true).Length;
+        if (colliders > 0) system.scene.GetSystem<PhysicsSystem>().MakeRoom(colliders * made.Length);
+        var effects = system.Find(made[0])!.effects.Length;
+        var trails = made[0].GetComponentsInChildren<TrailRenderer>(includeInactive: true).Length;
+        if (effects + trails > 0) system.scene.GetSystem<EffectsSystem>().MakeRoom(effects * made.Length, trails * made.Length);
+        foreach (var go in made)
+        {
+            foreach (var effect in system.Find(go)!.effects) effect.MakeRoom();
+            if (trails > 0)
+                foreach (var trail in go.GetComponentsInChildren<TrailRenderer>(includeInactive: true)) trail.MakeRoom();
+        }
     }
 
     public bool IsSpawned(GameObject go) => system.Find(go) is { } instance && instance.pool == this && instance.spawned;

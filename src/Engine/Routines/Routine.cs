@@ -5,10 +5,10 @@ namespace Twinforge.Engine;
 /// <summary>A running frame routine; the handle that StopRoutine takes and that another routine can wait on.</summary>
 public sealed class Routine
 {
-    internal readonly IEnumerator body;
-    internal readonly Behaviour owner;
+    internal IEnumerator body;
+    internal Behaviour owner;
     /// <summary>Creation order: routines due in the same pass resume in it.</summary>
-    internal readonly long order;
+    internal long order;
     internal RoutineWait? wait;
     internal Routine? waitingOn;
     internal Routine? child;
@@ -30,6 +30,28 @@ public sealed class Routine
     }
 
     public bool IsDone { get; private set; }
+
+    /// <summary>Nested in another routine: no handle of it was ever given out, so once it has left every queue it can be used again.</summary>
+    internal bool nested => parent is not null;
+
+    /// <summary>Makes a finished nested routine new, for another nested body.</summary>
+    internal void Reuse(IEnumerator body, long order, Routine parent)
+    {
+        this.body = body;
+        owner = parent.owner;
+        this.order = order;
+        this.parent = parent;
+        wait = null;
+        waitingOn = null;
+        child = null;
+        startFrame = 0;
+        startFixedStep = 0;
+        running = false;
+        waiters = null;
+        kind = WaitKind.None;
+        heldBy = WaitKind.None;
+        IsDone = false;
+    }
 
     /// <summary>The routine's name as its method is called, for the log.</summary>
     internal string name => RoutineName.Of(body);

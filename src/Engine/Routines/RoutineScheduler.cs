@@ -6,6 +6,8 @@ namespace Twinforge.Engine;
 /// Runs the scene's frame routines: first steps at once, the rest when their waits end. Routines
 /// are kept by what they wait for, so each pass walks only its own. Steps that follow at once (a
 /// nested routine, a finished one's parent and waiters) go through a work stack, not recursion.
+/// Nested routines, of which no handle is given out, are used again once done and out of every
+/// queue, so a unit's steps from target to target allocate only their bodies.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -13,9 +15,10 @@ public sealed class RoutineScheduler
     internal const int MAX_STEPS_WITHOUT_WAIT = 10_000;
 
     private readonly Scene scene;
-    private readonly WaitQueue frameQueue = new(WaitKind.Frame);
-    private readonly WaitQueue fixedQueue = new(WaitKind.Fixed);
+    private readonly WaitQueue frameQueue;
+    private readonly WaitQueue fixedQueue;
     private readonly Stack<Routine> ready = new(16);
+    private readonly Stack<Routine> spare = new(16);
     private readonly Action<Routine> resumeFrame;
     private readonly Action<Routine> resumeFixed;
     private long nextOrder;
@@ -25,6 +28,8 @@ public sealed class RoutineScheduler
         this.scene = scene;
         resumeFrame = ResumeFrame;
         resumeFixed = ResumeFixed;
+        frameQueue = new WaitQueue(WaitKind.Frame, Recycle);
+        fixedQueue = new WaitQueue(WaitKind.Fixed, Recycle);
     }
 
     internal Routine Start(Behaviour owner, IEnumerator body)
@@ -132,7 +137,7 @@ public sealed class RoutineScheduler
                 }
                 break;
             case IEnumerator nested:
-                var child = new Routine(r.owner, nested, nextOrder++) { parent = r };
+                var child = Nested(r, nested);
                 r.child = child;
                 r.owner.Keep(child);
                 ready.Push(child);
@@ -142,6 +147,22 @@ public sealed class RoutineScheduler
                 WaitFrame(r);
                 break;
         }
+    }
+
+    private Routine Nested(Routine parent, IEnumerator body)
+    {
+        if (!spare.TryPop(out var child)) return new Routine(parent.owner, body, nextOrder++) { parent = parent };
+        child.Reuse(body, nextOrder++, parent);
+        return child;
+    }
+
+    /// <summary>Keeps a done nested routine for reuse once nothing holds it: no queue, no parent, no owner's list.</summary>
+    private void Recycle(Routine r)
+    {
+        if (!r.nested || !r.IsDone || r.running || r.heldBy != WaitKind.None) return;
+        if (r.parent!.child == r) return;
+        r.owner.Forget(r);
+        spare.Push(r);
     }
 
     private void WaitFrame(Routine r)
@@ -171,6 +192,7 @@ public sealed class RoutineScheduler
             parent.child = null;
             ready.Push(parent);
         }
+        Recycle(r);
     }
 
     /// <summary>A routine that failed takes the routines it was nested in down with it, so none of them starts it again.</summary>

@@ -3,9 +3,10 @@ namespace Twinforge.Engine;
 /// <summary>
 /// The routines one pass resumes, in creation order. Routines join a side list and are merged in
 /// at the next pass; ones that left (done, or waiting elsewhere) are dropped during the pass
-/// itself, so a pass walks only its own routines, once.
+/// itself, so a pass walks only its own routines, once. A routine that leaves done is handed to
+/// <paramref name="leftDone"/>.
 /// </summary>
-internal sealed class WaitQueue(WaitKind kind)
+internal sealed class WaitQueue(WaitKind kind, Action<Routine> leftDone)
 {
     private readonly List<Routine> held = new(64);
     private readonly List<Routine> joining = new(16);
@@ -42,6 +43,7 @@ internal sealed class WaitQueue(WaitKind kind)
     private void Release(Routine r)
     {
         if (r.heldBy == kind) r.heldBy = WaitKind.None;
+        if (r.IsDone) leftDone(r);
     }
 
     private void MergeJoining()

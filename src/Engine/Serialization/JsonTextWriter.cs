@@ -10,11 +10,25 @@ internal static class JsonTextWriter
     /// <summary>Deep enough for any record; a null field of a type that holds its own type stops here.</summary>
     public const int MAX_DEPTH = 10;
 
+    private const int KEPT_BUFFER_CHARS = 16 * 1024;
+
+    // One buffer per thread, kept between writes, so a save builds only its result string.
+    [ThreadStatic] private static StringBuilder? buffer;
+
     public static string Write(object value, JsonShape shape)
     {
-        var text = new StringBuilder();
-        WriteObject(text, shape, value, 0);
-        return text.ToString();
+        var text = buffer ?? new StringBuilder(1024);
+        buffer = null;
+        try
+        {
+            WriteObject(text, shape, value, 0);
+            return text.ToString();
+        }
+        finally
+        {
+            text.Clear();
+            if (text.Capacity <= KEPT_BUFFER_CHARS) buffer = text;
+        }
     }
 
     private static void WriteValue(StringBuilder text, JsonShape shape, object? value, int depth)
@@ -26,7 +40,8 @@ internal static class JsonTextWriter
                 break;
             case JsonKind.SignedInteger:
             case JsonKind.UnsignedInteger:
-                text.Append(((IFormattable)value!).ToString(null, CultureInfo.InvariantCulture));
+                // Formatted straight into the buffer, without a string per number.
+                text.Append(CultureInfo.InvariantCulture, $"{value}");
                 break;
             case JsonKind.Enum:
                 var underlying = Enum.GetUnderlyingType(shape.type);
@@ -35,12 +50,12 @@ internal static class JsonTextWriter
                 break;
             case JsonKind.Single:
                 var single = (float)value!;
-                if (float.IsFinite(single)) text.Append(single.ToString("R", CultureInfo.InvariantCulture));
+                if (float.IsFinite(single)) text.Append(CultureInfo.InvariantCulture, $"{single:R}");
                 else WriteNonFinite(text, single);
                 break;
             case JsonKind.Double:
                 var real = (double)value!;
-                if (double.IsFinite(real)) text.Append(real.ToString("R", CultureInfo.InvariantCulture));
+                if (double.IsFinite(real)) text.Append(CultureInfo.InvariantCulture, $"{real:R}");
                 else WriteNonFinite(text, real);
                 break;
             case JsonKind.String:

@@ -161,6 +161,20 @@ public sealed class Sequence : Tween
         for (var i = items.Count - 1; i >= 0; i--) items[i].tween?.Rewind();
     }
 
+    /// <summary>Makes an ended, dropped sequence new and empty, letting go of the tweens it held.</summary>
+    internal void Empty(Scene scene)
+    {
+        foreach (var item in items)
+            if (item.tween is not null) item.tween.parent = null;
+        items.Clear();
+        length = lastStart = 0.0;
+        playhead = 0.0;
+        playLoop = 0;
+        Rearm(scene, 0f);
+        ease = Ease.Linear;
+        target = null;
+    }
+
     // ---- building ----
 
     private Tween Adopt(Tween tween)

@@ -10,6 +10,10 @@ public static class TransformScaleTweens
 
     public static Tween DOScale(this Transform transform, float end, float duration) => transform.DOScale(new Vector3(end), duration);
 
+    /// <summary>A scale that makes <paramref name="finished"/> new again when it is an ended, dropped scale of this transform, as the reusing move does.</summary>
+    public static Tween DOScale(this Transform transform, float end, float duration, Tween? finished) =>
+        TransformVectorTween.Reuse(finished, transform, TransformVectorTween.Channel.LocalScale, new Vector3(end), duration);
+
     public static Tween DOScaleX(this Transform transform, float end, float duration) =>
         TransformMoveTweens.Axis(transform, end, duration, () => transform.localScale.X, x => transform.localScale = transform.localScale with { X = x });
 

@@ -7,6 +7,20 @@ public static class Tweens
 {
     public static Sequence Sequence() => new(ActiveScene());
 
+    /// <summary>
+    /// An empty sequence like <see cref="Sequence()"/> that makes <paramref name="finished"/> new
+    /// again when it is an earlier sequence that has ended and been dropped; the tweens it held are
+    /// let go, so their owner can hand them back to their own makers. Only the sequence's owner
+    /// may pass it.
+    /// </summary>
+    public static Sequence Sequence(Tween? finished)
+    {
+        var scene = ActiveScene();
+        if (finished is not Engine.Sequence { Reusable: true } old) return new(scene);
+        old.Empty(scene);
+        return old;
+    }
+
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);

@@ -13,6 +13,10 @@ public sealed class LightningBall : StraightBullet
     public const float GROW_TIME = 0.3f;
     public const int DAMAGE_FACTOR = 3;
 
+    // The ended grow and flight of this pooled ball, reused by its next launch.
+    private Tween? grow;
+    private Tween? flight;
+
     // A fallen body still stops the ball: the hit deals nothing but repeats the unit's death steps.
     protected override bool HitsFallenUnits => true;
 
@@ -25,12 +29,12 @@ public sealed class LightningBall : StraightBullet
         transform.LookAt(aim);
         transform.localScale = new Vector3(START_SCALE);
         var end = start + direction * FLIGHT_LENGTH;
-        var flight = direction == Vector3.Zero ? 0f : FlightTime(FLIGHT_LENGTH);
-        move = Tweens.Sequence()
-            .Append(transform.DOScale(1f, GROW_TIME))
-            .Append(transform.DOMove(end, flight))
-            .SetTarget(gameObject)
-            .OnComplete(EndFlight);
+        var flightTime = direction == Vector3.Zero ? 0f : FlightTime(FLIGHT_LENGTH);
+        // The sequence lets go of its old tweens first, so they can be reused below.
+        var sequence = Tweens.Sequence(finished: move);
+        grow = transform.DOScale(1f, GROW_TIME, finished: grow);
+        flight = transform.DOMove(end, flightTime, finished: flight);
+        move = sequence.Append(grow).Append(flight).SetTarget(gameObject).OnComplete(EndFlight);
     }
 
     public override void OnHitTarget(Monster target) => target.TakeDamage(unchecked(DAMAGE_FACTOR * damage));

@@ -22,6 +22,9 @@ public sealed class UnitFeedback : Behaviour
 
     private ActionController? flashing;
     private MeshRenderer[] parts = [];
+    // The visual's parts, found before the fight so that a unit's first hit searches nothing.
+    private ActionController? found;
+    private MeshRenderer[] foundParts = [];
     private Color[] colours = [];
     private float flashLeft;
     private bool sinking;
@@ -33,7 +36,7 @@ public sealed class UnitFeedback : Behaviour
         {
             Restore();
             flashing = monster.AC;
-            parts = monster.AC.GetComponentsInChildren<MeshRenderer>();
+            parts = ReferenceEquals(found, monster.AC) ? foundParts : monster.AC.GetComponentsInChildren<MeshRenderer>();
             if (colours.Length < parts.Length) colours = new Color[parts.Length];
             for (var i = 0; i < parts.Length; i++) colours[i] = parts[i].color;
         }
@@ -59,6 +62,14 @@ public sealed class UnitFeedback : Behaviour
         visual.transform.DOScale(visual.transform.localScale * 0.5f, SINK_SECONDS).SetDelay(FALL_SECONDS).SetEase(Ease.InQuad);
         visual.transform.DOLocalMoveY(-SINK_DEPTH, SINK_SECONDS).SetDelay(FALL_SECONDS).SetEase(Ease.InQuad)
             .OnComplete(() => visual.SetActive(false));
+    }
+
+    protected override void Start()
+    {
+        if (!Alive(monster.AC)) return;
+        found = monster.AC;
+        foundParts = monster.AC.GetComponentsInChildren<MeshRenderer>();
+        if (colours.Length < foundParts.Length) colours = new Color[foundParts.Length];
     }
 
     protected override void Update()

@@ -234,6 +234,43 @@ public class RoutineTests
         Assert.Equal(new[] { "timed", "fixed", "plain" }, order);
     }
 
+    [Fact]
+    public void Nested_routines_started_one_after_another_each_resume_in_their_own_creation_order()
+    {
+        var (host, probe) = Make();
+        using var _ = host;
+        var log = new List<string>();
+        IEnumerator Child(int i) { yield return null; log.Add($"c{i}"); }
+        IEnumerator Parent() { for (var i = 0; i < 3; i++) yield return Child(i); }
+        IEnumerator Other() { for (var i = 0; i < 3; i++) { yield return null; log.Add("q"); } }
+        using (host.Enter())
+        {
+            probe.StartRoutine(Parent());
+            probe.StartRoutine(Other());
+        }
+        host.StepFrames(4);
+        // The first child began before the other routine, the later ones after it.
+        Assert.Equal(new[] { "c0", "q", "q", "c1", "q", "c2" }, log);
+    }
+
+    [Fact]
+    public void Stopping_a_behaviours_routines_leaves_alone_another_behaviours_nested_routine_that_began_after_one_of_its_own_ended()
+    {
+        using var host = new HeadlessHost();
+        var (first, second) = host.Build(_ => (new GameObject("a").AddComponent<Probe>(), new GameObject("b").AddComponent<Probe>()));
+        host.Step();
+        var log = new List<string>();
+        IEnumerator Quick(string who) { yield return null; log.Add(who); }
+        IEnumerator Slow(string who) { for (var i = 0; i < 3; i++) yield return null; log.Add(who); }
+        IEnumerator Outer(Func<IEnumerator> inner) { yield return inner(); yield return new WaitSeconds(10f); }
+        using (host.Enter()) first.StartRoutine(Outer(() => Quick("first")));
+        host.StepFrames(2);
+        using (host.Enter()) second.StartRoutine(Outer(() => Slow("second")));
+        using (host.Enter()) first.StopAllRoutines();
+        host.StepFrames(4);
+        Assert.Equal(new[] { "first", "second" }, log);
+    }
+
     [Theory]
     [InlineData("<FightRoutine>d__12", "FightRoutine")]
     [InlineData("<<Test>g__Spin|5_0>d", "Spin")]

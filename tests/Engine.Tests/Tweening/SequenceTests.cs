@@ -225,4 +225,59 @@ public class SequenceTests
         Assert.Equal(3, stage.StepUntil(() => !seq.IsActive()));
         Assert.Equal(1f, stage.transform.position.X);
     }
+
+    [Fact]
+    public void An_ended_sequence_handed_back_by_its_owner_plays_again_empty_and_lets_its_tweens_be_reused()
+    {
+        using var stage = new TweenStage(0.1);
+        int firstDone = 0, firstPassed = 0;
+        Tween grow = null!, move = null!;
+        var first = stage.Make(() =>
+        {
+            grow = stage.transform.DOScale(2f, 0.2f, finished: null);
+            move = stage.transform.DOMove(new Vector3(1f, 0f, 0f), 0.2f, finished: null);
+            return Tweens.Sequence(finished: null).Append(grow).AppendCallback(() => firstPassed++).Append(move)
+                .SetLoops(2).OnComplete(() => firstDone++);
+        });
+        stage.Step(10);
+        Assert.Equal(1, firstDone);
+
+        var secondDone = 0;
+        var (again, growAgain, moveAgain) = stage.Make(() =>
+        {
+            var sequence = Tweens.Sequence(finished: first);
+            var g = stage.transform.DOScale(3f, 0.2f, finished: grow);
+            var m = stage.transform.DOMove(new Vector3(0f, 0f, 5f), 0.3f, finished: move);
+            return (sequence.Append(g).Append(m).OnComplete(() => secondDone++), g, m);
+        });
+        Assert.Same(first, again);
+        Assert.Same(grow, growAgain);
+        Assert.Same(move, moveAgain);
+        Assert.True(again.IsActive());
+        Assert.Equal(0.5f, again.Duration(), 5);
+        // Runs from the next frame, like a new sequence: two frames of growing, then three of moving.
+        stage.Step(2);
+        Assert.Equal(new Vector3(3f), stage.transform.localScale);
+        Assert.Equal(new Vector3(1f, 0f, 0f), stage.transform.position);
+        var grown = stage.frame;
+        Assert.Equal(grown + 3, stage.StepUntil(() => !again.IsActive()));
+        Assert.Equal(new Vector3(0f, 0f, 5f), stage.transform.position);
+        Assert.Equal(1, firstDone);
+        Assert.Equal(2, firstPassed);
+        Assert.Equal(1, secondDone);
+    }
+
+    [Fact]
+    public void A_sequence_still_running_or_killed_but_not_yet_dropped_is_not_reused()
+    {
+        using var stage = new TweenStage(0.1);
+        var running = stage.Make(() => Tweens.Sequence(finished: null).AppendInterval(1f));
+        stage.Step();
+        Assert.NotSame(running, stage.Make(() => Tweens.Sequence(finished: running)));
+        stage.Do(() => running.Kill());
+        Assert.NotSame(running, stage.Make(() => Tweens.Sequence(finished: running)));
+        stage.Step();
+        Assert.Same(running, stage.Make(() => Tweens.Sequence(finished: running)));
+        Assert.NotSame(running, stage.Make(() => Tweens.Sequence(finished: stage.transform.DOMove(Vector3.One, 1f))));
+    }
 }

@@ -93,6 +93,18 @@ public sealed class CombatFixture : IDisposable
             return controller;
         });
 
+    /// <summary>Launches a shot taken from the projectile pool, as a ranged unit does.</summary>
+    public Bullet LaunchPooled(Prefab template, Vector3 from, TestUnit target, int damage = 10, bool targetIsEnemy = true)
+    {
+        using (host.Enter())
+        {
+            var shot = PoolManager.For(host.scene)[Bullet.PROJECTILE_POOL].Spawn(template, from, Quaternion.Identity);
+            var bullet = shot.GetComponent<Bullet>()!;
+            bullet.Launch(0, target, damage, targetIsEnemy);
+            return bullet;
+        }
+    }
+
     public T Launch<T>(Prefab template, Vector3 from, TestUnit target, int damage = 10, bool targetIsEnemy = true, int level = 0)
         where T : Bullet
     {

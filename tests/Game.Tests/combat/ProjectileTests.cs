@@ -76,6 +76,31 @@ public class ProjectileTests
         Assert.Equal(3f / 30f, end.X / end.Z, 3);
     }
 
+    [Theory]
+    [MemberData(nameof(StraightKinds))]
+    public void A_pooled_shot_back_from_its_first_flight_flies_its_second_as_the_first(string kind)
+    {
+        using var f = new CombatFixture();
+        var template = kind switch { "SimpleBullet" => ProjectileTemplates.Simple, "Arrow" => ProjectileTemplates.Arrow, _ => ProjectileTemplates.Lightning };
+        var ahead = f.Unit(new Vector3(0f, 0f, 4f), enemy: true);
+        var aside = f.Unit(new Vector3(4f, 0f, 0f), enemy: true);
+        var first = f.LaunchPooled(template, Muzzle, ahead);
+        var start = f.host.scene.time.frameCount;
+        Assert.True(f.host.StepUntil(() => !first.gameObject.activeSelf, maxFrames: 400));
+        var firstFrames = f.host.scene.time.frameCount - start;
+        var second = f.LaunchPooled(template, Muzzle, aside);
+        Assert.Same(first, second);
+        if (kind == "LightningBall") Assert.Equal(new Vector3(0.5f), second.transform.localScale);
+        start = f.host.scene.time.frameCount;
+        Assert.True(f.host.StepUntil(() => !second.gameObject.activeSelf, maxFrames: 400));
+        var secondFrames = f.host.scene.time.frameCount - start;
+
+        Assert.Equal(100 - 10 * DamageFactor(kind), ahead.Hp);
+        Assert.Equal(100 - 10 * DamageFactor(kind), aside.Hp);
+        // The same distance, so the same time, the ball's swelling included.
+        Assert.InRange(secondFrames, firstFrames - 1, firstFrames + 1);
+    }
+
     [Fact]
     public void A_lightning_ball_swells_at_its_firing_point_for_three_tenths_of_a_second_before_it_flies()
     {
