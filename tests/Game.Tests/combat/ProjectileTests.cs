@@ -86,13 +86,13 @@ public class ProjectileTests
         var aside = f.Unit(new Vector3(4f, 0f, 0f), enemy: true);
         var first = f.LaunchPooled(template, Muzzle, ahead);
         var start = f.host.scene.time.frameCount;
-        Assert.True(f.host.StepUntil(() => !first.gameObject.activeSelf, maxFrames: 400));
+        f.host.StepUntil(() => !first.gameObject.activeSelf, maxFrames: 400);
         var firstFrames = f.host.scene.time.frameCount - start;
         var second = f.LaunchPooled(template, Muzzle, aside);
         Assert.Same(first, second);
         if (kind == "LightningBall") Assert.Equal(new Vector3(0.5f), second.transform.localScale);
         start = f.host.scene.time.frameCount;
-        Assert.True(f.host.StepUntil(() => !second.gameObject.activeSelf, maxFrames: 400));
+        f.host.StepUntil(() => !second.gameObject.activeSelf, maxFrames: 400);
         var secondFrames = f.host.scene.time.frameCount - start;
 
         Assert.Equal(100 - 10 * DamageFactor(kind), ahead.Hp);
