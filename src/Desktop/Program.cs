@@ -3,7 +3,7 @@ using Twinforge.Desktop.Autoplay;
 using Twinforge.Desktop.Headless;
 using Twinforge.Desktop.Launch;
 using Twinforge.Desktop.Startup;
-using Twinforge.Engine.Raylib;
+using Twinforge.Backend;
 using Twinforge.Game.Scenes.Capture;
 
 namespace Twinforge.Desktop;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Twinforge.Backend;
 
 namespace Twinforge.Desktop.Benchmarks;
 
@@ -81,7 +82,7 @@ public static class WindowBenchmarks
     }
 
     /// <summary>Wall milliseconds per frame over one batch, from the first frame on the screen to the last, so switching scenes is not counted.</summary>
-    private static double BatchMilliseconds(Engine.Raylib.RaylibHost window, Scene scene)
+    private static double BatchMilliseconds(RaylibHost window, Scene scene)
     {
         long first = 0, last = 0;
         var shown = 0;

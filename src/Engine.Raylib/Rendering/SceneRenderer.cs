@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Twinforge.Engine.Color;
 using static Raylib_cs.Raylib;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>
 /// Draws a scene at its draw point: one-off render requests, cameras that render into textures,

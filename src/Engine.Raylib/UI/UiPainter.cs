@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Image = Twinforge.Engine.Image;
 using static Raylib_cs.Raylib;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>
 /// Draws the UI draw list over the 3D view: shapes, sprites, filled images and raw images as

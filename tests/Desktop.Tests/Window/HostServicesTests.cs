@@ -1,6 +1,6 @@
 using System.Numerics;
 using Twinforge.Desktop.Tests.Support;
-using Twinforge.Engine.Raylib;
+using Twinforge.Backend;
 
 namespace Twinforge.Desktop.Tests.Window;
 
