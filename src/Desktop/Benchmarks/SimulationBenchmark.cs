@@ -37,10 +37,10 @@ public static class SimulationBenchmark
             var fight = RunFight();
             cpu += fight.frameMicroseconds * fight.frames;
             allocated += fight.allocatedBytesPerFrame * fight.frames;
-            wall += fight.frames * HeadlessHost.DefaultStep / fight.speedup;
+            wall += fight.frames * HeadlessHost.DEFAULT_STEP / fight.speedup;
             frames += fight.frames;
         }
-        return new Fight(cpu / frames, allocated / frames, frames * HeadlessHost.DefaultStep / wall, frames);
+        return new Fight(cpu / frames, allocated / frames, frames * HeadlessHost.DEFAULT_STEP / wall, frames);
     }
 
     /// <summary>Fights until no method is compiled for a while, then the median of a few more.</summary>
@@ -94,6 +94,6 @@ public static class SimulationBenchmark
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var compiled = (int)(JitInfo.GetCompiledMethodCount() - compiledBefore);
         if (frames == 0) return new Fight(0, 0, 0, 0, compiled);
-        return new Fight(cpu / frames, (double)allocated / frames, frames * HeadlessHost.DefaultStep / Math.Max(wall, 1e-9), frames, compiled);
+        return new Fight(cpu / frames, (double)allocated / frames, frames * HeadlessHost.DEFAULT_STEP / Math.Max(wall, 1e-9), frames, compiled);
     }
 }

@@ -55,7 +55,7 @@ public static class WindowBenchmarks
         using (environment.windowContext!.MakeCurrent())
             scene.Build(() =>
             {
-                var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+                var camera = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
                 camera.transform.position = new System.Numerics.Vector3(0f, 9f, -6.5f);
                 camera.transform.LookAt(new System.Numerics.Vector3(0f, 0f, 2.5f));
                 camera.AddComponent<Camera>().fieldOfView = 50f;

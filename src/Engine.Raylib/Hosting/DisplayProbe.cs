@@ -36,7 +36,7 @@ public static partial class DisplayProbe
         }
         finally
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 

@@ -9,7 +9,7 @@ namespace Twinforge.Backend;
 /// </summary>
 public static class LitShader
 {
-    private const string VertexSource = """
+    private const string VERTEX_SOURCE = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -28,7 +28,7 @@ public static class LitShader
         }
         """;
 
-    private const string FragmentSource = """
+    private const string FRAGMENT_SOURCE = """
         #version 330
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -56,7 +56,7 @@ public static class LitShader
 
     public static Shader Load()
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(VERTEX_SOURCE, FRAGMENT_SOURCE);
         // A shader that fails to compile comes back as raylib's default one.
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The 3D shader did not compile; OpenGL 3.3 is needed");

@@ -9,7 +9,7 @@ namespace Twinforge.Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public const double DefaultStep = 1.0 / 60.0;
+    public const double DEFAULT_STEP = 1.0 / 60.0;
     public const int DEFAULT_SEED = 1;
 
     private readonly bool ownsDataPath;
@@ -55,7 +55,7 @@ public sealed class HeadlessHost : IDisposable
         using (Enter()) return scene.Build(() => builder(scene));
     }
 
-    public void Step(double seconds = DefaultStep)
+    public void Step(double seconds = DEFAULT_STEP)
     {
         using (Enter()) context.scenes.Step(seconds);
     }
@@ -66,20 +66,20 @@ public sealed class HeadlessHost : IDisposable
         using (Enter()) return context.scenes.Load(name) ?? throw new InvalidOperationException($"No scene is registered under '{name}'");
     }
 
-    public void StepFrames(int frames, double seconds = DefaultStep)
+    public void StepFrames(int frames, double seconds = DEFAULT_STEP)
     {
         for (var i = 0; i < frames; i++) Step(seconds);
     }
 
     /// <summary>Steps whole frames until at least the given seconds of real time have passed.</summary>
-    public void StepSeconds(double seconds, double step = DefaultStep)
+    public void StepSeconds(double seconds, double step = DEFAULT_STEP)
     {
         var frames = (int)Math.Ceiling(seconds / step - 1e-9);
         StepFrames(frames, step);
     }
 
     /// <summary>Steps until the condition holds or the frame budget runs out; true when it held.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 6000, double step = DefaultStep)
+    public bool StepUntil(Func<bool> condition, int maxFrames = 6000, double step = DEFAULT_STEP)
     {
         for (var i = 0; i < maxFrames; i++)
         {

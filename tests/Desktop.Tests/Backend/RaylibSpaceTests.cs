@@ -82,7 +82,7 @@ public class RaylibSpaceTests
     private static Camera MakeCamera(HeadlessHost host, Vector3 position, Vector3 target, bool orthographic) =>
         host.Build(_ =>
         {
-            var go = new GameObject("Camera") { tag = Camera.MainCameraTag };
+            var go = new GameObject("Camera") { tag = Camera.MAIN_CAMERA_TAG };
             go.transform.position = position;
             go.transform.LookAt(target);
             var camera = go.AddComponent<Camera>();

@@ -50,7 +50,7 @@ public class SingletonTests
         Assert.True(host.log.Contains(LogLevel.Error, "2 instances of SoloManager destroy 1"));
         using (host.Enter())
         {
-            other.Step(HeadlessHost.DefaultStep);
+            other.Step(HeadlessHost.DEFAULT_STEP);
             Assert.False(EngineObject.Alive(second));
             Assert.Same(first, SoloManager.I);
         }
