@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Color = Twinforge.Engine.Color;
 using static Raylib_cs.Raylib;
+using Color = Twinforge.Engine.Color;
 
 namespace Twinforge.Backend;
 

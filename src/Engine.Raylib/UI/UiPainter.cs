@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Image = Twinforge.Engine.Image;
 using static Raylib_cs.Raylib;
+using Image = Twinforge.Engine.Image;
 
 namespace Twinforge.Backend;
 

@@ -46,7 +46,8 @@ public sealed class WindowFixture : IDisposable
             ready.Set();
             foreach (var job in work.GetConsumingEnumerable()) job();
             host?.Dispose();
-        }) { IsBackground = true, Name = "raylib window" };
+        })
+        { IsBackground = true, Name = "raylib window" };
         thread.Start();
         ready.Wait();
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Twinforge.Desktop.Tests.Support;
 using Twinforge.Backend;
+using Twinforge.Desktop.Tests.Support;
 
 namespace Twinforge.Desktop.Tests.Window;
 
