@@ -1,4 +1,4 @@
-using Twinforge.Engine.Raylib;
+using Twinforge.Backend;
 using Twinforge.Game.Combat;
 using Twinforge.Game.Scenes;
 using Twinforge.Game.Services;

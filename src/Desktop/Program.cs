@@ -1,9 +1,9 @@
 using System.Diagnostics;
+using Twinforge.Backend;
 using Twinforge.Desktop.Autoplay;
 using Twinforge.Desktop.Headless;
 using Twinforge.Desktop.Launch;
 using Twinforge.Desktop.Startup;
-using Twinforge.Engine.Raylib;
 using Twinforge.Game.Scenes.Capture;
 
 namespace Twinforge.Desktop;

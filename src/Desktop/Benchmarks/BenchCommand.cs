@@ -1,5 +1,5 @@
 using System.Globalization;
-using Twinforge.Engine.Raylib;
+using Twinforge.Backend;
 
 namespace Twinforge.Desktop.Benchmarks;
 

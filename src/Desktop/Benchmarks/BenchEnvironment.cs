@@ -1,4 +1,4 @@
-using Twinforge.Engine.Raylib;
+using Twinforge.Backend;
 
 namespace Twinforge.Desktop.Benchmarks;
 

@@ -39,9 +39,9 @@ public static class FullBoardFight
     }
 
     /// <summary>Melee in the front row, ranged behind, levels varied so fights do not end in one blow.</summary>
-    private static IEnumerable<MonsterIngameData> Side(IReadOnlyList<CellPos> cells, int frontRow)
+    private static IEnumerable<MonsterIngameData> Side(CellPos[] cells, int frontRow)
     {
-        for (var i = 0; i < cells.Count; i++)
+        for (var i = 0; i < cells.Length; i++)
         {
             var cell = cells[i];
             var type = cell.y == frontRow ? MonsterType.Melee : MonsterType.Ranged;

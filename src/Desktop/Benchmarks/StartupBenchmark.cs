@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Twinforge.Engine.Raylib;
+using Twinforge.Backend;
 
 namespace Twinforge.Desktop.Benchmarks;
 

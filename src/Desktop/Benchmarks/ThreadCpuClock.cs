@@ -27,7 +27,7 @@ internal static class ThreadCpuClock
     public static double NowMicroseconds()
     {
         if (!available) return Stopwatch.GetTimestamp() * 1e6 / Stopwatch.Frequency;
-        ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out var t);
+        _ = ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out var t);
         return t.seconds * 1e6 + t.nanoseconds / 1e3;
     }
 

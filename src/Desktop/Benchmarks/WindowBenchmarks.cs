@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Twinforge.Backend;
 
 namespace Twinforge.Desktop.Benchmarks;
 
@@ -54,7 +55,7 @@ public static class WindowBenchmarks
         using (environment.windowContext!.MakeCurrent())
             scene.Build(() =>
             {
-                var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+                var camera = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
                 camera.transform.position = new System.Numerics.Vector3(0f, 9f, -6.5f);
                 camera.transform.LookAt(new System.Numerics.Vector3(0f, 0f, 2.5f));
                 camera.AddComponent<Camera>().fieldOfView = 50f;
@@ -81,7 +82,7 @@ public static class WindowBenchmarks
     }
 
     /// <summary>Wall milliseconds per frame over one batch, from the first frame on the screen to the last, so switching scenes is not counted.</summary>
-    private static double BatchMilliseconds(Engine.Raylib.RaylibHost window, Scene scene)
+    private static double BatchMilliseconds(RaylibHost window, Scene scene)
     {
         long first = 0, last = 0;
         var shown = 0;

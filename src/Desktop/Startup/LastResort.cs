@@ -19,7 +19,7 @@ public static class LastResort
     {
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            Report(e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()), error);
+            Report(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()), error);
             Environment.Exit(EXIT_INTERNAL_ERROR);
         };
         try

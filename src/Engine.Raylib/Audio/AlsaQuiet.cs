@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>
 /// Keeps ALSA's own complaints off the console on machines without a sound card; the audio
@@ -14,7 +14,7 @@ public static unsafe partial class AlsaQuiet
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            snd_lib_error_set_handler(&Ignore);
+            _ = snd_lib_error_set_handler(&Ignore);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>
 /// The desktop's stand-in for a phone's vibration: a short, fading jitter of the window cameras,

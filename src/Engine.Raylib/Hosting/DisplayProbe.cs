@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>
 /// Asks X11 and GLX whether a window could open, before raylib tries: raylib carries on after a
@@ -36,7 +36,7 @@ public static partial class DisplayProbe
         }
         finally
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 

@@ -1,4 +1,4 @@
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>How the window host runs: window size, time steps, when to stop, what to capture.</summary>
 public sealed record HostOptions

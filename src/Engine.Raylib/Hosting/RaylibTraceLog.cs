@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>
 /// Sends raylib's warnings and errors into the game's log instead of the console. Raylib calls
@@ -12,8 +12,8 @@ public static unsafe class RaylibTraceLog
 {
     public static void Route()
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetTraceLogCallback(&OnMessage);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&OnMessage);
     }
 
     /// <summary>The game's level for a raylib level; null for the chatter below warnings.</summary>

@@ -1,6 +1,6 @@
 using static Raylib_cs.Raylib;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>Writes what has been drawn so far this frame to a PNG file at any path.</summary>
 public static class Screenshot

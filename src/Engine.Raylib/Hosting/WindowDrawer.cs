@@ -1,6 +1,6 @@
 using static Raylib_cs.Raylib;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>Puts a frame on the window: the scene draws at its draw point between these, and a capture is taken before the buffers swap.</summary>
 internal sealed class WindowDrawer : IFrameDrawer

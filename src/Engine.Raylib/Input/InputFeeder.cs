@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>Copies the window's mouse and keyboard events of the last frame into a scene's input.</summary>
 public static class InputFeeder

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>Which raylib key stands for each engine key code.</summary>
 public static class KeyMap

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>
 /// Quads that face the camera or lie on the ground, batched into as few draw calls as their

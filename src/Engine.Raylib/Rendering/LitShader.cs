@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>
 /// The shader of the mesh batch: ambient light plus one directional light on normals already in
@@ -9,7 +9,7 @@ namespace Twinforge.Engine.Raylib;
 /// </summary>
 public static class LitShader
 {
-    private const string VertexSource = """
+    private const string VERTEX_SOURCE = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -28,7 +28,7 @@ public static class LitShader
         }
         """;
 
-    private const string FragmentSource = """
+    private const string FRAGMENT_SOURCE = """
         #version 330
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -56,13 +56,13 @@ public static class LitShader
 
     public static Shader Load()
     {
-        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(VERTEX_SOURCE, FRAGMENT_SOURCE);
         // A shader that fails to compile comes back as raylib's default one.
-        if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The 3D shader did not compile; OpenGL 3.3 is needed");
-        Raylib_cs.Raylib.SetShaderValue(shader, Raylib_cs.Raylib.GetShaderLocation(shader, "lightDirection"),
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"),
             RaylibSpace.Direction(SunDirection), ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(shader, Raylib_cs.Raylib.GetShaderLocation(shader, "ambient"), AMBIENT, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), AMBIENT, ShaderUniformDataType.Float);
         return shader;
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>
 /// Draws mesh renderers in at most three calls: the opaque ones, their outlines (a slightly

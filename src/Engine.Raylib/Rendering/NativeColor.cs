@@ -1,4 +1,4 @@
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>Engine colours (floats in 0..1) as raylib's 8-bit ones.</summary>
 public static class NativeColor

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>
 /// The triangles of every primitive, indexed, at the engine's unit size and placement, wound

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>
 /// The one place where the engine's left-handed world (z away from the player) meets raylib's

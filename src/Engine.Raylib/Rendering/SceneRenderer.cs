@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Color = Twinforge.Engine.Color;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>
 /// Draws a scene at its draw point: one-off render requests, cameras that render into textures,

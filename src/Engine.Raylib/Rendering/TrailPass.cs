@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Twinforge.Engine.Color;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>Trails as ribbons turned towards the camera, narrowing and fading to their oldest point; one batch for all.</summary>
 public sealed class TrailPass

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>
 /// 3D texts drawn flat over the world at their projected point, at the size their world height

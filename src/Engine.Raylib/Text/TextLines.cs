@@ -1,4 +1,4 @@
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>A text split into lines, as zero-terminated UTF-8 for raylib, with each line's width per font atlas.</summary>
 public sealed class TextLines

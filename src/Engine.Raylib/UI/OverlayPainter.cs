@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Color = Twinforge.Engine.Color;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>Draws the developer overlay's boxes, labels and buttons over everything else.</summary>
 public sealed class OverlayPainter(UiFont font)

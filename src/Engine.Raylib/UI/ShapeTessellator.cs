@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>
 /// Turns an image's shape and fill into triangles in its rectangle's frame (window pixels, y up,

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Image = Twinforge.Engine.Image;
 
-namespace Twinforge.Engine.Raylib;
+namespace Twinforge.Backend;
 
 /// <summary>
 /// Draws the UI draw list over the 3D view: shapes, sprites, filled images and raw images as

@@ -37,7 +37,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"[warning] Log file {filePath} cannot be written: {e.Message}");
+            ConsoleLogSink.WriteToStandardError(new LogEntry(LogLevel.Warning, $"Log file {filePath} cannot be written: {e.Message}"));
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"[warning] Log file {filePath} stopped: {e.Message}");
+                ConsoleLogSink.WriteToStandardError(new LogEntry(LogLevel.Warning, $"Log file {filePath} stopped: {e.Message}"));
                 Close();
             }
         }

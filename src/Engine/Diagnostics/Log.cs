@@ -15,7 +15,7 @@ public static class Log
         var context = EngineContext.Current;
         if (context is null)
         {
-            Console.Error.WriteLine(ConsoleLogSink.Format(entry));
+            ConsoleLogSink.WriteToStandardError(entry);
             return;
         }
         context.Write(entry);

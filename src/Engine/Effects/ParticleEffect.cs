@@ -176,30 +176,30 @@ public sealed class ParticleEffect : Behaviour
         switch (shape)
         {
             case ParticleShape.Hemisphere:
-            {
-                var d = RandomDirection();
-                d.Y = MathF.Abs(d.Y);
-                return (d * (shapeRadius * random.Next()), d);
-            }
+                {
+                    var d = RandomDirection();
+                    d.Y = MathF.Abs(d.Y);
+                    return (d * (shapeRadius * random.Next()), d);
+                }
             case ParticleShape.Cone:
-            {
-                var cos = Mathf.LerpUnclamped(1f, MathF.Cos(shapeAngle * Mathf.Deg2Rad), random.Next());
-                var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
-                var turn = random.Next() * 2f * MathF.PI;
-                var direction = new Vector3(sin * MathF.Cos(turn), cos, sin * MathF.Sin(turn));
-                return (RandomOnDisc(), direction);
-            }
+                {
+                    var cos = Mathf.LerpUnclamped(1f, MathF.Cos(shapeAngle * Mathf.Deg2Rad), random.Next());
+                    var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+                    var turn = random.Next() * 2f * MathF.PI;
+                    var direction = new Vector3(sin * MathF.Cos(turn), cos, sin * MathF.Sin(turn));
+                    return (RandomOnDisc(), direction);
+                }
             case ParticleShape.Circle:
-            {
-                var turn = random.Next() * 2f * MathF.PI;
-                var direction = new Vector3(MathF.Cos(turn), 0f, MathF.Sin(turn));
-                return (direction * (shapeRadius * MathF.Sqrt(random.Next())), direction);
-            }
+                {
+                    var turn = random.Next() * 2f * MathF.PI;
+                    var direction = new Vector3(MathF.Cos(turn), 0f, MathF.Sin(turn));
+                    return (direction * (shapeRadius * MathF.Sqrt(random.Next())), direction);
+                }
             default:
-            {
-                var d = RandomDirection();
-                return (d * (shapeRadius * random.Next()), d);
-            }
+                {
+                    var d = RandomDirection();
+                    return (d * (shapeRadius * random.Next()), d);
+                }
         }
     }
 

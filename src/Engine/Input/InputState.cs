@@ -8,12 +8,12 @@ namespace Twinforge.Engine;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)KeyCode.F12 + 1;
+    private const int KEY_COUNT = (int)KeyCode.F12 + 1;
 
-    private readonly bool[] keysHeld = new bool[KeyCount];
-    private readonly bool[] keysPressed = new bool[KeyCount];
-    private readonly bool[] pendingHeld = new bool[KeyCount];
-    private readonly bool[] pendingPressed = new bool[KeyCount];
+    private readonly bool[] keysHeld = new bool[KEY_COUNT];
+    private readonly bool[] keysPressed = new bool[KEY_COUNT];
+    private readonly bool[] pendingHeld = new bool[KEY_COUNT];
+    private readonly bool[] pendingPressed = new bool[KEY_COUNT];
     private Vector2 pendingPointer;
     private bool pendingPointerHeld;
     private bool pendingPointerPressed;
@@ -65,7 +65,7 @@ public sealed class InputState
         pointerPressed = pendingPointerPressed;
         pointerReleased = pendingPointerReleased;
         pendingPointerPressed = pendingPointerReleased = false;
-        for (var i = 0; i < KeyCount; i++)
+        for (var i = 0; i < KEY_COUNT; i++)
         {
             keysHeld[i] = pendingHeld[i];
             keysPressed[i] = pendingPressed[i];

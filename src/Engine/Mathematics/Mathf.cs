@@ -6,9 +6,11 @@ namespace Twinforge.Engine;
 public static class Mathf
 {
     public const float PI = MathF.PI;
+#pragma warning disable IDE1006 // The names game code knows these by (Mathf.Deg2Rad).
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
     public const float Epsilon = 1e-6f;
+#pragma warning restore IDE1006
 
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;

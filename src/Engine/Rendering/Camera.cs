@@ -17,7 +17,7 @@ namespace Twinforge.Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    public const string MainCameraTag = "MainCamera";
+    public const string MAIN_CAMERA_TAG = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
@@ -177,7 +177,7 @@ public sealed class Camera : Behaviour
     {
         var cameras = RenderWorld.Of(scene).cameras;
         for (var i = 0; i < cameras.Count; i++)
-            if (cameras[i].tag == MainCameraTag) return cameras[i];
+            if (cameras[i].tag == MAIN_CAMERA_TAG) return cameras[i];
         // Cameras of a tree still being built are not enabled yet, but other objects of that tree may ask.
         var roots = scene.RootObjects;
         for (var i = 0; i < roots.Count; i++)
@@ -189,7 +189,7 @@ public sealed class Camera : Behaviour
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return null;
-        if (go.tag == MainCameraTag && go.GetComponent<Camera>() is { enabled: true } camera) return camera;
+        if (go.tag == MAIN_CAMERA_TAG && go.GetComponent<Camera>() is { enabled: true } camera) return camera;
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
             if (FindMainIn(children[i]) is { } found) return found;

@@ -3,7 +3,7 @@ namespace Twinforge.Engine;
 /// <summary>The scene's clock. Its time only moves when the host steps a frame.</summary>
 public sealed class GameTime
 {
-    public const double MaxUnscaledDelta = 1.0 / 3.0;
+    public const double MAX_UNSCALED_DELTA = 1.0 / 3.0;
 
     private float scale = 1f;
 
@@ -35,7 +35,7 @@ public sealed class GameTime
 
     internal void Advance(double unscaledSeconds)
     {
-        var unscaled = Math.Clamp(unscaledSeconds, 0.0, MaxUnscaledDelta);
+        var unscaled = Math.Clamp(unscaledSeconds, 0.0, MAX_UNSCALED_DELTA);
         frameCount++;
         unscaledDeltaTimeAsDouble = unscaled;
         deltaTimeAsDouble = unscaled * scale;

@@ -40,7 +40,7 @@ public static class TransformShakeTweens
         return ShakeTween.Punch(transform, punch, duration, vibrato, elasticity);
     }
 
-    private static Tween Shake(Transform transform, ShakeTween.Channel channel, float duration, Vector3 strength, int vibrato,
+    private static ShakeTween Shake(Transform transform, ShakeTween.Channel channel, float duration, Vector3 strength, int vibrato,
         float randomness, bool fadeOut, int? seed)
     {
         ArgumentNullException.ThrowIfNull(transform);

@@ -8,8 +8,8 @@ namespace Twinforge.Engine;
 /// </summary>
 public sealed class EstimatedTextMeasurer : ITextMeasurer
 {
-    public const float NarrowAdvance = 0.55f;
-    public const float LineHeight = 1.2f;
+    public const float NARROW_ADVANCE = 0.55f;
+    public const float LINE_HEIGHT = 1.2f;
 
     public static readonly EstimatedTextMeasurer Instance = new();
 
@@ -27,10 +27,10 @@ public sealed class EstimatedTextMeasurer : ITextMeasurer
                 lines++;
                 continue;
             }
-            line += c >= '\u2E80' ? 1f : NarrowAdvance;
+            line += c >= '\u2E80' ? 1f : NARROW_ADVANCE;
         }
         widest = MathF.Max(widest, line);
         var bold = style is FontStyle.Bold or FontStyle.BoldAndItalic ? 1.05f : 1f;
-        return new Vector2(widest * fontSize * bold, lines * fontSize * LineHeight);
+        return new Vector2(widest * fontSize * bold, lines * fontSize * LINE_HEIGHT);
     }
 }

@@ -10,7 +10,9 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour
 {
     private sealed class Slot
     {
+#pragma warning disable IDE1006 // The singleton's registered instance keeps its familiar name.
         public T? _instance;
+#pragma warning restore IDE1006
     }
 
     /// <summary>The registered instance; found by a search of the loaded scenes (the active one first) when none has registered yet.</summary>

@@ -85,7 +85,7 @@ public static class BattleSceneBuilder
 
     private static void BuildCamera()
     {
-        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var go = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
         go.transform.position = CameraPosition;
         go.transform.LookAt(CameraLookAt);
         go.AddComponent<Camera>().fieldOfView = CAMERA_FOV;

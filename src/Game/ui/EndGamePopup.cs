@@ -3,8 +3,8 @@ using System.Globalization;
 using Quorval;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
-using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Combat;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Rewards;
 using Twinforge.Game.Services;
 

@@ -1,8 +1,8 @@
 using Quorval;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
-using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Combat;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Rewards;
 using Twinforge.Game.Services;
 

@@ -41,28 +41,28 @@ public sealed class LocalAdNetwork : Behaviour, IAdMediation
 
     public void ShouldTrackNetworkState(bool track) => tracksNetworkState = track;
 
-    public void SetConsent(bool value)
+    public void SetConsent(bool consent)
     {
         if (initRequested) Log.Warning("Ad consent set after the ad network was initialised");
-        consent = value;
+        this.consent = consent;
     }
 
-    public void OnApplicationPause(bool value) => isPaused = value;
+    public void OnApplicationPause(bool isPaused) => this.isPaused = isPaused;
 
-    public void Init(string key, IReadOnlyList<AdUnit> adUnits)
+    public void Init(string appKey, IReadOnlyList<AdUnit> adUnits)
     {
         if (initRequested)
         {
             Log.Warning("The ad network is already initialised");
             return;
         }
-        if (string.IsNullOrEmpty(key))
+        if (string.IsNullOrEmpty(appKey))
         {
             Log.Error("The ad network was given no application key; it stays down");
             return;
         }
         initRequested = true;
-        appKey = key;
+        this.appKey = appKey;
         servesRewardedVideo = adUnits.Contains(AdUnit.RewardedVideo);
         notifications.Post(() =>
         {

@@ -15,7 +15,7 @@ public sealed class LocalNotificationsManager : Behaviour
 
     private NotificationStore? store;
     private bool openFailed;
-    private IReadOnlyList<NotificationChannel> channels = [];
+    private NotificationChannel[] channels = [];
 
     public bool Initialized { get; private set; }
 
@@ -37,7 +37,7 @@ public sealed class LocalNotificationsManager : Behaviour
         var at = notification.deliveryTime is { } local
             ? LocalTime.ToUtc(local, zone)
             : EngineContext.Require().wallClock.GetUtcNow().UtcDateTime;
-        var channel = notification.group ?? (channels.Count > 0 ? channels[0].id : "");
+        var channel = notification.group ?? (channels.Length > 0 ? channels[0].id : "");
         long? id = null;
         Use(s => id = s.Schedule(notification.title, notification.body, channel, at,
             notification.smallIcon, notification.largeIcon, notification.badgeNumber));

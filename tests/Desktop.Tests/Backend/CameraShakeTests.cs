@@ -1,5 +1,5 @@
 using System.Numerics;
-using Twinforge.Engine.Raylib;
+using Twinforge.Backend;
 
 namespace Twinforge.Desktop.Tests.Backend;
 

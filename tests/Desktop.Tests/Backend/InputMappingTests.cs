@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Twinforge.Engine.Raylib;
+using Twinforge.Backend;
 
 namespace Twinforge.Desktop.Tests.Backend;
 

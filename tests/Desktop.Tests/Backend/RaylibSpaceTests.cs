@@ -1,5 +1,5 @@
 using System.Numerics;
-using Twinforge.Engine.Raylib;
+using Twinforge.Backend;
 
 namespace Twinforge.Desktop.Tests.Backend;
 
@@ -82,7 +82,7 @@ public class RaylibSpaceTests
     private static Camera MakeCamera(HeadlessHost host, Vector3 position, Vector3 target, bool orthographic) =>
         host.Build(_ =>
         {
-            var go = new GameObject("Camera") { tag = Camera.MainCameraTag };
+            var go = new GameObject("Camera") { tag = Camera.MAIN_CAMERA_TAG };
             go.transform.position = position;
             go.transform.LookAt(target);
             var camera = go.AddComponent<Camera>();

@@ -1,5 +1,5 @@
 using System.Text;
-using Twinforge.Engine.Raylib;
+using Twinforge.Backend;
 
 namespace Twinforge.Desktop.Tests.Backend;
 

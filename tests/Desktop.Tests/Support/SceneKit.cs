@@ -10,7 +10,7 @@ public static class SceneKit
     /// <summary>A main camera at (0, 0, -5) looking along +z, over a black background.</summary>
     public static Camera Camera(Vector3? position = null, Vector3? target = null)
     {
-        var go = new GameObject("Main Camera") { tag = Engine.Camera.MainCameraTag };
+        var go = new GameObject("Main Camera") { tag = Engine.Camera.MAIN_CAMERA_TAG };
         go.transform.position = position ?? new Vector3(0f, 0f, -5f);
         go.transform.LookAt(target ?? Vector3.Zero);
         var camera = go.AddComponent<Camera>();

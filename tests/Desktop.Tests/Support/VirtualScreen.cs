@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Twinforge.Engine.Raylib;
+using Twinforge.Backend;
 
 namespace Twinforge.Desktop.Tests.Support;
 

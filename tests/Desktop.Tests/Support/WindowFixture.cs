@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
-using Twinforge.Engine.Raylib;
+using Raylib_cs;
+using Twinforge.Backend;
 
 namespace Twinforge.Desktop.Tests.Support;
 
@@ -36,7 +37,7 @@ public sealed class WindowFixture : IDisposable
             {
                 host = new RaylibHost(new HostOptions { title = TITLE, width = WIDTH, height = HEIGHT, fixedStep = true, targetFrameRate = 0 }, context);
                 // Game processes the tests start open centred on the same screen; this one keeps to the corner.
-                Raylib_cs.Raylib.SetWindowPosition(0, 0);
+                Raylib.SetWindowPosition(0, 0);
             }
             catch (Exception e)
             {
@@ -45,7 +46,8 @@ public sealed class WindowFixture : IDisposable
             ready.Set();
             foreach (var job in work.GetConsumingEnumerable()) job();
             host?.Dispose();
-        }) { IsBackground = true, Name = "raylib window" };
+        })
+        { IsBackground = true, Name = "raylib window" };
         thread.Start();
         ready.Wait();
     }

@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Twinforge.Desktop.Tests.Support;
 
 namespace Twinforge.Desktop.Tests.Window;
@@ -25,12 +26,12 @@ public class CursorAndStopTests(WindowFixture window)
             for (var i = 0; i < 3; i++)
             {
                 host.Run(scene, 1);
-                hidden.Add(Raylib_cs.Raylib.IsCursorHidden());
+                hidden.Add(Raylib.IsCursorHidden());
             }
         });
         // Applied at the start of the frame after the one that asked.
         Assert.Equal([false, true, true], hidden);
-        window.Render(_ => { }, frames: 1, after: (_, _) => hidden.Add(Raylib_cs.Raylib.IsCursorHidden()));
+        window.Render(_ => { }, frames: 1, after: (_, _) => hidden.Add(Raylib.IsCursorHidden()));
         Assert.False(hidden[^1], "a fresh scene shows the cursor again");
     }
 

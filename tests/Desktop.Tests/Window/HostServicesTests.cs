@@ -1,6 +1,6 @@
 using System.Numerics;
+using Twinforge.Backend;
 using Twinforge.Desktop.Tests.Support;
-using Twinforge.Engine.Raylib;
 
 namespace Twinforge.Desktop.Tests.Window;
 

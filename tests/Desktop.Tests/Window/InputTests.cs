@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Raylib_cs;
 using Twinforge.Desktop.Tests.Support;
 
 namespace Twinforge.Desktop.Tests.Window;
@@ -25,7 +26,7 @@ public class InputTests(WindowFixture window)
         // Held over a few frames: raylib reads key state once per frame, so a tap shorter than a frame is lost.
         var seen = Drive("windowraise %1 windowfocus --sync %1 keydown Escape sleep 0.3 keyup Escape");
         Assert.Contains(seen, e => e.kind == "escape");
-        Assert.True(window.Invoke(_ => !Raylib_cs.Raylib.WindowShouldClose()), "the window stays open");
+        Assert.True(window.Invoke(_ => !Raylib.WindowShouldClose()), "the window stays open");
     }
 
     /// <summary>Runs frames while xdotool acts on the window; returns what the scene's input reported.</summary>

@@ -13,7 +13,7 @@ public class CameraTests
         host.scene.screen.height = height;
         return host.Build(_ =>
         {
-            var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+            var go = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
             go.transform.position = new Vector3(0f, 10f, -8f);
             go.transform.LookAt(LookAt);
             var camera = go.AddComponent<Camera>();
@@ -127,7 +127,7 @@ public class CameraTests
         var (main, other) = host.Build(_ =>
         {
             var o = new GameObject("Preview").AddComponent<Camera>();
-            var m = new GameObject("Main") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            var m = new GameObject("Main") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
             seenDuringBuild = Camera.main;
             return (m, o);
         });

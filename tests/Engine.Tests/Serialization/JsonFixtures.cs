@@ -41,7 +41,9 @@ public class Record
     public int Property { get; set; } = 9;
     public readonly int fixedValue = 4;
     [NonSerialized] public int notStored = 6;
+#pragma warning disable CA2211 // A visible static field, to show the writer leaves it out.
     public static int shared = 8;
+#pragma warning restore CA2211
     public const int CONSTANT = 7;
     private int hidden = 2;
     internal int inner = 1;
@@ -87,8 +89,10 @@ public class Numbers
 [Serializable]
 public class Sheet
 {
+#pragma warning disable IDE1006 // Upper-case keys, as the stored stat sheets have them.
     public List<Row> MeleeDatas = new();
     public List<Row> RangedDatas = new();
+#pragma warning restore IDE1006
 }
 
 [Serializable]

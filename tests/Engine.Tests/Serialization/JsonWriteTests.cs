@@ -93,9 +93,17 @@ public sealed class JsonWriteTests
     {
         var numbers = new Numbers
         {
-            u8 = byte.MaxValue, i8 = sbyte.MinValue, i16 = short.MinValue, u16 = ushort.MaxValue,
-            i32 = int.MinValue, u32 = uint.MaxValue, i64 = long.MinValue, u64 = ulong.MaxValue,
-            wide = Wide.Top, f32 = 0f, f64 = double.Epsilon,
+            u8 = byte.MaxValue,
+            i8 = sbyte.MinValue,
+            i16 = short.MinValue,
+            u16 = ushort.MaxValue,
+            i32 = int.MinValue,
+            u32 = uint.MaxValue,
+            i64 = long.MinValue,
+            u64 = ulong.MaxValue,
+            wide = Wide.Top,
+            f32 = 0f,
+            f64 = double.Epsilon,
         };
         var json = JsonUtility.ToJson(numbers);
         Assert.Equal(

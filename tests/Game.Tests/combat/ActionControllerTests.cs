@@ -63,8 +63,8 @@ public class ActionControllerTests
     {
         var data = new TheoryData<string, Spoiler>();
         foreach (var controller in new[] { nameof(HeroActionController), nameof(GenericActionController), nameof(SuperHeroActionController) })
-        foreach (var spoiler in Enum.GetValues<Spoiler>())
-            data.Add(controller, spoiler);
+            foreach (var spoiler in Enum.GetValues<Spoiler>())
+                data.Add(controller, spoiler);
         return data;
     }
 

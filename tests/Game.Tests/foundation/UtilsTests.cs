@@ -33,10 +33,10 @@ public class UtilsTests
     public void DestroyAllChildren_removes_the_children_at_the_end_of_the_frame()
     {
         using var host = new HeadlessHost();
-        var parent = host.Build(_ =>
+        var parent = host.Build(scene =>
         {
             var p = new GameObject("container");
-            for (var i = 0; i < 3; i++) new GameObject("u" + i, p.transform);
+            for (var i = 0; i < 3; i++) _ = new GameObject("u" + i, p.transform);
             return p;
         });
         using (host.Enter()) Utils.DestroyAllChildren(parent.transform);

@@ -8,7 +8,7 @@ using Twinforge.Platform.Notifications;
 
 namespace Twinforge.Game.Tests.rewards;
 
-public class NotificationManagerTests : IDisposable
+public sealed class NotificationManagerTests : IDisposable
 {
     /// <summary>A player two hours east of UTC; day 0 of the tests starts at 20:15 there.</summary>
     private static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+2", TimeSpan.FromHours(2), "Test+2", "Test+2");

@@ -1,8 +1,8 @@
 using Twinforge.Engine;
 using Twinforge.Game.Content.Audio;
 using Twinforge.Game.Rewards;
-using Twinforge.Game.UI;
 using Twinforge.Game.Scenes.Services;
+using Twinforge.Game.UI;
 
 namespace Twinforge.Game.Tests.services;
 

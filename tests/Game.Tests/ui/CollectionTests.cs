@@ -1,8 +1,8 @@
 using Quorval;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
-using Twinforge.Game.Content.Texts;
 using Twinforge.Game.Content.Audio;
+using Twinforge.Game.Content.Texts;
 using Twinforge.Game.UI;
 using static Twinforge.Game.Tests.ui.Levels;
 

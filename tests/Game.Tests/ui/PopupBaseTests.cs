@@ -167,7 +167,7 @@ public class PopupBaseTests
         host.scene.screen.height = height;
         var camera = host.Build(_ =>
         {
-            var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+            var go = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
             return go.AddComponent<Camera>();
         });
         using (host.Enter()) FixWidthCamera.Fix();

@@ -20,5 +20,6 @@ public static class SoftTextures
     {
         var band = Math.Clamp((1f - MathF.Abs(r - 0.82f) / 0.13f) * 2.5f, 0f, 1f);
         return MathF.Max(band * band * (3f - 2f * band), r < 0.82f ? 0.22f : 0f);
-    })) { name = "Ring" };
+    }))
+    { name = "Ring" };
 }

@@ -28,7 +28,9 @@ public static class Security
     public static string Encrypt(string unencrypted) => Convert.ToBase64String(Encrypt(encoder.GetBytes(unencrypted)));
 
     /// <summary>MD5 digest as 32 uppercase hexadecimal characters.</summary>
+#pragma warning disable CA5351 // The digest names stored keys; it protects nothing.
     public static string GetMD5(byte[] raw) => Convert.ToHexString(MD5.HashData(raw));
+#pragma warning restore CA5351
 
     public static string GetMD5(string input) => GetMD5(encoder.GetBytes(input));
 }

@@ -40,7 +40,7 @@ public static class PortraitCapture
 
     private static void BuildCamera()
     {
-        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var go = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
         go.transform.position = CameraPosition;
         go.transform.LookAt(CameraLookAt);
         var camera = go.AddComponent<Camera>();
