@@ -1,7 +1,7 @@
+using Twinforge.Desktop.Analytics;
 using Twinforge.Desktop.Balance;
 using Twinforge.Desktop.Benchmarks;
 using Twinforge.Desktop.Reminders;
-using Twinforge.Desktop.Analytics;
 
 namespace Twinforge.Desktop.Launch;
 

@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Microsoft.Extensions.Time.Testing;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
