@@ -10,7 +10,6 @@ namespace Sheetwise;
 /// </summary>
 public static class Security
 {
-    private static readonly UTF8Encoding encoder = new(encoderShouldEmitUTF8Identifier: false);
     // One per thread: a transform carries state from block to block, and hosts (test hosts side
     // by side) may run on threads of their own. The game's one thread reuses its one cipher.
     [ThreadStatic] private static ZeroPaddedAes? cipher;
@@ -28,10 +27,10 @@ public static class Security
     public static byte[] Transform(byte[] buffer, ICryptoTransform transform) => ZeroPaddedAes.Transform(buffer, transform);
 
     /// <summary>Deterministic, so it can also name a stored entry.</summary>
-    public static string Encrypt(string unencrypted) => Convert.ToBase64String(Encrypt(encoder.GetBytes(unencrypted)));
+    public static string Encrypt(string unencrypted) => Cipher.EncryptText(unencrypted);
 
     /// <summary>The padding's NUL characters stay at the end; JSON readers stop at them.</summary>
     /// <exception cref="FormatException">The text is not Base64.</exception>
     /// <exception cref="CryptographicException">The bytes are not a whole number of blocks.</exception>
-    public static string Decrypt(string encrypted) => encoder.GetString(Decrypt(Convert.FromBase64String(encrypted)));
+    public static string Decrypt(string encrypted) => Cipher.DecryptText(encrypted);
 }
