@@ -56,21 +56,21 @@ public sealed class EffectSet
         var root = new GameObject(name, parent);
         for (var i = 0; i < parts.Length; i++)
         {
-            var spec = parts[i];
+            var glow = parts[i];
             var node = new GameObject("Particles" + i, root.transform);
-            node.transform.localPosition = new Vector3(0f, spec.height, 0f);
+            node.transform.localPosition = new Vector3(0f, glow.height, 0f);
             var fx = node.AddComponent<ParticleEffect>();
-            fx.burstCount = spec.count;
-            fx.duration = spec.lifetime;
-            fx.startLifetime = spec.lifetime;
-            fx.startSpeed = spec.speed;
-            fx.startSize = spec.size;
-            fx.startColor = Color.FromHex(spec.start);
-            fx.endColor = Color.FromHex(spec.end, 0f);
+            fx.burstCount = glow.count;
+            fx.duration = glow.lifetime;
+            fx.startLifetime = glow.lifetime;
+            fx.startSpeed = glow.speed;
+            fx.startSize = glow.size;
+            fx.startColor = Color.FromHex(glow.start);
+            fx.endColor = Color.FromHex(glow.end, 0f);
             fx.sizeOverLifetimeEnd = 0.3f;
-            fx.shape = spec.shape;
-            fx.shapeAngle = spec.angle;
-            fx.shapeRadius = spec.radius;
+            fx.shape = glow.shape;
+            fx.shapeAngle = glow.angle;
+            fx.shapeRadius = glow.radius;
             fx.look = ParticlePrimitive.Glow;
         }
         return root;

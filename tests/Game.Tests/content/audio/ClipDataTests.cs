@@ -33,7 +33,7 @@ public class ClipDataTests
         Assert.True(peak is > 0.3f and <= 0.8001f, $"{name} peaks at {peak}");
         var mean = s.Average(v => (double)v);
         Assert.True(Math.Abs(mean) < 1e-4, $"{name} has a DC of {mean}");
-        var above = new Spectrum(s, RATE).Share(Synth.BAND_LIMIT, double.MaxValue);
+        var above = new FrequencyShares(s, RATE).Share(Synth.BAND_LIMIT, double.MaxValue);
         Assert.True(above < 1e-6, $"{name} take {take} has {10 * Math.Log10(above):0} dB of its energy past the band limit");
     }
 
@@ -59,7 +59,7 @@ public class ClipDataTests
     {
         foreach (var hit in GameAudio.Hits)
         {
-            var spectrum = new Spectrum(hit.samples, RATE);
+            var spectrum = new FrequencyShares(hit.samples, RATE);
             Assert.True(spectrum.Share(0, 300) < 0.15, $"{hit.name}: {spectrum.Share(0, 300):P0} below 300 Hz");
             Assert.True(spectrum.Share(300, 5000) > 0.7, $"{hit.name}: {spectrum.Share(300, 5000):P0} in 300 Hz-5 kHz");
             Assert.True(hit.length <= 0.15f, $"{hit.name} lasts {hit.length} s");
@@ -99,7 +99,7 @@ public class ClipDataTests
             var rms = Rms(music.AsSpan(start, window));
             Assert.True(rms > overall * 0.1, $"a hole at {start / (float)RATE:0.00} s: {20 * Math.Log10(rms / overall):0} dB");
         }
-        Assert.True(new Spectrum(music, RATE).Share(Synth.BAND_LIMIT, double.MaxValue) < 1e-6);
+        Assert.True(new FrequencyShares(music, RATE).Share(Synth.BAND_LIMIT, double.MaxValue) < 1e-6);
     }
 
     [Fact]

@@ -3,12 +3,12 @@ using System.Numerics;
 namespace Twinforge.Game.Tests.content.audio;
 
 /// <summary>The power spectrum of a clip (radix-2 FFT over the clip padded with silence), summed by band.</summary>
-public sealed class Spectrum
+public sealed class FrequencyShares
 {
     private readonly double[] power;
     private readonly double binHz;
 
-    public Spectrum(ReadOnlySpan<float> samples, int sampleRate)
+    public FrequencyShares(ReadOnlySpan<float> samples, int sampleRate)
     {
         var n = 1;
         while (n < samples.Length) n <<= 1;
