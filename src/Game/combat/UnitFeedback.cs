@@ -27,7 +27,12 @@ public sealed class UnitFeedback : Behaviour
     private MeshRenderer[] foundParts = [];
     private Color[] colours = [];
     private float flashLeft;
-    private bool sinking;
+    // Driven from Update rather than by tweens: a fight has many deaths, and a frame of it should allocate nothing.
+    private Transform? sinking;
+    private float sinkElapsed;
+    private bool sinkStarted;
+    private Vector3 sinkFromScale;
+    private float sinkFromY;
 
     public void Flash()
     {
@@ -56,12 +61,9 @@ public sealed class UnitFeedback : Behaviour
     /// <summary>Once: after the fall the visual shrinks down into the ground, then stops being drawn.</summary>
     public void Sink()
     {
-        if (sinking || !Alive(monster.AC)) return;
-        sinking = true;
-        var visual = monster.AC.gameObject;
-        visual.transform.DOScale(visual.transform.localScale * 0.5f, SINK_SECONDS).SetDelay(FALL_SECONDS).SetEase(Ease.InQuad);
-        visual.transform.DOLocalMoveY(-SINK_DEPTH, SINK_SECONDS).SetDelay(FALL_SECONDS).SetEase(Ease.InQuad)
-            .OnComplete(() => visual.SetActive(false));
+        if (sinking is not null || !Alive(monster.AC)) return;
+        sinking = monster.AC.transform;
+        sinkElapsed = 0f;
     }
 
     protected override void Start()
@@ -74,9 +76,32 @@ public sealed class UnitFeedback : Behaviour
 
     protected override void Update()
     {
-        if (flashLeft <= 0f) return;
-        flashLeft -= Time.deltaTime;
-        if (flashLeft <= 0f) Restore();
+        if (flashLeft > 0f)
+        {
+            flashLeft -= Time.deltaTime;
+            if (flashLeft <= 0f) Restore();
+        }
+        if (sinking is not null) SinkStep();
+    }
+
+    private void SinkStep()
+    {
+        if (!Alive(sinking) || !sinking!.gameObject.activeSelf) return;
+        sinkElapsed += Time.deltaTime;
+        if (sinkElapsed < FALL_SECONDS) return;
+        if (!sinkStarted)
+        {
+            // Read when the sinking begins, after the fall has had its say.
+            sinkStarted = true;
+            sinkFromScale = sinking.localScale;
+            sinkFromY = sinking.localPosition.Y;
+        }
+        var progress = Math.Min(1f, (sinkElapsed - FALL_SECONDS) / SINK_SECONDS);
+        var eased = Easing.Evaluate(Ease.InQuad, progress);
+        sinking.localScale = Vector3.Lerp(sinkFromScale, sinkFromScale * 0.5f, eased);
+        var position = sinking.localPosition;
+        sinking.localPosition = new Vector3(position.X, sinkFromY + (-SINK_DEPTH - sinkFromY) * eased, position.Z);
+        if (progress >= 1f) sinking.gameObject.SetActive(false);
     }
 
     private void Restore()
