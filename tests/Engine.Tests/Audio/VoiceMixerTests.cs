@@ -202,11 +202,7 @@ public class VoiceMixerTests
             }
         }
         Frames(600);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        // The runtime may allocate a little while it recompiles hot code; a frame's own allocation would show 600 times.
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated < 1024, $"{allocated} bytes over 600 frames");
+        Assert.Equal(0, SteadyAllocation.Fewest(() => Frames(600)));
     }
 
     private static int Crossings(ReadOnlySpan<float> s)

@@ -99,13 +99,14 @@ public class TrailRendererTests
 
         using (host.Enter())
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 100; i++)
+            Assert.Equal(0, SteadyAllocation.Fewest(() =>
             {
-                trail.transform.position = new Vector3(i, 0f, 0f);
-                trail.LateUpdate();
-            }
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                for (var i = 0; i < 100; i++)
+                {
+                    trail.transform.position = new Vector3(i, 0f, 0f);
+                    trail.LateUpdate();
+                }
+            }));
         }
     }
 }

@@ -181,9 +181,10 @@ public class TriggerContactTests
         using (host.Enter())
         {
             for (var i = 0; i < 3; i++) system.Run();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 50; i++) system.Run();
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, SteadyAllocation.Fewest(() =>
+            {
+                for (var i = 0; i < 50; i++) system.Run();
+            }));
         }
     }
 

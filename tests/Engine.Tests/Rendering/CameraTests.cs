@@ -170,14 +170,15 @@ public class CameraTests
             var world = RenderWorld.Of(host.scene);
             var point = new Vector3(100f, 200f, 0f);
             world.CamerasByDepth();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 10; i++)
+            Assert.Equal(0, SteadyAllocation.Fewest(() =>
             {
-                _ = Camera.main;
-                _ = camera.WorldToScreenPoint(camera.ScreenPointToRay(point).GetPoint(5f));
-                _ = world.CamerasByDepth();
-            }
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                for (var i = 0; i < 10; i++)
+                {
+                    _ = Camera.main;
+                    _ = camera.WorldToScreenPoint(camera.ScreenPointToRay(point).GetPoint(5f));
+                    _ = world.CamerasByDepth();
+                }
+            }));
         }
     }
 }

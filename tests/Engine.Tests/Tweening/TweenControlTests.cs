@@ -199,10 +199,7 @@ public class TweenControlTests
                 .SetLoops(-1, LoopType.Restart);
         });
         stage.Step(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        stage.Step(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Fewest(() => stage.Step(120)));
         Assert.True(counted > 0);
     }
 

@@ -139,14 +139,15 @@ public class DrawListTests
             f.ui.BuildDrawList();
             f.ui.RaycastAll(point, hits);
             f.ui.IsPointerOverUI();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 10; i++)
+            Assert.Equal(0, SteadyAllocation.Fewest(() =>
             {
-                f.ui.BuildDrawList();
-                f.ui.RaycastAll(point, hits);
-                f.ui.IsPointerOverUI();
-            }
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                for (var i = 0; i < 10; i++)
+                {
+                    f.ui.BuildDrawList();
+                    f.ui.RaycastAll(point, hits);
+                    f.ui.IsPointerOverUI();
+                }
+            }));
         }
     }
 

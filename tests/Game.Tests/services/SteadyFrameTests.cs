@@ -11,9 +11,7 @@ public class SteadyFrameTests
         s.host.StepSeconds(3);
         if (videoShown) Assert.True(s.In(() => s.ads.ShowRewardedAd(() => { }, "InGameButton")));
         s.host.StepFrames(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        s.host.StepFrames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Fewest(() => s.host.StepFrames(120)));
         Assert.Equal(videoShown, s.network.overlay is { rewardEarned: false });
     }
 }
