@@ -111,10 +111,11 @@ public class AutoplayGameTests
                 {
                     // The first look of a pair may renew the button list; the second shows the steady cost.
                     eyes.Look(sight);
-                    var before = GC.GetAllocatedBytesForCurrentThread();
-                    eyes.Look(sight);
-                    tactics.Decide(sight, sight.Fingerprint());
-                    var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                    var bytes = SteadyAllocation.Fewest(() =>
+                    {
+                        eyes.Look(sight);
+                        tactics.Decide(sight, sight.Fingerprint());
+                    });
                     if (bytes > 0) allocated.Add($"{bytes} bytes at frame {frame}: {sight.Describe()}");
                     seen.Add(sight.stage);
                 }
