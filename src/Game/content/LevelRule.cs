@@ -49,8 +49,8 @@ public static class LevelRule
     private const int BOSS_ESCORT = 4;
     private const int LATE_MELEE_CELLS = 8;
     private const double LATE_LEVEL_EXPONENT = 0.75;
-    private const double LATE_SHARE_OF_MODEL = 0.8;
-    private const double LATE_SHARE_AT_END = 1.1;
+    private const double LATE_SHARE_OF_MODEL = 1.1;
+    private const double LATE_SHARE_AT_END = 1.7;
     /// <summary>No late level asks for more than this share of the strongest army's value, so that army wins each one.</summary>
     public const double LATE_CAP = 0.72;
     private static readonly double STRONGEST = LateValue(ArmyOf(PlayerEconomy.MAX_WORTH - PlayerEconomy.MAX_WORTH / 2, PlayerEconomy.MAX_WORTH / 2));
@@ -145,8 +145,9 @@ public static class LevelRule
     }
 
     /// <summary>
-    /// The share of the model's late value a level asks for. It rises towards the last level:
-    /// armies of top-level heroes on both sides beat a larger share of their own value.
+    /// The share of the model's late value a level asks for. Measured on the bot's fights, a player
+    /// beats more than its own late value, and the more so the further it gets, so the share starts
+    /// above one and rises towards the last level.
     /// </summary>
     public static double LateShare(int k, int count) =>
         LATE_SHARE_OF_MODEL + (LATE_SHARE_AT_END - LATE_SHARE_OF_MODEL) * (k - LATE_LEVELS) / Math.Max(1.0, count - 1 - LATE_LEVELS);
