@@ -3,42 +3,59 @@ namespace Twinforge.Game;
 /// <summary>
 /// The rule that made the authored levels. Level 1 is one level-0 melee enemy, which the army the
 /// tutorial leaves always beats. Every later level k faces a modelled player who has earned the
-/// rewards of levels 1..k and spent them well (<see cref="PlayerEconomy"/>), holding each kind's
-/// worth as a merging player does: the fewest heroes, highest level first.
+/// rewards of the fights before it and spent them well (<see cref="PlayerEconomy"/>), holding
+/// each kind's worth as a merging player does: the fewest heroes, highest level first.
 ///
-/// Sides are compared by their fighting value, not their worth: hp and damage both grow by the
-/// square root of two per level, and units fight at once, so numbers count twice (a square law):
-/// two heroes of a level beat one of the level above. Measured on the bot's fights, this value
-/// tells winners from losers far better than the worth does.
+/// Up to level 90 sides are compared by their fighting value, not their worth: hp and damage both
+/// grow by the square root of two per level, and units fight at once, so numbers count twice (a
+/// square law): two heroes of a level beat one of the level above. The enemy's value is a share of
+/// the player's: low for the first ten levels, which a new player wins at once; rising over the
+/// next thirty to above the player's, so that a player who never multiplies a reward fights some
+/// levels twice. Within that, the share rises over each run of five levels. Formations take turns:
+/// melee in front with ranged behind, all melee, all ranged, and a boss every tenth level. Early
+/// formations are small, as the player's army is.
 ///
-/// The enemy's value is a share of the player's: low for the first ten levels, which a new player
-/// wins at once; rising over the next thirty to above the player's, so that a player who never
-/// multiplies a reward fights some levels twice; and below it again after level 90, where rewards
-/// grow slowly and a level that needs a second fight would need dozens. Within that, the share
-/// rises over each run of five levels. Formations take turns: melee in front with ranged behind,
-/// all melee, all ranged, and a boss every tenth level. Early formations are small, as the
-/// player's army is. Deterministic.
+/// From level 91 on rewards grow slowly (10·L³) and a fight adds well under one percent to an
+/// army, so the pace comes from tries instead: the model loses a planned number of tries at each
+/// level, rising from one to <see cref="LATE_TRIES"/>, and is paid for each. A late level is set
+/// against what the model holds at its winning try, measured by <see cref="LateValue"/>, in one
+/// steady formation, never above the best hero of a player somewhat behind, and never above a
+/// share of the strongest army that that army still beats. Since a loss pays what a win pays, a
+/// player behind the model catches up by its tries, and one ahead wins at once. A player who
+/// multiplies its rewards by video stays ahead and rarely loses. Deterministic.
 /// </summary>
 public static class LevelRule
 {
-    public const int LEVEL_COUNT = 120;
+    public const int LEVEL_COUNT = 560;
     public const double MELEE_WEIGHT = 1.0;
     // Less hp than a melee hero of its level; its reach pays back only part of that.
     public const double RANGED_WEIGHT = 0.8;
     public const int FRONT_ROW = 3;
     /// <summary>The levels a new player wins at the first try.</summary>
     public const int EASY_LEVELS = 10;
-    /// <summary>From this level index on rewards grow slowly, and the enemy stays below the player.</summary>
+    /// <summary>From this level index on rewards grow slowly and levels are paced by tries.</summary>
     public const int LATE_LEVELS = 90;
     private const int RAMP_LEVELS = 30;
+    /// <summary>Late levels the modelled player wins at this try, taking the rewards of the lost ones.</summary>
+    public const double LATE_TRIES = 4.5;
+    private const int TRIES_RAMP = 100;
     private const double EASY_SHARE = 0.5;
     private const double MIDDLE_SHARE = 1.2;
-    private const double LATE_SHARE = 0.8;
+    private const double RAMP_START_SHARE = 0.8;
     // All-melee walls and bosses beat the bot at a lower value than mixed formations.
     private const double ALL_MELEE_FACTOR = 0.8;
     private const double BOSS_WAVE = 0.65;
     private const double BOSS_SHARE_OF_ROOT = 0.35;
     private const int BOSS_ESCORT = 4;
+    private const int LATE_MELEE_CELLS = 8;
+    private const double LATE_LEVEL_EXPONENT = 0.75;
+    private const double LATE_SHARE_OF_MODEL = 1.1;
+    private const double LATE_SHARE_AT_END = 1.7;
+    /// <summary>No late level asks for more than this share of the strongest army's value, so that army wins each one.</summary>
+    public const double LATE_CAP = 0.72;
+    private static readonly double STRONGEST = LateValue(ArmyOf(PlayerEconomy.MAX_WORTH - PlayerEconomy.MAX_WORTH / 2, PlayerEconomy.MAX_WORTH / 2));
+    // A player this far behind the model still meets no enemy above its best hero.
+    private const double BEHIND_SHARE = 0.7;
 
     private static readonly int[] COLUMNS_FROM_CENTRE = { 0, -1, 1, -2, 2 };
     // Formation sizes taken in turn, so consecutive levels do not look alike.
@@ -57,6 +74,17 @@ public static class LevelRule
     public static double FightValue(IEnumerable<AuthoredUnit> units)
     {
         var root = units.Sum(u => Root(u.type, u.level));
+        return root * root;
+    }
+
+    /// <summary>
+    /// The fighting value that tells late fights apart: as <see cref="FightValue(IEnumerable{AuthoredUnit})"/>,
+    /// but a unit's root grows by 2^0.75 a level. Measured on the bot's fights after level 90, a
+    /// high-level hero is worth more than the square law gives it, since it kills a small one a blow.
+    /// </summary>
+    public static double LateValue(IEnumerable<AuthoredUnit> units)
+    {
+        var root = units.Sum(u => LateRoot(u.type, u.level));
         return root * root;
     }
 
@@ -80,20 +108,19 @@ public static class LevelRule
         return army.Count > PlayerEconomy.CELLS ? army.GetRange(0, PlayerEconomy.CELLS) : army;
     }
 
-    /// <summary>The share of the modelled player's fighting value that level index k sets against it.</summary>
+    /// <summary>The share of the modelled player's fighting value that early level index k sets against it.</summary>
     public static double Ratio(int k)
     {
         var formation = FormationOf(k);
         var wave = formation == Formation.Boss ? BOSS_WAVE : 0.7 + 0.05 * (k % 5);
         if (formation == Formation.AllMelee) wave *= ALL_MELEE_FACTOR;
-        double share;
-        if (k < EASY_LEVELS) share = EASY_SHARE;
-        else if (k < LATE_LEVELS) share = LATE_SHARE + (MIDDLE_SHARE - LATE_SHARE) * Math.Min(1.0, (k - EASY_LEVELS) / (double)RAMP_LEVELS);
-        else share = LATE_SHARE;
+        var share = k < EASY_LEVELS ? EASY_SHARE
+            : RAMP_START_SHARE + (MIDDLE_SHARE - RAMP_START_SHARE) * Math.Min(1.0, (k - EASY_LEVELS) / (double)RAMP_LEVELS);
         // The wave averages 0.8, so the share is what the run of five levels comes to.
         return share * wave / 0.8;
     }
 
+    /// <summary>The formation of early level index k; late levels are all mixed.</summary>
     public static Formation FormationOf(int k) =>
         k % 10 == 9 ? Formation.Boss :
         k % 5 == 2 ? Formation.AllMelee :
@@ -106,10 +133,45 @@ public static class LevelRule
         var player = new PlayerEconomy();
         for (var k = 0; k < count; k++)
         {
-            if (k > 0) player.Play(k - 1);
-            levels[k] = k == 0 ? FirstLevel() : Build(k, Ratio(k) * FightValue(player), ArmyOf(player)[0].level);
+            if (k >= LATE_LEVELS)
+                // The model loses every planned try but the last, each paying the level's reward.
+                for (var lost = 1; lost < Tries(k); lost++) player.Play(k);
+            levels[k] = k == 0 ? FirstLevel()
+                : k >= LATE_LEVELS ? BuildLate(Math.Min(LateShare(k, count) * LateValue(ArmyOf(player)), LATE_CAP * STRONGEST), TopLevelBehind(player))
+                : Build(k, Ratio(k) * FightValue(player), ArmyOf(player)[0].level);
+            player.Play(k);
         }
         return levels;
+    }
+
+    /// <summary>
+    /// The share of the model's late value a level asks for. Measured on the bot's fights, a player
+    /// beats more than its own late value, and the more so the further it gets, so the share starts
+    /// above one and rises towards the last level.
+    /// </summary>
+    public static double LateShare(int k, int count) =>
+        LATE_SHARE_OF_MODEL + (LATE_SHARE_AT_END - LATE_SHARE_OF_MODEL) * (k - LATE_LEVELS) / Math.Max(1.0, count - 1 - LATE_LEVELS);
+
+    /// <summary>The best hero of a player somewhat behind the model: no late enemy stands above it.</summary>
+    private static int TopLevelBehind(PlayerEconomy player)
+    {
+        var worth = (long)(BEHIND_SHARE * player.worth);
+        return ArmyOf(worth - worth / 2, worth / 2)[0].level;
+    }
+
+    /// <summary>
+    /// The fights the modelled player takes to win level index k: one up to the late levels, then
+    /// rising to <see cref="LATE_TRIES"/>. Fractions add up over the levels, so tries alternate.
+    /// </summary>
+    public static int Tries(int k) => (int)Math.Round(PlannedFights(k + 1)) - (int)Math.Round(PlannedFights(k));
+
+    private static double PlannedFights(int levels)
+    {
+        var late = Math.Max(0, levels - LATE_LEVELS);
+        var ramp = Math.Min(late, TRIES_RAMP);
+        // Over the ramp the tries rise linearly from one to LATE_TRIES.
+        var extra = (LATE_TRIES - 1) * (ramp * ramp / (2.0 * TRIES_RAMP) + (late - ramp));
+        return levels + extra;
     }
 
     private static AuthoredLevel FirstLevel() => new() { enemies = { Unit(AuthoredUnit.MELEE, 0, new AuthoredCell { x = 0, y = FRONT_ROW }) } };
@@ -141,6 +203,36 @@ public static class LevelRule
                 break;
         }
         return level;
+    }
+
+    /// <summary>
+    /// A late level: melee in front, ranged behind, each part filled largest unit first so its
+    /// fighting value comes within a small unit of the target. Late rewards add well under one
+    /// percent a fight, so a coarser formation would turn a level into dozens of tries.
+    /// </summary>
+    private static AuthoredLevel BuildLate(double value, int topLevel)
+    {
+        var level = new AuthoredLevel();
+        var cells = new CellPicker();
+        var root = Math.Sqrt(value);
+        var meleeShort = FillFine(level, cells, AuthoredUnit.MELEE, 0.6 * root, topLevel, LATE_MELEE_CELLS, CellPicker.FRONT_FIRST);
+        FillFine(level, cells, AuthoredUnit.RANGED, 0.4 * root + meleeShort, topLevel, cells.free, CellPicker.BACK_FIRST);
+        return level;
+    }
+
+    /// <summary>Units of one kind, largest first up to the top level, whose roots add up to the target; returns what the cells could not hold.</summary>
+    private static double FillFine(AuthoredLevel level, CellPicker cells, int type, double root, int topLevel, int maxCount, int[] rows)
+    {
+        for (var n = 0; n < maxCount && cells.free > 0; n++)
+        {
+            var unitLevel = topLevel;
+            while (unitLevel > 0 && LateRoot(type, unitLevel) > root) unitLevel--;
+            // The last half of the smallest unit is left out rather than overshot.
+            if (LateRoot(type, unitLevel) > 2 * root) return 0;
+            level.enemies.Add(Unit(type, unitLevel, cells.Take(rows)));
+            root -= LateRoot(type, unitLevel);
+        }
+        return Math.Max(0, root);
     }
 
     // Melee hold the front row, ranged stand behind them; under the square law their roots add up.
@@ -178,6 +270,8 @@ public static class LevelRule
     }
 
     private static double Root(int type, int level) => Math.Sqrt(Weight(type)) * Math.Pow(2, level / 2.0);
+
+    private static double LateRoot(int type, int level) => Math.Sqrt(Weight(type)) * Math.Pow(2, LATE_LEVEL_EXPONENT * level);
 
     private static double Square(double x) => x * x;
 

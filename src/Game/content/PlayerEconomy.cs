@@ -30,6 +30,11 @@ public sealed class PlayerEconomy
     public long meleeWorth { get; private set; }
     public long rangedWorth { get; private set; }
 
+    public long worth => meleeWorth + rangedWorth;
+
+    /// <summary>The same player, to play ahead without changing this one.</summary>
+    public PlayerEconomy Copy() => (PlayerEconomy)MemberwiseClone();
+
     public long Price(int type) => Economy.Price(type == AuthoredUnit.MELEE ? meleeWorth : rangedWorth);
 
     public static long Reward(int storedLevel) => Economy.Reward(storedLevel);
@@ -43,7 +48,7 @@ public sealed class PlayerEconomy
 
     public void SpendAll()
     {
-        while (meleeWorth + rangedWorth < MAX_WORTH)
+        while (worth < MAX_WORTH)
         {
             var type = Price(AuthoredUnit.MELEE) <= Price(AuthoredUnit.RANGED) ? AuthoredUnit.MELEE : AuthoredUnit.RANGED;
             if (coins < Price(type)) return;

@@ -47,7 +47,13 @@ public class FullFightTests
     {
         { 0, [Unit(MonsterType.Melee, 6, 0, 2), Unit(MonsterType.Ranged, 4, 0, 0)], true },
         { 12, [Unit(MonsterType.Melee, 0, 0, 2)], false },
+        // The last level, which repeats for ever, is within reach of the strongest army.
+        { LevelRule.LEVEL_COUNT - 1, StrongestArmy(), true },
     };
+
+    /// <summary>Every cell holds a top-level hero: melee in the front row and beside the ranged ones.</summary>
+    private static MonsterIngameData[] StrongestArmy() =>
+        Cell.AllMyPos.Select(c => Unit(c.y == 2 || (c.y == 1 && c.x <= 0) ? MonsterType.Melee : MonsterType.Ranged, PlayerEconomy.MAX_LEVEL, c.x, c.y)).ToArray();
 
     [Theory]
     [MemberData(nameof(Outcomes))]

@@ -46,32 +46,54 @@ public class LevelContentTests
     }
 
     [Fact]
-    public void Enemy_strength_rises_from_each_ten_levels_to_the_next_but_steps_down_where_rewards_slow()
+    public void Enemy_strength_rises_from_each_ten_early_levels_and_each_fifty_late_levels_to_the_next()
     {
         var previous = 0.0;
-        for (var start = 0; start + 10 <= levels.Count; start += 10)
+        for (var start = 0; start + 10 <= LevelRule.LATE_LEVELS; start += 10)
         {
             var mean = levels.Skip(start).Take(10).Average(l => LevelRule.FightValue(l.enemies));
-            // From level 91 on a level pays a tenth of what level 90 paid.
-            var floor = start == LevelRule.LATE_LEVELS ? 0.5 * previous : previous;
-            Assert.True(mean >= floor, $"levels {start + 1}-{start + 10}: mean fighting value {mean} after {previous}");
+            Assert.True(mean >= previous, $"levels {start + 1}-{start + 10}: mean fighting value {mean} after {previous}");
             previous = mean;
         }
-        Assert.True(LevelRule.Strength(levels[^1].enemies) > 100 * LevelRule.Strength(levels[1].enemies));
+        // Late levels follow the model through the dips that merging leaves, so they rise over longer runs.
+        previous = 0.0;
+        for (var start = LevelRule.LATE_LEVELS; start + 50 <= levels.Count; start += 50)
+        {
+            var mean = levels.Skip(start).Take(50).Average(l => LevelRule.LateValue(l.enemies));
+            Assert.True(mean >= previous, $"levels {start + 1}-{start + 50}: mean late value {mean} after {previous}");
+            previous = mean;
+        }
+        Assert.True(LevelRule.Strength(levels[^1].enemies) > 1000 * LevelRule.Strength(levels[1].enemies));
     }
 
     [Fact]
-    public void The_first_ten_levels_and_every_level_after_the_ninetieth_stay_below_the_model_players_fighting_value()
+    public void Early_levels_keep_their_share_of_the_model_players_value_and_no_late_level_asks_for_more_than_its_cap_of_the_strongest_army()
     {
         var player = new PlayerEconomy();
-        for (var k = 1; k < levels.Count; k++)
+        for (var k = 1; k < LevelRule.LATE_LEVELS; k++)
         {
             player.Play(k - 1);
             var share = LevelRule.FightValue(levels[k].enemies) / LevelRule.FightValue(player);
             if (k < LevelRule.EASY_LEVELS) Assert.True(share < 0.8, $"level {k + 1}: {share:0.00} of the player");
-            else if (k >= LevelRule.LATE_LEVELS) Assert.True(share < 1.0, $"level {k + 1}: {share:0.00} of the player");
             else Assert.InRange(share, 0.3, 2.0);
         }
+        var strongest = LevelRule.LateValue(LevelRule.ArmyOf(PlayerEconomy.MAX_WORTH - PlayerEconomy.MAX_WORTH / 2, PlayerEconomy.MAX_WORTH / 2));
+        for (var k = LevelRule.LATE_LEVELS; k < levels.Count; k++)
+        {
+            var share = LevelRule.LateValue(levels[k].enemies) / strongest;
+            Assert.True(share <= LevelRule.LATE_CAP * 1.01, $"level {k + 1}: {share:0.000} of the strongest army");
+            Assert.All(levels[k].enemies, u => Assert.True(u.type == AuthoredUnit.RANGED || u.xzPos.y < 5, $"level {k + 1}: a melee enemy in the back row"));
+        }
+    }
+
+    [Fact]
+    public void The_model_wins_the_first_levels_at_once_and_later_ones_after_tries_that_rise_a_step_at_a_time()
+    {
+        Assert.All(Enumerable.Range(0, LevelRule.LATE_LEVELS), k => Assert.Equal(1, LevelRule.Tries(k)));
+        for (var k = LevelRule.LATE_LEVELS; k + 1 < levels.Count; k++)
+            Assert.InRange(LevelRule.Tries(k + 1) - LevelRule.Tries(k), -1, 1);
+        var lastHundred = Enumerable.Range(levels.Count - 100, 100).Average(LevelRule.Tries);
+        Assert.Equal(LevelRule.LATE_TRIES, lastHundred, 0.02);
     }
 
     [Theory]
