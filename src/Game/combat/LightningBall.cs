@@ -37,5 +37,16 @@ public sealed class LightningBall : StraightBullet
         move = sequence.Append(grow).Append(flight).SetTarget(gameObject).OnComplete(EndFlight);
     }
 
+    /// <summary>Makes the sequence, grow and flight, ended, when the pool is filled.</summary>
+    public override void MakeRoom()
+    {
+        move = Tweens.Sequence();
+        grow = transform.DOScale(1f, 0f);
+        flight = transform.DOMove(transform.position, 0f);
+        move.Kill();
+        grow.Kill();
+        flight.Kill();
+    }
+
     public override void OnHitTarget(Monster target) => target.TakeDamage(unchecked(DAMAGE_FACTOR * damage));
 }
