@@ -148,6 +148,16 @@ public class SaveStoreTests
         Assert.Null(LocalData.RemoveTag(stored, "OTHER"));
     }
 
+    [Fact]
+    public void The_tagged_Base64_made_in_one_go_is_the_Base64_with_the_tag_put_in_for_every_length()
+    {
+        for (var length = 0; length <= 50; length++)
+        {
+            var bytes = Enumerable.Range(0, length).Select(i => (byte)(i * 37 + length)).ToArray();
+            Assert.Equal(LocalData.InsertTag(Convert.ToBase64String(bytes), "TAG!!"), LocalData.TaggedBase64(bytes, "TAG!!"));
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(5)]
