@@ -20,7 +20,21 @@ internal static class JsonTextReader
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         var bytes = new byte[Encoding.UTF8.GetByteCount(text)];
         Encoding.UTF8.GetBytes(text, bytes);
-        var reader = new Utf8JsonReader(bytes);
+        ReadUtf8Into(bytes, shape, target);
+    }
+
+    /// <summary>As <see cref="ReadInto(string, JsonShape, object)"/>, from UTF-8 text, which ends at its first NUL byte.</summary>
+    public static void ReadInto(ReadOnlySpan<byte> utf8, JsonShape shape, object target)
+    {
+        var end = utf8.IndexOf((byte)0);
+        if (end >= 0) utf8 = utf8[..end];
+        if (utf8.StartsWith(Encoding.UTF8.Preamble)) utf8 = utf8[Encoding.UTF8.Preamble.Length..];
+        ReadUtf8Into(utf8, shape, target);
+    }
+
+    private static void ReadUtf8Into(ReadOnlySpan<byte> utf8, JsonShape shape, object target)
+    {
+        var reader = new Utf8JsonReader(utf8);
         try
         {
             if (!reader.Read()) throw new FormatException("JSON text is empty");

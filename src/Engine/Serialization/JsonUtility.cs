@@ -25,6 +25,16 @@ public static class JsonUtility
         return (T)target;
     }
 
+    /// <summary>As <see cref="FromJson{T}(string)"/>, from UTF-8 text, without making a string of it; the text ends at its first NUL byte.</summary>
+    /// <exception cref="FormatException">The text is not UTF-8 holding a JSON object of fitting values.</exception>
+    public static T FromJson<T>(ReadOnlySpan<byte> utf8)
+    {
+        var shape = JsonShape.OfDocument(typeof(T));
+        var target = shape.CreateInstance();
+        JsonTextReader.ReadInto(utf8, shape, target);
+        return (T)target;
+    }
+
     /// <summary>Reads into an existing object: fields whose keys are missing keep their current values.</summary>
     /// <exception cref="FormatException">The text is not a JSON object of fitting values.</exception>
     public static void FromJsonOverwrite(string json, object objectToOverwrite)

@@ -59,8 +59,11 @@ public sealed class JsonReadTests
     [InlineData("{\"level\":8}\0{\"level\":9}")]
     [InlineData("\uFEFF{\"level\":8}")]
     [InlineData(" \r\n\t{ \"level\" :\n 8 ,\n \"units\" : [ ] }\n ")]
-    public void TheTextEndsAtTheFirstNulAndMayHoldWhitespace(string json) =>
+    public void TheTextEndsAtTheFirstNulAndMayHoldWhitespace(string json)
+    {
         Assert.Equal(8, JsonUtility.FromJson<Record>(json).level);
+        Assert.Equal(8, JsonUtility.FromJson<Record>(System.Text.Encoding.UTF8.GetBytes(json)).level);
+    }
 
     [Theory]
     [InlineData("")]
@@ -87,8 +90,11 @@ public sealed class JsonReadTests
     [InlineData("{\"ratio\":\"fast\"}")]
     [InlineData("{\"units\":[{\"type\":\"Melee\"}]}")]
     [InlineData("{\"extra\":[1,2}")]
-    public void MalformedTextIsAFormatException(string json) =>
+    public void MalformedTextIsAFormatException(string json)
+    {
         Assert.Throws<FormatException>(() => JsonUtility.FromJson<Record>(json));
+        Assert.Throws<FormatException>(() => JsonUtility.FromJson<Record>(System.Text.Encoding.UTF8.GetBytes(json)));
+    }
 
     [Theory]
     [InlineData("{\"level\":2.0}", 2)]

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Unicode;
 using Twinforge.Engine;
 
 namespace Quorval;
@@ -52,7 +53,9 @@ public static class LocalData
         var key = KeyOf<T>.key;
         if (!Prefs.HasKey(key)) return null;
         if (!encrypt) return JsonWrapper.FromJson<T>(Prefs.GetString(key));
-        if (cache.TryGetValue(key, out var cached)) return JsonWrapper.FromJson<T>(encoder.GetString(cached));
+        // Bytes this run decrypted from an odd record may not be UTF-8; those read as text did before.
+        if (cache.TryGetValue(key, out var cached))
+            return Utf8.IsValid(cached) ? JsonWrapper.FromJson<T>(cached) : JsonWrapper.FromJson<T>(encoder.GetString(cached));
         var body = LoadWithId(key);
         if (body is null) return null;
         var record = Decode<T>(body, out var bytes);
