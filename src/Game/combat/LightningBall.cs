@@ -37,15 +37,13 @@ public sealed class LightningBall : StraightBullet
         move = sequence.Append(grow).Append(flight).SetTarget(gameObject).OnComplete(EndFlight);
     }
 
-    /// <summary>Makes the sequence, grow and flight, ended, when the pool is filled.</summary>
+    /// <summary>Makes the sequence of a grow and a flight, ended, when the pool is filled.</summary>
     public override void MakeRoom()
     {
-        move = Tweens.Sequence();
         grow = transform.DOScale(1f, 0f);
         flight = transform.DOMove(transform.position, 0f);
+        move = Tweens.Sequence().Append(grow).Append(flight);
         move.Kill();
-        grow.Kill();
-        flight.Kill();
     }
 
     public override void OnHitTarget(Monster target) => target.TakeDamage(unchecked(DAMAGE_FACTOR * damage));

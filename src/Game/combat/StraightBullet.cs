@@ -12,12 +12,14 @@ public abstract class StraightBullet : Bullet, IPoolRoom
 {
     public Tween? move;
 
-    private Action? endFlight;
+    private readonly Action endFlight;
 
     /// <summary>Whether a fallen unit whose body still stands stops this projectile.</summary>
     protected virtual bool HitsFallenUnits => false;
 
-    protected Action EndFlight => endFlight ??= End;
+    protected StraightBullet() => endFlight = End;
+
+    protected Action EndFlight => endFlight;
 
     // The ended move is kept, so the next flight of this pooled shot can reuse it.
     protected override void StopMoving() => move?.Kill();
