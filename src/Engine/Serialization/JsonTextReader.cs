@@ -70,7 +70,13 @@ internal static class JsonTextReader
                 reader.Skip();
                 continue;
             }
-            var fieldShape = field!.Shape;
+            // Whole numbers for integer and enum fields of a class are set without a box.
+            if (field!.IntegerType is { } integer && reader.TokenType == JsonTokenType.Number)
+            {
+                field.SetInteger(target, JsonNumbers.Signed(ref reader, integer, field.name));
+                continue;
+            }
+            var fieldShape = field.Shape;
             // Only an object is read into what the field holds; everything else replaces it.
             var current = fieldShape.kind == JsonKind.Object ? field.Get(target) : null;
             var value = ReadValue(ref reader, fieldShape, current, field.name);

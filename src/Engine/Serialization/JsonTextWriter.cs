@@ -36,27 +36,23 @@ internal static class JsonTextWriter
         switch (shape.kind)
         {
             case JsonKind.Bool:
-                text.Append((bool)value! ? "true" : "false");
+                WriteBool(text, (bool)value!);
                 break;
             case JsonKind.SignedInteger:
+                WriteSigned(text, Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                break;
             case JsonKind.UnsignedInteger:
-                // Formatted straight into the buffer, without a string per number.
-                text.Append(CultureInfo.InvariantCulture, $"{value}");
+                WriteUnsigned(text, Convert.ToUInt64(value, CultureInfo.InvariantCulture));
                 break;
             case JsonKind.Enum:
-                var underlying = Enum.GetUnderlyingType(shape.type);
-                text.Append(underlying == typeof(ulong) ? Convert.ToUInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)
-                    : Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+                if (Enum.GetUnderlyingType(shape.type) == typeof(ulong)) WriteUnsigned(text, Convert.ToUInt64(value, CultureInfo.InvariantCulture));
+                else WriteSigned(text, Convert.ToInt64(value, CultureInfo.InvariantCulture));
                 break;
             case JsonKind.Single:
-                var single = (float)value!;
-                if (float.IsFinite(single)) text.Append(CultureInfo.InvariantCulture, $"{single:R}");
-                else WriteNonFinite(text, single);
+                WriteSingle(text, (float)value!);
                 break;
             case JsonKind.Double:
-                var real = (double)value!;
-                if (double.IsFinite(real)) text.Append(CultureInfo.InvariantCulture, $"{real:R}");
-                else WriteNonFinite(text, real);
+                WriteDouble(text, (double)value!);
                 break;
             case JsonKind.String:
                 WriteString(text, (string?)value ?? "");
@@ -84,7 +80,7 @@ internal static class JsonTextWriter
             if (i > 0) text.Append(',');
             WriteString(text, fields[i].name);
             text.Append(':');
-            WriteValue(text, fields[i].Shape, fields[i].Get(value), depth + 1);
+            if (!fields[i].TryWritePlain(value, text)) WriteValue(text, fields[i].Shape, fields[i].Get(value), depth + 1);
         }
         text.Append('}');
     }
@@ -101,6 +97,50 @@ internal static class JsonTextWriter
             }
         }
         text.Append(']');
+    }
+
+    // Numbers are formatted on the stack and copied into the buffer, without a string or a box
+    // each (generic formatting boxes until the JIT has optimised it).
+    private const int NUMBER_CHARS = 32;
+
+    internal static void WriteBool(StringBuilder text, bool value) => text.Append(value ? "true" : "false");
+
+    internal static void WriteSigned(StringBuilder text, long value)
+    {
+        Span<char> digits = stackalloc char[NUMBER_CHARS];
+        value.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture);
+        text.Append(digits[..length]);
+    }
+
+    internal static void WriteUnsigned(StringBuilder text, ulong value)
+    {
+        Span<char> digits = stackalloc char[NUMBER_CHARS];
+        value.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture);
+        text.Append(digits[..length]);
+    }
+
+    internal static void WriteSingle(StringBuilder text, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            WriteNonFinite(text, value);
+            return;
+        }
+        Span<char> digits = stackalloc char[NUMBER_CHARS];
+        value.TryFormat(digits, out var length, "R", CultureInfo.InvariantCulture);
+        text.Append(digits[..length]);
+    }
+
+    internal static void WriteDouble(StringBuilder text, double value)
+    {
+        if (!double.IsFinite(value))
+        {
+            WriteNonFinite(text, value);
+            return;
+        }
+        Span<char> digits = stackalloc char[NUMBER_CHARS];
+        value.TryFormat(digits, out var length, "R", CultureInfo.InvariantCulture);
+        text.Append(digits[..length]);
     }
 
     // JSON has no NaN or infinities: they travel as the strings the reader takes back.
