@@ -134,7 +134,7 @@ public abstract partial class Monster
             Vfx.Spawn(hitFx, hitPoint, Quaternion.Identity);
             feedback?.Flash();
             // In the attacker's colour: the opposite side's.
-            FloatingTexts.I?.Show(hitPoint + DamageTextOffset, Utils.NumberToKMB(damage), SideLook.Of(!IsEnemy));
+            FloatingTexts.I?.ShowNumber(hitPoint + DamageTextOffset, damage, SideLook.Of(!IsEnemy));
         }
         Hp -= damage;
         if (Hp < 0) Hp = 0;
