@@ -105,41 +105,26 @@ internal static class JsonTextWriter
 
     internal static void WriteBool(StringBuilder text, bool value) => text.Append(value ? "true" : "false");
 
-    internal static void WriteSigned(StringBuilder text, long value)
-    {
-        Span<char> digits = stackalloc char[NUMBER_CHARS];
-        value.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture);
-        text.Append(digits[..length]);
-    }
+    internal static void WriteSigned(StringBuilder text, long value) => WriteNumber(text, value, null);
 
-    internal static void WriteUnsigned(StringBuilder text, ulong value)
-    {
-        Span<char> digits = stackalloc char[NUMBER_CHARS];
-        value.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture);
-        text.Append(digits[..length]);
-    }
+    internal static void WriteUnsigned(StringBuilder text, ulong value) => WriteNumber(text, value, null);
 
     internal static void WriteSingle(StringBuilder text, float value)
     {
-        if (!float.IsFinite(value))
-        {
-            WriteNonFinite(text, value);
-            return;
-        }
-        Span<char> digits = stackalloc char[NUMBER_CHARS];
-        value.TryFormat(digits, out var length, "R", CultureInfo.InvariantCulture);
-        text.Append(digits[..length]);
+        if (float.IsFinite(value)) WriteNumber(text, value, "R");
+        else WriteNonFinite(text, value);
     }
 
     internal static void WriteDouble(StringBuilder text, double value)
     {
-        if (!double.IsFinite(value))
-        {
-            WriteNonFinite(text, value);
-            return;
-        }
+        if (double.IsFinite(value)) WriteNumber(text, value, "R");
+        else WriteNonFinite(text, value);
+    }
+
+    private static void WriteNumber<T>(StringBuilder text, T value, string? format) where T : ISpanFormattable
+    {
         Span<char> digits = stackalloc char[NUMBER_CHARS];
-        value.TryFormat(digits, out var length, "R", CultureInfo.InvariantCulture);
+        value.TryFormat(digits, out var length, format, CultureInfo.InvariantCulture);
         text.Append(digits[..length]);
     }
 

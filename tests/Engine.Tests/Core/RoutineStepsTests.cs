@@ -94,23 +94,21 @@ public class RoutineStepsTests
     {
         var (host, chaser) = Make();
         using var _ = host;
-        IEnumerator first, second;
-        using (host.Enter())
+        IEnumerator EngageFor(string target, int rounds, int frames)
         {
-            chaser.target = "old";
-            chaser.roundsLeft = 1;
-            first = chaser.Engage();
-            chaser.StartRoutine(first);
+            IEnumerator body;
+            using (host.Enter())
+            {
+                chaser.target = target;
+                chaser.roundsLeft = rounds;
+                body = chaser.Engage();
+                chaser.StartRoutine(body);
+            }
+            host.StepFrames(frames);
+            return body;
         }
-        host.StepFrames(3);
-        using (host.Enter())
-        {
-            chaser.target = "new";
-            chaser.roundsLeft = 2;
-            second = chaser.Engage();
-            chaser.StartRoutine(second);
-        }
-        host.StepFrames(4);
+        var first = EngageFor("old", 1, 3);
+        var second = EngageFor("new", 2, 4);
 
         Assert.Same(first, second);
         Assert.Equal(new[] { "aim old", "chase old", "done old", "aim new", "chase new", "chase new", "done new" }, chaser.Steps);
