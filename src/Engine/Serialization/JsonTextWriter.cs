@@ -12,17 +12,36 @@ internal static class JsonTextWriter
 
     private const int KEPT_BUFFER_CHARS = 16 * 1024;
 
-    // One buffer per thread, kept between writes, so a save builds only its result string.
+    // One buffer per thread, kept between writes, so a save builds only its result.
     [ThreadStatic] private static StringBuilder? buffer;
 
-    public static string Write(object value, JsonShape shape)
+    public static string Write(object value, JsonShape shape) => Write(value, shape, static text => text.ToString());
+
+    /// <summary>The text as UTF-8, made from the buffer without a string between.</summary>
+    public static byte[] WriteUtf8(object value, JsonShape shape) => Write(value, shape, static text =>
+    {
+        var chunks = 0;
+        ReadOnlyMemory<char> only = default;
+        foreach (var chunk in text.GetChunks())
+        {
+            only = chunk;
+            chunks++;
+        }
+        // A character split over two chunks would be encoded wrong piece by piece.
+        if (chunks > 1) return Encoding.UTF8.GetBytes(text.ToString());
+        var bytes = new byte[Encoding.UTF8.GetByteCount(only.Span)];
+        Encoding.UTF8.GetBytes(only.Span, bytes);
+        return bytes;
+    });
+
+    private static T Write<T>(object value, JsonShape shape, Func<StringBuilder, T> result)
     {
         var text = buffer ?? new StringBuilder(1024);
         buffer = null;
         try
         {
             WriteObject(text, shape, value, 0);
-            return text.ToString();
+            return result(text);
         }
         finally
         {

@@ -14,6 +14,13 @@ public static class JsonUtility
         return JsonTextWriter.Write(obj, JsonShape.OfDocument(obj.GetType()));
     }
 
+    /// <summary>The text <see cref="ToJson"/> gives, as UTF-8 bytes, without a string of it.</summary>
+    public static byte[] ToJsonUtf8(object obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        return JsonTextWriter.WriteUtf8(obj, JsonShape.OfDocument(obj.GetType()));
+    }
+
     /// <summary>Unknown keys are skipped, missing keys keep their defaults, text after a NUL is ignored.</summary>
     /// <exception cref="FormatException">The text is not a JSON object of fitting values.</exception>
     public static T FromJson<T>(string json)

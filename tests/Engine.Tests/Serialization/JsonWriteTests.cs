@@ -141,6 +141,19 @@ public sealed class JsonWriteTests
     public void A_number_that_does_not_fit_its_field_is_a_FormatException(string json) =>
         Assert.Throws<FormatException>(() => JsonUtility.FromJson<Numbers>(json));
 
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("é 漢字 😀")]
+    [InlineData("a lone \ud800 surrogate")]
+    [InlineData(null)]
+    public void The_UTF8_form_is_the_bytes_of_the_text_form(string? note)
+    {
+        // Null: a text long enough that the buffer holds it in pieces, a pair split between two.
+        note ??= new string('x', 20_001) + "😀" + new string('é', 9_000);
+        var record = new Record { name = note };
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(JsonUtility.ToJson(record)), JsonUtility.ToJsonUtf8(record));
+    }
+
     [Fact]
     public void NestedListsArraysAndNullElementsAreWritten()
     {

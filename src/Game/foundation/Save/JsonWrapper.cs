@@ -7,6 +7,9 @@ public static class JsonWrapper
 {
     public static string ToJson(object record) => JsonUtility.ToJson(record);
 
+    /// <summary>The record's JSON as UTF-8 bytes, without a string of it.</summary>
+    public static byte[] ToJsonUtf8(object record) => JsonUtility.ToJsonUtf8(record);
+
     /// <summary>Text after a NUL is ignored, so padded plaintext reads as it is.</summary>
     /// <exception cref="FormatException">The text is not a JSON object of fitting values.</exception>
     public static T FromJson<T>(string json) => JsonUtility.FromJson<T>(json);

@@ -67,15 +67,15 @@ public static class LocalData
     public static void Save<T>(T data, bool encrypt) where T : class
     {
         var key = KeyOf<T>.key;
-        var text = JsonWrapper.ToJson(data);
-        // Progress that this run could not read must not vanish under the first save.
-        if (!cache.ContainsKey(key)) KeepIfUnreadable<T>(key, encrypt);
         if (!encrypt)
         {
+            var text = JsonWrapper.ToJson(data);
+            KeepBeforeFirstSave<T>(key, encrypt);
             Prefs.SetString(key, text);
             return;
         }
-        var bytes = encoder.GetBytes(text);
+        var bytes = JsonWrapper.ToJsonUtf8(data);
+        KeepBeforeFirstSave<T>(key, encrypt);
         cache[key] = bytes;
         Prefs.SetString(key, TaggedBase64(Security.Encrypt(bytes), uid));
     }
@@ -122,6 +122,12 @@ public static class LocalData
     {
         bytes = Security.Decrypt(Convert.FromBase64String(base64));
         return JsonWrapper.FromJson<T>(encoder.GetString(bytes));
+    }
+
+    // Progress that this run could not read must not vanish under the first save.
+    private static void KeepBeforeFirstSave<T>(string key, bool encrypt) where T : class
+    {
+        if (!cache.ContainsKey(key)) KeepIfUnreadable<T>(key, encrypt);
     }
 
     private static void KeepIfUnreadable<T>(string key, bool encrypt) where T : class
