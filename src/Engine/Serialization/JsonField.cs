@@ -25,9 +25,31 @@ internal sealed class JsonField
         name = info.Name;
         (get, set) = Accessors(info);
         if (info.DeclaringType!.IsValueType) return;
-        writePlain = PlainWriter(info);
-        (setInteger, integerType) = IntegerSetter(info);
+        writePlain = PlainWriter([info]);
+        (setInteger, integerType) = IntegerSetter([info]);
+        inner = InnerOf(info);
+        innerByName = inner?.ToDictionary(f => f.name, StringComparer.Ordinal);
     }
+
+    // A field of a struct held in a class field, reached from the class's object.
+    private JsonField(FieldInfo outer, JsonField field)
+    {
+        info = field.info;
+        name = field.name;
+        (get, set) = (field.get, field.set);
+        writePlain = PlainWriter([outer, field.info]);
+        (setInteger, integerType) = IntegerSetter([outer, field.info]);
+    }
+
+    /// <summary>
+    /// For a struct of integers and enums held in a field of a class (a cell position), its fields
+    /// reached from the class's object, so it is written and read in place without a box; else none.
+    /// </summary>
+    public readonly JsonField[]? inner;
+
+    /// <summary>The inner fields by name, for reading.</summary>
+    public Dictionary<string, JsonField>.AlternateLookup<ReadOnlySpan<char>> InnerByName => innerByName!.GetAlternateLookup<ReadOnlySpan<char>>();
+    private readonly Dictionary<string, JsonField>? innerByName;
 
     public JsonShape Shape => JsonShape.Of(info.FieldType);
 
@@ -64,12 +86,35 @@ internal sealed class JsonField
     private static MemberExpression Access(FieldInfo field, ParameterExpression target) =>
         Expression.Field(Expression.Convert(target, field.DeclaringType!), field);
 
-    private static Action<object, StringBuilder>? PlainWriter(FieldInfo field)
+    /// <summary>The last field of the path, each held in the one before, from the first's object.</summary>
+    private static MemberExpression Access(FieldInfo[] path, ParameterExpression target)
+    {
+        var access = Access(path[0], target);
+        for (var i = 1; i < path.Length; i++) access = Expression.Field(access, path[i]);
+        return access;
+    }
+
+    private static JsonField[]? InnerOf(FieldInfo field)
+    {
+        var type = field.FieldType;
+        if (!type.IsValueType || JsonShape.Of(type).kind != JsonKind.Object) return null;
+        var fields = JsonShape.Of(type).Fields;
+        if (fields.Length == 0) return null;
+        var inner = new JsonField[fields.Length];
+        for (var i = 0; i < fields.Length; i++)
+        {
+            inner[i] = new JsonField(field, fields[i]);
+            if (inner[i].integerType is null) return null;
+        }
+        return inner;
+    }
+
+    private static Action<object, StringBuilder>? PlainWriter(FieldInfo[] path)
     {
         var target = Expression.Parameter(typeof(object), "target");
         var text = Expression.Parameter(typeof(StringBuilder), "text");
-        Expression access = Access(field, target);
-        var type = field.FieldType;
+        Expression access = Access(path, target);
+        var type = path[^1].FieldType;
         if (type.IsEnum)
         {
             access = Expression.Convert(access, Enum.GetUnderlyingType(type));
@@ -90,8 +135,9 @@ internal sealed class JsonField
         return Expression.Lambda<Action<object, StringBuilder>>(call, target, text).Compile();
     }
 
-    private static (Action<object, long>?, Type?) IntegerSetter(FieldInfo field)
+    private static (Action<object, long>?, Type?) IntegerSetter(FieldInfo[] path)
     {
+        var field = path[^1];
         var type = field.FieldType.IsEnum ? Enum.GetUnderlyingType(field.FieldType) : field.FieldType;
         var kind = JsonShape.Of(type).kind;
         if (kind is not (JsonKind.SignedInteger or JsonKind.UnsignedInteger) || type == typeof(ulong)) return (null, null);
@@ -99,7 +145,7 @@ internal sealed class JsonField
         var value = Expression.Parameter(typeof(long), "value");
         Expression converted = Expression.Convert(value, type);
         if (field.FieldType.IsEnum) converted = Expression.Convert(converted, field.FieldType);
-        var setter = Expression.Lambda<Action<object, long>>(Expression.Assign(Access(field, target), converted), target, value).Compile();
+        var setter = Expression.Lambda<Action<object, long>>(Expression.Assign(Access(path, target), converted), target, value).Compile();
         return (setter, type);
     }
 }

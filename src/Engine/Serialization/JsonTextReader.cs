@@ -76,11 +76,42 @@ internal static class JsonTextReader
                 field.SetInteger(target, JsonNumbers.Signed(ref reader, integer, field.name));
                 continue;
             }
+            if (field.inner is not null && reader.TokenType == JsonTokenType.StartObject)
+            {
+                ReadInner(ref reader, field, target);
+                continue;
+            }
             var fieldShape = field.Shape;
             // Only an object is read into what the field holds; everything else replaces it.
             var current = fieldShape.kind == JsonKind.Object ? field.Get(target) : null;
             var value = ReadValue(ref reader, fieldShape, current, field.name);
             if (!ReferenceEquals(value, keep)) field.Set(target, value);
+        }
+    }
+
+    /// <summary>
+    /// Reads a struct of integers held in a field of a class into that field in place, as the
+    /// struct would be read into its current value: unknown keys skipped, nulls and missing keys
+    /// keeping their values, anything but a whole number refused.
+    /// </summary>
+    private static void ReadInner(ref Utf8JsonReader reader, JsonField holder, object target)
+    {
+        var fields = holder.InnerByName;
+        Span<char> key = stackalloc char[KEY_BUFFER];
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            var length = reader.HasValueSequence || reader.ValueSpan.Length > KEY_BUFFER ? -1 : reader.CopyString(key);
+            JsonField? field;
+            var found = length >= 0 ? fields.TryGetValue(key[..length], out field) : fields.TryGetValue(reader.GetString()!, out field);
+            reader.Read();
+            if (!found)
+            {
+                reader.Skip();
+                continue;
+            }
+            if (reader.TokenType == JsonTokenType.Number) field!.SetInteger(target, JsonNumbers.Signed(ref reader, field.IntegerType!, field.name));
+            // A null keeps the value; anything else is refused as the plain reading refuses it.
+            else ReadValue(ref reader, field!.Shape, null, field.name);
         }
     }
 

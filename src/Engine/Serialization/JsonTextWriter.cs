@@ -99,7 +99,25 @@ internal static class JsonTextWriter
             if (i > 0) text.Append(',');
             WriteString(text, fields[i].name);
             text.Append(':');
-            if (!fields[i].TryWritePlain(value, text)) WriteValue(text, fields[i].Shape, fields[i].Get(value), depth + 1);
+            if (fields[i].TryWritePlain(value, text)) continue;
+            if (fields[i].inner is { } inner) WriteInner(text, inner, value, depth + 1);
+            else WriteValue(text, fields[i].Shape, fields[i].Get(value), depth + 1);
+        }
+        text.Append('}');
+    }
+
+    /// <summary>A struct of integers held in a field of a class, written in place from the class's object.</summary>
+    private static void WriteInner(StringBuilder text, JsonField[] inner, object holder, int depth)
+    {
+        if (depth > MAX_DEPTH)
+            throw new InvalidOperationException($"{inner[0].info.DeclaringType!.Name} nests deeper than {MAX_DEPTH} levels; does it refer to itself?");
+        text.Append('{');
+        for (var i = 0; i < inner.Length; i++)
+        {
+            if (i > 0) text.Append(',');
+            WriteString(text, inner[i].name);
+            text.Append(':');
+            inner[i].TryWritePlain(holder, text);
         }
         text.Append('}');
     }

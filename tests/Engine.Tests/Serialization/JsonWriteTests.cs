@@ -126,6 +126,15 @@ public sealed class JsonWriteTests
         // Writing makes only the text; reading makes the rows and their list, not 120 bytes of boxes a row.
         Assert.Equal(Footprint(json), SteadyAllocation.Fewest(() => JsonUtility.ToJson(sheet)));
         Assert.InRange(SteadyAllocation.Fewest(() => JsonUtility.FromJson<Sheet>(utf8)), 1, 40 * 64 + 512);
+
+        // A struct of integers in a record, a cell position, is written and read in place.
+        // Its leader given: a missing one is written from a new default one.
+        var record = new Record { leader = new Unit() };
+        for (var i = 0; i < 40; i++) record.units.Add(new Unit { type = Kind.Ranged, level = i, xzPos = new Pair { x = i, y = -i } });
+        var units = System.Text.Encoding.UTF8.GetBytes(JsonUtility.ToJson(record));
+        Assert.Equal(JsonUtility.ToJson(record), JsonUtility.ToJson(JsonUtility.FromJson<Record>(units)));
+        Assert.Equal(Footprint(JsonUtility.ToJson(record)), SteadyAllocation.Fewest(() => JsonUtility.ToJson(record)));
+        Assert.InRange(SteadyAllocation.Fewest(() => JsonUtility.FromJson<Record>(units)), 1, 40 * 64 + 1024);
     }
 
     private static long Footprint(string text) => (22 + 2L * text.Length + 7) / 8 * 8;
