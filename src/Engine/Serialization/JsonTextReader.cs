@@ -58,20 +58,10 @@ internal static class JsonTextReader
     {
         var fields = shape.FieldsByName.GetAlternateLookup<ReadOnlySpan<char>>();
         Span<char> key = stackalloc char[KEY_BUFFER];
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        while (NextField(ref reader, fields, key, out var field))
         {
-            // Keys are looked up without making a string of each; a long key is made one.
-            var length = reader.HasValueSequence || reader.ValueSpan.Length > KEY_BUFFER ? -1 : reader.CopyString(key);
-            JsonField? field;
-            var found = length >= 0 ? fields.TryGetValue(key[..length], out field) : fields.TryGetValue(reader.GetString()!, out field);
-            reader.Read();
-            if (!found)
-            {
-                reader.Skip();
-                continue;
-            }
             // Whole numbers for integer and enum fields of a class are set without a box.
-            if (field!.IntegerType is { } integer && reader.TokenType == JsonTokenType.Number)
+            if (field.IntegerType is { } integer && reader.TokenType == JsonTokenType.Number)
             {
                 field.SetInteger(target, JsonNumbers.Signed(ref reader, integer, field.name));
                 continue;
@@ -98,21 +88,33 @@ internal static class JsonTextReader
     {
         var fields = holder.InnerByName;
         Span<char> key = stackalloc char[KEY_BUFFER];
+        while (NextField(ref reader, fields, key, out var field))
+        {
+            if (reader.TokenType == JsonTokenType.Number) field.SetInteger(target, JsonNumbers.Signed(ref reader, field.IntegerType!, field.name));
+            // A null keeps the value; anything else is refused as the plain reading refuses it.
+            else ReadValue(ref reader, field.Shape, null, field.name);
+        }
+    }
+
+    /// <summary>Moves on to the value of the object's next known key, skipping the values of unknown ones; false at the object's end.</summary>
+    private static bool NextField(ref Utf8JsonReader reader, Dictionary<string, JsonField>.AlternateLookup<ReadOnlySpan<char>> fields, scoped Span<char> key, out JsonField field)
+    {
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
+            // Keys are looked up without making a string of each; a long key is made one.
             var length = reader.HasValueSequence || reader.ValueSpan.Length > KEY_BUFFER ? -1 : reader.CopyString(key);
-            JsonField? field;
-            var found = length >= 0 ? fields.TryGetValue(key[..length], out field) : fields.TryGetValue(reader.GetString()!, out field);
+            JsonField? found;
+            var known = length >= 0 ? fields.TryGetValue(key[..length], out found) : fields.TryGetValue(reader.GetString()!, out found);
             reader.Read();
-            if (!found)
+            if (known)
             {
-                reader.Skip();
-                continue;
+                field = found!;
+                return true;
             }
-            if (reader.TokenType == JsonTokenType.Number) field!.SetInteger(target, JsonNumbers.Signed(ref reader, field.IntegerType!, field.name));
-            // A null keeps the value; anything else is refused as the plain reading refuses it.
-            else ReadValue(ref reader, field!.Shape, null, field.name);
+            reader.Skip();
         }
+        field = null!;
+        return false;
     }
 
     /// <summary>The value at the reader; for an object, the current one is read into so its missing keys keep their values.</summary>
