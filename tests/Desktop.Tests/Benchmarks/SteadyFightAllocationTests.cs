@@ -48,9 +48,10 @@ public class SteadyFightAllocationTests
     // start), corpses (room made at the start) and their sinking; shots and effects come from
     // pools filled with the scene, their room and tweens made then.
     private const double MAX_BYTES_PER_FRAME_WITH_FALLS = 8;
-    // The level's end, in the fight's last frame, reads the record afresh and saves it (its
-    // JSON, cipher text, Base64 and the store's write): about 11 KB, counted over the fight.
-    private const double MAX_BYTES_PER_FRAME_WITH_THE_SAVE = 32;
+    // The level's end, in the fight's last frame, reads the record afresh (a new record, as
+    // the level flow asks) and saves it (its UTF-8 JSON kept for the next read, the cipher
+    // text, the stored Base64 and the store's write): about 6.7 KB, counted over the fight.
+    private const double MAX_BYTES_PER_FRAME_WITH_THE_SAVE = 20;
 
     [Fact]
     public void A_whole_full_board_fight_with_falls_allocates_little_per_frame_and_its_save_stays_in_bounds()
