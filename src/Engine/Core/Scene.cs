@@ -286,6 +286,9 @@ public sealed class Scene
         else pendingDestroys.Add((obj, time.timeAsDouble + delaySeconds));
     }
 
+    /// <summary>Makes room for this many more delayed destructions, so a scene about to ask for many (a fight's falls) does not grow its list as it goes.</summary>
+    public void MakeDestroyRoom(int more) => pendingDestroys.EnsureCapacity(pendingDestroys.Count + more);
+
     private void Wake(Behaviour b)
     {
         if (b.awoken || b.destroyed) return;

@@ -88,7 +88,8 @@ public sealed class ObjectPool
     /// <summary>
     /// Built inside a scene build, an instance sent back at once wakes only at its first spawn; the
     /// room it needs then (its particles and trail points, its place among the scene's colliders,
-    /// playing effects and trails) is made now instead, so that spawn allocates nothing.
+    /// playing effects and trails, whatever its components make as <see cref="IPoolRoom"/>) is
+    /// made now instead, so that spawn allocates nothing.
     /// </summary>
     private void MakeRoomFor(GameObject[] made)
     {
@@ -102,6 +103,7 @@ public sealed class ObjectPool
             foreach (var effect in system.Find(go)!.effects) effect.MakeRoom();
             if (trails > 0)
                 foreach (var trail in go.GetComponentsInChildren<TrailRenderer>(includeInactive: true)) trail.MakeRoom();
+            foreach (var room in go.GetComponentsInChildren<IPoolRoom>(includeInactive: true)) room.MakeRoom();
         }
     }
 

@@ -29,6 +29,9 @@ public sealed class Routine
         this.order = order;
     }
 
+    /// <summary>A done routine of nobody, put by for a nested step to come.</summary>
+    internal static Routine Spare() => new(null!, null!, 0) { IsDone = true };
+
     public bool IsDone { get; private set; }
 
     /// <summary>Nested in another routine: no handle of it was ever given out, so once it has left every queue it can be used again.</summary>

@@ -46,6 +46,15 @@ public sealed class RoutineScheduler
         return routine;
     }
 
+    /// <summary>
+    /// Puts routines by for nested steps until <paramref name="nested"/> wait spare, so a scene
+    /// about to run many nested steps at once (a fight) does not make them as it goes.
+    /// </summary>
+    public void MakeRoom(int nested)
+    {
+        while (spare.Count < nested) spare.Push(Routine.Spare());
+    }
+
     /// <summary>Resumes the routines whose frame, time or condition wait has ended.</summary>
     internal void RunFrameWaits() => frameQueue.Pass(resumeFrame);
 

@@ -9,20 +9,22 @@ internal static class JsonNumbers
     /// <summary>An integer of the given type; whole numbers written with a fraction or exponent are taken too.</summary>
     public static object Integer(ref Utf8JsonReader reader, Type type, string name)
     {
-        if (type == typeof(ulong))
-        {
-            if (reader.TryGetUInt64(out var u)) return u;
-        }
-        else if (reader.TryGetInt64(out var l) && Fits(l, type))
-        {
-            return Convert.ChangeType(l, type, CultureInfo.InvariantCulture);
-        }
-        else if (reader.TryGetDouble(out var d) && Math.Floor(d) == d && d >= long.MinValue && d < 9.2233720368547758e18 && Fits((long)d, type))
-        {
-            return Convert.ChangeType((long)d, type, CultureInfo.InvariantCulture);
-        }
-        throw new FormatException($"JSON key '{name}' holds {Text(ref reader)}, which is not a {type.Name}");
+        if (type != typeof(ulong)) return Convert.ChangeType(Signed(ref reader, type, name), type, CultureInfo.InvariantCulture);
+        if (reader.TryGetUInt64(out var u)) return u;
+        throw NotA(ref reader, type, name);
     }
+
+    /// <summary>As <see cref="Integer"/>, for any integer type but ulong, as a long that fits the type.</summary>
+    public static long Signed(ref Utf8JsonReader reader, Type type, string name)
+    {
+        if (reader.TryGetInt64(out var l) && Fits(l, type)) return l;
+        if (reader.TryGetDouble(out var d) && Math.Floor(d) == d && d >= long.MinValue && d < 9.2233720368547758e18 && Fits((long)d, type))
+            return (long)d;
+        throw NotA(ref reader, type, name);
+    }
+
+    private static FormatException NotA(ref Utf8JsonReader reader, Type type, string name) =>
+        new($"JSON key '{name}' holds {Text(ref reader)}, which is not a {type.Name}");
 
     /// <summary>A float or double, also from the names that non-finite values are written as; null for anything else.</summary>
     public static object? Real(ref Utf8JsonReader reader, bool single, string name)

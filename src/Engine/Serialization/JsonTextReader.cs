@@ -20,7 +20,21 @@ internal static class JsonTextReader
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         var bytes = new byte[Encoding.UTF8.GetByteCount(text)];
         Encoding.UTF8.GetBytes(text, bytes);
-        var reader = new Utf8JsonReader(bytes);
+        ReadUtf8Into(bytes, shape, target);
+    }
+
+    /// <summary>As <see cref="ReadInto(string, JsonShape, object)"/>, from UTF-8 text, which ends at its first NUL byte.</summary>
+    public static void ReadInto(ReadOnlySpan<byte> utf8, JsonShape shape, object target)
+    {
+        var end = utf8.IndexOf((byte)0);
+        if (end >= 0) utf8 = utf8[..end];
+        if (utf8.StartsWith(Encoding.UTF8.Preamble)) utf8 = utf8[Encoding.UTF8.Preamble.Length..];
+        ReadUtf8Into(utf8, shape, target);
+    }
+
+    private static void ReadUtf8Into(ReadOnlySpan<byte> utf8, JsonShape shape, object target)
+    {
+        var reader = new Utf8JsonReader(utf8);
         try
         {
             if (!reader.Read()) throw new FormatException("JSON text is empty");
@@ -44,24 +58,63 @@ internal static class JsonTextReader
     {
         var fields = shape.FieldsByName.GetAlternateLookup<ReadOnlySpan<char>>();
         Span<char> key = stackalloc char[KEY_BUFFER];
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        while (NextField(ref reader, fields, key, out var field))
         {
-            // Keys are looked up without making a string of each; a long key is made one.
-            var length = reader.HasValueSequence || reader.ValueSpan.Length > KEY_BUFFER ? -1 : reader.CopyString(key);
-            JsonField? field;
-            var found = length >= 0 ? fields.TryGetValue(key[..length], out field) : fields.TryGetValue(reader.GetString()!, out field);
-            reader.Read();
-            if (!found)
+            // Whole numbers for integer and enum fields of a class are set without a box.
+            if (field.IntegerType is { } integer && reader.TokenType == JsonTokenType.Number)
             {
-                reader.Skip();
+                field.SetInteger(target, JsonNumbers.Signed(ref reader, integer, field.name));
                 continue;
             }
-            var fieldShape = field!.Shape;
+            if (field.inner is not null && reader.TokenType == JsonTokenType.StartObject)
+            {
+                ReadInner(ref reader, field, target);
+                continue;
+            }
+            var fieldShape = field.Shape;
             // Only an object is read into what the field holds; everything else replaces it.
             var current = fieldShape.kind == JsonKind.Object ? field.Get(target) : null;
             var value = ReadValue(ref reader, fieldShape, current, field.name);
             if (!ReferenceEquals(value, keep)) field.Set(target, value);
         }
+    }
+
+    /// <summary>
+    /// Reads a struct of integers held in a field of a class into that field in place, as the
+    /// struct would be read into its current value: unknown keys skipped, nulls and missing keys
+    /// keeping their values, anything but a whole number refused.
+    /// </summary>
+    private static void ReadInner(ref Utf8JsonReader reader, JsonField holder, object target)
+    {
+        var fields = holder.InnerByName;
+        Span<char> key = stackalloc char[KEY_BUFFER];
+        while (NextField(ref reader, fields, key, out var field))
+        {
+            if (reader.TokenType == JsonTokenType.Number) field.SetInteger(target, JsonNumbers.Signed(ref reader, field.IntegerType!, field.name));
+            // A null keeps the value; anything else is refused as the plain reading refuses it.
+            else ReadValue(ref reader, field.Shape, null, field.name);
+        }
+    }
+
+    /// <summary>Moves on to the value of the object's next known key, skipping the values of unknown ones; false at the object's end.</summary>
+    private static bool NextField(ref Utf8JsonReader reader, Dictionary<string, JsonField>.AlternateLookup<ReadOnlySpan<char>> fields, scoped Span<char> key, out JsonField field)
+    {
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            // Keys are looked up without making a string of each; a long key is made one.
+            var length = reader.HasValueSequence || reader.ValueSpan.Length > KEY_BUFFER ? -1 : reader.CopyString(key);
+            JsonField? found;
+            var known = length >= 0 ? fields.TryGetValue(key[..length], out found) : fields.TryGetValue(reader.GetString()!, out found);
+            reader.Read();
+            if (known)
+            {
+                field = found!;
+                return true;
+            }
+            reader.Skip();
+        }
+        field = null!;
+        return false;
     }
 
     /// <summary>The value at the reader; for an object, the current one is read into so its missing keys keep their values.</summary>

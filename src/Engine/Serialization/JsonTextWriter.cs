@@ -12,17 +12,36 @@ internal static class JsonTextWriter
 
     private const int KEPT_BUFFER_CHARS = 16 * 1024;
 
-    // One buffer per thread, kept between writes, so a save builds only its result string.
+    // One buffer per thread, kept between writes, so a save builds only its result.
     [ThreadStatic] private static StringBuilder? buffer;
 
-    public static string Write(object value, JsonShape shape)
+    public static string Write(object value, JsonShape shape) => Write(value, shape, static text => text.ToString());
+
+    /// <summary>The text as UTF-8, made from the buffer without a string between.</summary>
+    public static byte[] WriteUtf8(object value, JsonShape shape) => Write(value, shape, static text =>
+    {
+        var chunks = 0;
+        ReadOnlyMemory<char> only = default;
+        foreach (var chunk in text.GetChunks())
+        {
+            only = chunk;
+            chunks++;
+        }
+        // A character split over two chunks would be encoded wrong piece by piece.
+        if (chunks > 1) return Encoding.UTF8.GetBytes(text.ToString());
+        var bytes = new byte[Encoding.UTF8.GetByteCount(only.Span)];
+        Encoding.UTF8.GetBytes(only.Span, bytes);
+        return bytes;
+    });
+
+    private static T Write<T>(object value, JsonShape shape, Func<StringBuilder, T> result)
     {
         var text = buffer ?? new StringBuilder(1024);
         buffer = null;
         try
         {
             WriteObject(text, shape, value, 0);
-            return text.ToString();
+            return result(text);
         }
         finally
         {
@@ -36,27 +55,23 @@ internal static class JsonTextWriter
         switch (shape.kind)
         {
             case JsonKind.Bool:
-                text.Append((bool)value! ? "true" : "false");
+                WriteBool(text, (bool)value!);
                 break;
             case JsonKind.SignedInteger:
+                WriteSigned(text, Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                break;
             case JsonKind.UnsignedInteger:
-                // Formatted straight into the buffer, without a string per number.
-                text.Append(CultureInfo.InvariantCulture, $"{value}");
+                WriteUnsigned(text, Convert.ToUInt64(value, CultureInfo.InvariantCulture));
                 break;
             case JsonKind.Enum:
-                var underlying = Enum.GetUnderlyingType(shape.type);
-                text.Append(underlying == typeof(ulong) ? Convert.ToUInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)
-                    : Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture));
+                if (Enum.GetUnderlyingType(shape.type) == typeof(ulong)) WriteUnsigned(text, Convert.ToUInt64(value, CultureInfo.InvariantCulture));
+                else WriteSigned(text, Convert.ToInt64(value, CultureInfo.InvariantCulture));
                 break;
             case JsonKind.Single:
-                var single = (float)value!;
-                if (float.IsFinite(single)) text.Append(CultureInfo.InvariantCulture, $"{single:R}");
-                else WriteNonFinite(text, single);
+                WriteSingle(text, (float)value!);
                 break;
             case JsonKind.Double:
-                var real = (double)value!;
-                if (double.IsFinite(real)) text.Append(CultureInfo.InvariantCulture, $"{real:R}");
-                else WriteNonFinite(text, real);
+                WriteDouble(text, (double)value!);
                 break;
             case JsonKind.String:
                 WriteString(text, (string?)value ?? "");
@@ -84,7 +99,25 @@ internal static class JsonTextWriter
             if (i > 0) text.Append(',');
             WriteString(text, fields[i].name);
             text.Append(':');
-            WriteValue(text, fields[i].Shape, fields[i].Get(value), depth + 1);
+            if (fields[i].TryWritePlain(value, text)) continue;
+            if (fields[i].inner is { } inner) WriteInner(text, inner, value, depth + 1);
+            else WriteValue(text, fields[i].Shape, fields[i].Get(value), depth + 1);
+        }
+        text.Append('}');
+    }
+
+    /// <summary>A struct of integers held in a field of a class, written in place from the class's object.</summary>
+    private static void WriteInner(StringBuilder text, JsonField[] inner, object holder, int depth)
+    {
+        if (depth > MAX_DEPTH)
+            throw new InvalidOperationException($"{inner[0].info.DeclaringType!.Name} nests deeper than {MAX_DEPTH} levels; does it refer to itself?");
+        text.Append('{');
+        for (var i = 0; i < inner.Length; i++)
+        {
+            if (i > 0) text.Append(',');
+            WriteString(text, inner[i].name);
+            text.Append(':');
+            inner[i].TryWritePlain(holder, text);
         }
         text.Append('}');
     }
@@ -101,6 +134,35 @@ internal static class JsonTextWriter
             }
         }
         text.Append(']');
+    }
+
+    // Numbers are formatted on the stack and copied into the buffer, without a string or a box
+    // each (generic formatting boxes until the JIT has optimised it).
+    private const int NUMBER_CHARS = 32;
+
+    internal static void WriteBool(StringBuilder text, bool value) => text.Append(value ? "true" : "false");
+
+    internal static void WriteSigned(StringBuilder text, long value) => WriteNumber(text, value, null);
+
+    internal static void WriteUnsigned(StringBuilder text, ulong value) => WriteNumber(text, value, null);
+
+    internal static void WriteSingle(StringBuilder text, float value)
+    {
+        if (float.IsFinite(value)) WriteNumber(text, value, "R");
+        else WriteNonFinite(text, value);
+    }
+
+    internal static void WriteDouble(StringBuilder text, double value)
+    {
+        if (double.IsFinite(value)) WriteNumber(text, value, "R");
+        else WriteNonFinite(text, value);
+    }
+
+    private static void WriteNumber<T>(StringBuilder text, T value, string? format) where T : ISpanFormattable
+    {
+        Span<char> digits = stackalloc char[NUMBER_CHARS];
+        value.TryFormat(digits, out var length, format, CultureInfo.InvariantCulture);
+        text.Append(digits[..length]);
     }
 
     // JSON has no NaN or infinities: they travel as the strings the reader takes back.

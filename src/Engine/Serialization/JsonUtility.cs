@@ -14,6 +14,13 @@ public static class JsonUtility
         return JsonTextWriter.Write(obj, JsonShape.OfDocument(obj.GetType()));
     }
 
+    /// <summary>The text <see cref="ToJson"/> gives, as UTF-8 bytes, without a string of it.</summary>
+    public static byte[] ToJsonUtf8(object obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        return JsonTextWriter.WriteUtf8(obj, JsonShape.OfDocument(obj.GetType()));
+    }
+
     /// <summary>Unknown keys are skipped, missing keys keep their defaults, text after a NUL is ignored.</summary>
     /// <exception cref="FormatException">The text is not a JSON object of fitting values.</exception>
     public static T FromJson<T>(string json)
@@ -22,6 +29,16 @@ public static class JsonUtility
         var shape = JsonShape.OfDocument(typeof(T));
         var target = shape.CreateInstance();
         JsonTextReader.ReadInto(json, shape, target);
+        return (T)target;
+    }
+
+    /// <summary>As <see cref="FromJson{T}(string)"/>, from UTF-8 text, without making a string of it; the text ends at its first NUL byte.</summary>
+    /// <exception cref="FormatException">The text is not UTF-8 holding a JSON object of fitting values.</exception>
+    public static T FromJson<T>(ReadOnlySpan<byte> utf8)
+    {
+        var shape = JsonShape.OfDocument(typeof(T));
+        var target = shape.CreateInstance();
+        JsonTextReader.ReadInto(utf8, shape, target);
         return (T)target;
     }
 

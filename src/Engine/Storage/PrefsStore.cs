@@ -81,7 +81,7 @@ public sealed class PrefsStore : IDisposable
             if (!key.StartsWith(INTERNAL_PREFIX, StringComparison.Ordinal)) removed.Add(key);
         foreach (var key in removed) entries.Remove(key);
         if (deleteAll is null) return;
-        if (Run(deleteAll, "delete of all keys")) unreadable.RemoveWhere(k => !k.StartsWith(INTERNAL_PREFIX, StringComparison.Ordinal));
+        if (Run(deleteAll, "delete of all keys", null)) unreadable.RemoveWhere(k => !k.StartsWith(INTERNAL_PREFIX, StringComparison.Ordinal));
         else foreach (var key in removed) pendingDeletes.Add(key);
     }
 
@@ -110,22 +110,27 @@ public sealed class PrefsStore : IDisposable
         entries[key] = value;
     }
 
+    // The kinds boxed once, not at every write.
+    private static readonly object StringKind = PrefsSchema.KIND_STRING;
+    private static readonly object IntKind = PrefsSchema.KIND_INT;
+
     private bool Write(string key, PrefsEntry value)
     {
         upsert!.Parameters["$key"].Value = key;
-        upsert.Parameters["$kind"].Value = value.isString ? PrefsSchema.KIND_STRING : PrefsSchema.KIND_INT;
+        upsert.Parameters["$kind"].Value = value.isString ? StringKind : IntKind;
         upsert.Parameters["$value"].Value = value.isString ? value.stringValue : value.intValue;
-        return Run(upsert, $"write of '{key}'");
+        return Run(upsert, "write", key);
     }
 
     private bool Delete(string key)
     {
         delete!.Parameters["$key"].Value = key;
-        return Run(delete, $"delete of '{key}'");
+        return Run(delete, "delete", key);
     }
 
     /// <summary>One failure is logged until a write succeeds again; then whatever failed meanwhile is written too.</summary>
-    private bool Run(SqliteCommand command, string what)
+    /// <param name="what">What the command does, and the key it does it to, for the log line (made only when it fails).</param>
+    private bool Run(SqliteCommand command, string what, string? key)
     {
         try
         {
@@ -133,7 +138,8 @@ public sealed class PrefsStore : IDisposable
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
         {
-            if (!writeFailing) Report(LogLevel.Error, $"Key-value store cannot save ({what} failed: {e.Message}); values are kept in memory and retried with every save");
+            var action = key is null ? what : $"{what} of '{key}'";
+            if (!writeFailing) Report(LogLevel.Error, $"Key-value store cannot save ({action} failed: {e.Message}); values are kept in memory and retried with every save");
             writeFailing = true;
             return false;
         }
@@ -174,7 +180,7 @@ public sealed class PrefsStore : IDisposable
     {
         if (!unreadable.Contains(key) || keepRow is null) return;
         keepRow.Parameters["$key"].Value = key;
-        if (!Run(keepRow, $"copy of the unreadable row '{key}'")) return;
+        if (!Run(keepRow, "copy of the unreadable row", key)) return;
         unreadable.Remove(key);
         Report(LogLevel.Warning, $"Key-value store row '{key}' that could not be read is kept as '{key}{PrefsSchema.UNREADABLE_ROW_SUFFIX}'");
     }

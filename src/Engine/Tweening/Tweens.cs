@@ -54,6 +54,15 @@ public static class Tweens
     public static Tween Value(float from, float to, float duration, Action<float> onValue) =>
         new FloatTween(ActiveScene(), null, onValue, from, to, duration, null);
 
+    /// <summary>
+    /// A value tween like <see cref="Value(float, float, float, Action{float})"/> that makes
+    /// <paramref name="finished"/> new again when it is an earlier value tween handing its values
+    /// to the same <paramref name="onValue"/> that has ended and been dropped, as the reusing move
+    /// does. Only its owner may pass it.
+    /// </summary>
+    public static Tween Value(float from, float to, float duration, Action<float> onValue, Tween? finished) =>
+        FloatTween.Reuse(finished, ActiveScene(), onValue, from, to, duration);
+
     /// <summary>Calls the action once the seconds have passed.</summary>
     public static Tween Delay(float seconds, Action callback)
     {

@@ -21,6 +21,9 @@ internal abstract class ValueTween<T> : Tween where T : struct
     /// <summary>For a tween that reads and writes its value itself, without a pair of closures.</summary>
     protected ValueTween(Scene scene, T end, float duration, object? target) : base(scene, duration, target) => this.end = end;
 
+    /// <summary>Whether this tween is given its start and hands each value to <paramref name="onValue"/>, as a reused value tween must.</summary>
+    protected bool Hands(Action<T> onValue) => getter is null && ReferenceEquals(setter, onValue);
+
     /// <summary>Whether the start is read when the tween starts.</summary>
     protected virtual bool Reads => getter is not null;
 

@@ -188,6 +188,10 @@ public sealed class GameManager : Singleton<GameManager>
         Stage = GameStage.Fight;
         cellMark.SetActive(false);
         var all = Monster.All;
+        // What the fight's steps and falls would otherwise make as they come.
+        var scene = gameObject.scene;
+        scene.routines.MakeRoom(all.Count * Monster.NESTED_ROUTINES_AT_ONCE);
+        scene.MakeDestroyRoom(all.Count * Monster.DESTROYS_PER_FALL);
         for (var i = 0; i < all.Count; i++) all[i].StartFight();
     }
 

@@ -8,7 +8,7 @@ namespace Twinforge.Game.Combat;
 /// An arrow that arcs to where its target stood and burns every opponent near the landing point.
 /// It touches nothing on the way: the damage comes only on landing.
 /// </summary>
-public sealed class FireArrow : Bullet
+public sealed class FireArrow : Bullet, IPoolRoom
 {
     public const float ARC_HEIGHT_RATIO = 0.3f;
     /// <summary>How far ahead on the arc the arrow looks, so it points along its path.</summary>
@@ -21,9 +21,16 @@ public sealed class FireArrow : Bullet
 
     private Vector3 start;
     private Vector3 landing;
-    private Action<float>? fly;
-    private Action? land;
+    private readonly Action<float> fly;
+    private readonly Action land;
+    // The flight in the air, or the ended one kept for the next launch of this pooled arrow.
     private Tween? flight;
+
+    public FireArrow()
+    {
+        fly = Fly;
+        land = Land;
+    }
 
     public override void Launch(int level, Monster startTarget, int damage, bool targetIsEnemy)
     {
@@ -39,16 +46,19 @@ public sealed class FireArrow : Bullet
         landing = new Vector3(aim.X, targetPosY, aim.Z);
         start = new Vector3(own.X, 0f, own.Z);
         transform.position = start;
-        flight = Tweens.Value(0f, 1f, FlightTime(Vector3.Distance(start, landing)), fly ??= Fly)
+        flight = Tweens.Value(0f, 1f, FlightTime(Vector3.Distance(start, landing)), fly, finished: flight)
             .SetEase(Ease.Linear)
             .SetTarget(gameObject)
-            .OnComplete(land ??= Land);
+            .OnComplete(land);
     }
 
-    protected override void StopMoving()
+    protected override void StopMoving() => flight?.Kill();
+
+    /// <summary>Makes the flight, ended, when the pool is filled, so the first launch reuses it.</summary>
+    public void MakeRoom()
     {
-        flight?.Kill();
-        flight = null;
+        flight = Tweens.Value(0f, 1f, 0f, fly);
+        flight.Kill();
     }
 
     /// <summary>
@@ -80,7 +90,6 @@ public sealed class FireArrow : Bullet
             if (!Alive(unit) || unit.Hp <= 0 || unit.IsEnemy != targetIsEnemy) continue;
             if (Vector3.Distance(unit.transform.position, here) < aoeDamageRange) unit.TakeDamage(damage);
         }
-        flight = null;
         End();
     }
 }

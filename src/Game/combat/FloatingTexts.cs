@@ -15,11 +15,15 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
     public const float LIFETIME = 0.8f;
     private const float RISE_SPEED = 1.1f;
     private const float CHARACTER_SIZE = 0.3f;
+    /// <summary>Distinct numbers whose texts are kept; past that, the kept ones are let go.</summary>
+    public const int NUMBER_TEXTS = 64;
 
     private readonly TextMesh[] labels = new TextMesh[CAPACITY];
     private readonly float[] ages = new float[CAPACITY];
     private readonly float[] lifetimes = new float[CAPACITY];
     private readonly Color[] colours = new Color[CAPACITY];
+    // The texts of numbers shown lately: a fight deals the same few damages over and over.
+    private readonly Dictionary<long, string> numberTexts = new(NUMBER_TEXTS);
     private int next;
 
     protected override void Awake()
@@ -56,6 +60,18 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
         ages[i] = 0f;
         lifetimes[i] = lifetime;
         colours[i] = colour;
+    }
+
+    /// <summary>Shows a number in its short form (<see cref="Utils.NumberToKMB"/>), made once for a number shown again.</summary>
+    public void ShowNumber(Vector3 at, long number, Color colour) => Show(at, NumberText(number), colour);
+
+    private string NumberText(long number)
+    {
+        if (numberTexts.TryGetValue(number, out var text)) return text;
+        if (numberTexts.Count == NUMBER_TEXTS) numberTexts.Clear();
+        text = Utils.NumberToKMB(number);
+        numberTexts.Add(number, text);
+        return text;
     }
 
     protected override void Update()

@@ -37,5 +37,14 @@ public sealed class LightningBall : StraightBullet
         move = sequence.Append(grow).Append(flight).SetTarget(gameObject).OnComplete(EndFlight);
     }
 
+    /// <summary>Makes the sequence of a grow and a flight, ended, when the pool is filled.</summary>
+    public override void MakeRoom()
+    {
+        grow = transform.DOScale(1f, 0f);
+        flight = transform.DOMove(transform.position, 0f);
+        move = Tweens.Sequence().Append(grow).Append(flight);
+        move.Kill();
+    }
+
     public override void OnHitTarget(Monster target) => target.TakeDamage(unchecked(DAMAGE_FACTOR * damage));
 }

@@ -12,13 +12,24 @@ public class MeleeHero : Monster
 
     public override MonsterType Type => MonsterType.Melee;
 
-    public override IEnumerator MoveAndAttack()
+    // Made with the unit and begun again for every target.
+    private RoutineStages engagement;
+
+    public MeleeHero() => engagement = new RoutineStages(Approach, Strike);
+
+    public override IEnumerator MoveAndAttack() => RoutineSteps.Begin(ref engagement);
+
+    private IEnumerator Approach()
     {
         AC.Move(speed);
-        yield return MoveToTarget();
+        return MoveToTarget();
+    }
+
+    // Once striking it stays put, even if the target walks off.
+    private IEnumerator Strike()
+    {
         if (TargetOK) AC.Attack();
-        // Once striking it stays put, even if the target walks off.
-        yield return FaceTargetWhileItLives();
+        return FaceTargetWhileItLives();
     }
 
     protected override void OnNormalAttack() => target!.TakeDamage(Damage);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Twinforge.Engine;
 using Twinforge.Game.Battle;
 
 namespace Twinforge.Game.Combat;
@@ -10,14 +11,25 @@ public class MeleeSuperHero : Monster
 
     public override MonsterType Type => MonsterType.Melee;
 
-    public override IEnumerator MoveAndAttack()
+    // Made with the unit and begun again for every target.
+    private RoutineStages engagement;
+
+    public MeleeSuperHero() => engagement = new RoutineStages(Approach, Strike);
+
+    public override IEnumerator MoveAndAttack() => RoutineSteps.Begin(ref engagement);
+
+    private IEnumerator Approach()
     {
         AC.Move(speed);
         isMoving = true;
-        yield return MoveToTarget();
+        return MoveToTarget();
+    }
+
+    private IEnumerator Strike()
+    {
         isMoving = false;
         if (TargetOK) AC.Attack();
-        yield return FaceTargetWhileItLives();
+        return FaceTargetWhileItLives();
     }
 
     protected override void OnNormalAttack() => target!.TakeDamage(Damage);

@@ -13,6 +13,13 @@ public abstract partial class Monster
     public const int FURY_PER_ATTACK_MIN = 25;
     public const int FURY_PER_ATTACK_MAX = 40;
     public const int MAX_FURY = int.MaxValue;
+    /// <summary>
+    /// Nested routines one unit's fight holds at most at once: its engagement, the step inside it
+    /// and, for the moment one step hands over to the next, the step just ended.
+    /// </summary>
+    public const int NESTED_ROUTINES_AT_ONCE = 3;
+    /// <summary>Delayed destructions a fall asks for, as a rule: its own, and one more when a lightning ball strikes the body.</summary>
+    public const int DESTROYS_PER_FALL = 2;
 
     /// <summary>Seconds a fallen unit stays on the field.</summary>
     private const float CORPSE_SECONDS = 10f;
@@ -27,6 +34,15 @@ public abstract partial class Monster
     private Vector3 aimedFrom;
     private Vector3 aimedAt;
     private Quaternion aimedRotation;
+    // The bodies of the steps taken for every target, made with the unit and begun again for each.
+    private RoutineLoop approach;
+    private RoutineLoop facing;
+
+    protected Monster()
+    {
+        approach = new RoutineLoop(StepTowardTarget, WaitFixed.Step);
+        facing = new RoutineLoop(FaceTargetIfItLives, null);
+    }
 
     /// <summary>The target still exists and lives.</summary>
     public bool TargetOK => Alive(target) && target!.Hp > 0;
@@ -83,15 +99,15 @@ public abstract partial class Monster
     }
 
     /// <summary>Walks straight at the target, one step per physics step, until within attack range.</summary>
-    public IEnumerator MoveToTarget()
+    public IEnumerator MoveToTarget() => RoutineSteps.Begin(ref approach);
+
+    private bool StepTowardTarget()
     {
-        while (TargetOK && CalDistance(transform, target!.transform) > attackRange)
-        {
-            var goal = target.transform.position;
-            transform.position = Mathf.MoveTowards(transform.position, goal, speed * Time.fixedDeltaTime);
-            FaceTarget();
-            yield return WaitFixed.Step;
-        }
+        if (!TargetOK || !(CalDistance(transform, target!.transform) > attackRange)) return false;
+        var goal = target.transform.position;
+        transform.position = Mathf.MoveTowards(transform.position, goal, speed * Time.fixedDeltaTime);
+        FaceTarget();
+        return true;
     }
 
     /// <summary>The kind's engagement with the current target; ends once the target is lost.</summary>
@@ -118,7 +134,7 @@ public abstract partial class Monster
             Vfx.Spawn(hitFx, hitPoint, Quaternion.Identity);
             feedback?.Flash();
             // In the attacker's colour: the opposite side's.
-            FloatingTexts.I?.Show(hitPoint + DamageTextOffset, Utils.NumberToKMB(damage), SideLook.Of(!IsEnemy));
+            FloatingTexts.I?.ShowNumber(hitPoint + DamageTextOffset, damage, SideLook.Of(!IsEnemy));
         }
         Hp -= damage;
         if (Hp < 0) Hp = 0;
@@ -133,13 +149,13 @@ public abstract partial class Monster
     }
 
     /// <summary>Keeps the visual turned to the target until the target is lost.</summary>
-    protected IEnumerator FaceTargetWhileItLives()
+    protected IEnumerator FaceTargetWhileItLives() => RoutineSteps.Begin(ref facing);
+
+    private bool FaceTargetIfItLives()
     {
-        while (TargetOK)
-        {
-            FaceTarget();
-            yield return null;
-        }
+        if (!TargetOK) return false;
+        FaceTarget();
+        return true;
     }
 
     /// <summary>Turns the visual to the target; skipped while neither has moved and nothing else turned the visual.</summary>

@@ -21,10 +21,17 @@ public class RangedHero : Monster
         return base.ChangeLevel(level);
     }
 
-    public override IEnumerator MoveAndAttack()
+    // Made with the unit and begun again for every target.
+    private RoutineStages engagement;
+
+    public RangedHero() => engagement = new RoutineStages(Shoot);
+
+    public override IEnumerator MoveAndAttack() => RoutineSteps.Begin(ref engagement);
+
+    private IEnumerator Shoot()
     {
         if (TargetOK) AC.Attack();
-        yield return FaceTargetWhileItLives();
+        return FaceTargetWhileItLives();
     }
 
     protected override void OnNormalAttack() => Launch(CustomData.bulletTemplate);

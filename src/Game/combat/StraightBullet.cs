@@ -8,19 +8,28 @@ namespace Twinforge.Game.Combat;
 /// The unguided kinds: fly toward where the target stood at launch and hit the first unit of
 /// the target side they touch; units of their own side do not stop them.
 /// </summary>
-public abstract class StraightBullet : Bullet
+public abstract class StraightBullet : Bullet, IPoolRoom
 {
     public Tween? move;
 
-    private Action? endFlight;
+    private readonly Action endFlight;
 
     /// <summary>Whether a fallen unit whose body still stands stops this projectile.</summary>
     protected virtual bool HitsFallenUnits => false;
 
-    protected Action EndFlight => endFlight ??= End;
+    protected StraightBullet() => endFlight = End;
+
+    protected Action EndFlight => endFlight;
 
     // The ended move is kept, so the next flight of this pooled shot can reuse it.
     protected override void StopMoving() => move?.Kill();
+
+    /// <summary>Makes the shot's move, ended, when its pool is filled, so its first flight reuses it.</summary>
+    public virtual void MakeRoom()
+    {
+        move = transform.DOMove(transform.position, 0f);
+        move.Kill();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -16,11 +16,12 @@ public class SteadyFightAllocationTests
         return host;
     }
 
-    // A few strikes a second still start a move or a routine; shots, impacts and hits allocate nothing.
-    private const double MAX_BYTES_PER_FRAME = 64;
+    // The HUD's refresh writes its idle-reward number every five seconds; nothing else allocates.
+    private const double MAX_BYTES_PER_FRAME = 2;
+    private const int WINDOW_FRAMES = 150;
 
     [Fact]
-    public void A_full_board_fight_under_way_allocates_next_to_nothing_per_frame()
+    public void A_full_board_fight_under_way_allocates_nothing_in_a_window_of_its_frames()
     {
         using var host = Settled(out var manager);
         using (host.Enter())
@@ -34,38 +35,64 @@ public class SteadyFightAllocationTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.StepFrames(FRAMES);
         var perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / FRAMES;
+        // Strikes, shots, hits, damage numbers, target turns: of three windows, one at least
+        // misses the HUD's refresh.
+        var fewest = SteadyAllocation.Fewest(() => host.StepFrames(WINDOW_FRAMES));
+
         Assert.Equal(GameStage.Fight, manager.Stage);
         Assert.True(perFrame <= MAX_BYTES_PER_FRAME, $"{perFrame:0.#} bytes per frame");
+        Assert.Equal(0, fewest);
     }
 
-    // Falls bring new targets (the body of each routine step), corpses and their sinking tweens;
-    // shots and effects come from pools filled with the scene, their room made, a pooled
-    // lightning ball reuses its sequence, nested routines are used again, and a unit finds the
-    // parts its hit flash whitens before the fight.
-    private const double MAX_BYTES_PER_FRAME_WITH_FALLS = 80;
+    // Falls bring new targets (kept routine bodies begun again, nested routines put by at the
+    // start), corpses (room made at the start) and their sinking; shots and effects come from
+    // pools filled with the scene, their room and tweens made then.
+    private const double MAX_BYTES_PER_FRAME_WITH_FALLS = 8;
+    // The level's end, in the fight's last frame, reads the record afresh (a new record, as
+    // the level flow asks) and saves it (its UTF-8 JSON kept for the next read, the cipher
+    // text, the stored Base64 and the store's write): about 6.7 KB, counted over the fight.
+    private const double MAX_BYTES_PER_FRAME_WITH_THE_SAVE = 20;
 
     [Fact]
-    public void A_whole_full_board_fight_with_falls_allocates_little_per_frame_before_its_end()
+    public void A_whole_full_board_fight_with_falls_allocates_little_per_frame_and_its_save_stays_in_bounds()
     {
-        using var host = Settled(out var manager);
+        // A first fight in this process meets the runtime's one-off work (types loaded, code
+        // compiled) at every first: a death, the end, the save. Play's steady state is the next.
+        Fight(out _, out _, out var warmUp);
+        warmUp.Dispose();
+        var (allocated, lastFrame, frames) = Fight(out var manager, out var falls, out var host);
+        using var measured = host;
+        var beforeTheEnd = (double)allocated / (frames - 1);
+        var whole = (double)(allocated + lastFrame) / frames;
+
+        Assert.Equal(GameStage.End, manager.Stage);
+        Assert.True(falls >= 15, $"{falls} units fell");
+        Assert.True(beforeTheEnd <= MAX_BYTES_PER_FRAME_WITH_FALLS, $"{beforeTheEnd:0.#} bytes per frame over {frames - 1} frames");
+        Assert.True(whole <= MAX_BYTES_PER_FRAME_WITH_THE_SAVE, $"{whole:0.#} bytes per frame over {frames} frames, {lastFrame} in the last");
+    }
+
+    /// <summary>A whole fight: bytes allocated before its last frame, in its last frame (the level's end), and its frames.</summary>
+    private static (long allocated, long lastFrame, int frames) Fight(out GameManager manager, out int falls, out HeadlessHost host)
+    {
+        host = Settled(out manager);
         using (host.Enter()) manager.StartFight();
         const int MAX_FRAMES = 60 * 60;
         long allocated = 0;
         var frames = 0;
-        var falls = 0;
-        // The level's end saves the player's record, once, in the frame the fight ends; not counted.
         while (frames < MAX_FRAMES)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
-            if (manager.Stage == GameStage.End) break;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
+            if (manager.Stage == GameStage.End)
+            {
+                using (host.Enter()) falls = Monster.All.Count(unit => unit.Hp == 0);
+                return (allocated, bytes, frames);
+            }
+            allocated += bytes;
         }
-        using (host.Enter()) falls = Monster.All.Count(unit => unit.Hp == 0);
-        var perFrame = (double)allocated / frames;
-        Assert.Equal(GameStage.End, manager.Stage);
-        Assert.True(falls >= 15, $"{falls} units fell");
-        Assert.True(perFrame <= MAX_BYTES_PER_FRAME_WITH_FALLS, $"{perFrame:0.#} bytes per frame over {frames} frames");
+        falls = 0;
+        return (allocated, 0, frames);
     }
 }

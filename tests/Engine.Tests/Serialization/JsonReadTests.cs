@@ -59,8 +59,11 @@ public sealed class JsonReadTests
     [InlineData("{\"level\":8}\0{\"level\":9}")]
     [InlineData("\uFEFF{\"level\":8}")]
     [InlineData(" \r\n\t{ \"level\" :\n 8 ,\n \"units\" : [ ] }\n ")]
-    public void TheTextEndsAtTheFirstNulAndMayHoldWhitespace(string json) =>
+    public void TheTextEndsAtTheFirstNulAndMayHoldWhitespace(string json)
+    {
         Assert.Equal(8, JsonUtility.FromJson<Record>(json).level);
+        Assert.Equal(8, JsonUtility.FromJson<Record>(System.Text.Encoding.UTF8.GetBytes(json)).level);
+    }
 
     [Theory]
     [InlineData("")]
@@ -87,8 +90,11 @@ public sealed class JsonReadTests
     [InlineData("{\"ratio\":\"fast\"}")]
     [InlineData("{\"units\":[{\"type\":\"Melee\"}]}")]
     [InlineData("{\"extra\":[1,2}")]
-    public void MalformedTextIsAFormatException(string json) =>
+    public void MalformedTextIsAFormatException(string json)
+    {
         Assert.Throws<FormatException>(() => JsonUtility.FromJson<Record>(json));
+        Assert.Throws<FormatException>(() => JsonUtility.FromJson<Record>(System.Text.Encoding.UTF8.GetBytes(json)));
+    }
 
     [Theory]
     [InlineData("{\"level\":2.0}", 2)]
@@ -98,6 +104,28 @@ public sealed class JsonReadTests
     [InlineData("{\"level\":1,\"level\":2}", 2)]
     public void WholeNumbersInAnyFormAndNullsAreTaken(string json, int level) =>
         Assert.Equal(level, JsonUtility.FromJson<Record>(json).level);
+
+    [Theory]
+    [InlineData("{\"leader\":{\"xzPos\":{\"x\":3,\"extra\":[1,{\"y\":9}],\"y\":null}}}", 3, 5)]
+    [InlineData("{\"leader\":{\"xzPos\":{\"y\":-2,\"y\":7}}}", 4, 7)]
+    [InlineData("{\"leader\":{\"xzPos\":null}}", 4, 5)]
+    [InlineData("{\"leader\":{\"xzPos\":{}}}", 4, 5)]
+    public void A_struct_in_a_record_is_read_into_its_current_value_key_by_key(string json, int x, int y)
+    {
+        var record = new Record { leader = new Unit { xzPos = new Pair { x = 4, y = 5 } } };
+        JsonUtility.FromJsonOverwrite(json, record);
+        Assert.Equal((x, y), (record.leader!.xzPos.x, record.leader.xzPos.y));
+    }
+
+    [Theory]
+    [InlineData("{\"leader\":{\"xzPos\":{\"x\":\"3\"}}}")]
+    [InlineData("{\"leader\":{\"xzPos\":{\"x\":1.5}}}")]
+    [InlineData("{\"leader\":{\"xzPos\":{\"y\":3000000000}}}")]
+    [InlineData("{\"leader\":{\"xzPos\":{\"x\":[]}}}")]
+    [InlineData("{\"leader\":{\"xzPos\":[1,2]}}")]
+    [InlineData("{\"leader\":{\"xzPos\":5}}")]
+    public void A_struct_in_a_record_that_does_not_fit_is_a_FormatException(string json) =>
+        Assert.Throws<FormatException>(() => JsonUtility.FromJson<Record>(json));
 
     [Fact]
     public void RecordsRoundTrip()

@@ -115,6 +115,55 @@ public sealed class JsonWriteTests
     }
 
     [Fact]
+    public void Numbers_are_written_into_the_text_and_read_into_their_fields_without_a_box_each()
+    {
+        var sheet = new Sheet();
+        for (var i = 0; i < 40; i++) sheet.MeleeDatas.Add(new Row { level = i, hp = 8_000_000_000L + i, damage = -i });
+        var json = JsonUtility.ToJson(sheet);
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(json);
+        Assert.Equal(json, JsonUtility.ToJson(JsonUtility.FromJson<Sheet>(utf8)));
+
+        // Writing makes only the text; reading makes the rows and their list, not 120 bytes of boxes a row.
+        Assert.Equal(Footprint(json), SteadyAllocation.Fewest(() => JsonUtility.ToJson(sheet)));
+        Assert.InRange(SteadyAllocation.Fewest(() => JsonUtility.FromJson<Sheet>(utf8)), 1, 40 * 64 + 512);
+
+        // A struct of integers in a record, a cell position, is written and read in place.
+        // Its leader given: a missing one is written from a new default one.
+        var record = new Record { leader = new Unit() };
+        for (var i = 0; i < 40; i++) record.units.Add(new Unit { type = Kind.Ranged, level = i, xzPos = new Pair { x = i, y = -i } });
+        var units = System.Text.Encoding.UTF8.GetBytes(JsonUtility.ToJson(record));
+        Assert.Equal(JsonUtility.ToJson(record), JsonUtility.ToJson(JsonUtility.FromJson<Record>(units)));
+        Assert.Equal(Footprint(JsonUtility.ToJson(record)), SteadyAllocation.Fewest(() => JsonUtility.ToJson(record)));
+        Assert.InRange(SteadyAllocation.Fewest(() => JsonUtility.FromJson<Record>(units)), 1, 40 * 64 + 1024);
+    }
+
+    private static long Footprint(string text) => (22 + 2L * text.Length + 7) / 8 * 8;
+
+    [Theory]
+    [InlineData("{\"u8\":256}")]
+    [InlineData("{\"i8\":-129}")]
+    [InlineData("{\"u16\":-1}")]
+    [InlineData("{\"u32\":4294967296}")]
+    [InlineData("{\"i32\":2.5}")]
+    [InlineData("{\"i64\":9.3e18}")]
+    [InlineData("{\"i16\":true}")]
+    public void A_number_that_does_not_fit_its_field_is_a_FormatException(string json) =>
+        Assert.Throws<FormatException>(() => JsonUtility.FromJson<Numbers>(json));
+
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("é 漢字 😀")]
+    [InlineData("a lone \ud800 surrogate")]
+    [InlineData(null)]
+    public void The_UTF8_form_is_the_bytes_of_the_text_form(string? note)
+    {
+        // Null: a text long enough that the buffer holds it in pieces, a pair split between two.
+        note ??= new string('x', 20_001) + "😀" + new string('é', 9_000);
+        var record = new Record { name = note };
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(JsonUtility.ToJson(record)), JsonUtility.ToJsonUtf8(record));
+    }
+
+    [Fact]
     public void NestedListsArraysAndNullElementsAreWritten()
     {
         var grid = new Grid

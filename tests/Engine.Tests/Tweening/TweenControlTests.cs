@@ -203,6 +203,48 @@ public class TweenControlTests
         Assert.True(counted > 0);
     }
 
+    [Fact]
+    public void An_ended_value_tween_handed_back_plays_its_new_values_and_fires_only_its_new_callback()
+    {
+        using var stage = new TweenStage();
+        var seen = new List<float>();
+        Action<float> onValue = seen.Add;
+        var calls = new List<string>();
+        var first = stage.Make(() => Tweens.Value(0f, 1f, 0.1f, onValue, finished: null)
+            .SetEase(Ease.Linear).SetTarget(stage.obj).OnComplete(() => calls.Add("old")));
+        stage.Step(10);
+        Assert.Equal(new[] { "old" }, calls);
+        seen.Clear();
+        var again = stage.Make(() => Tweens.Value(10f, 20f, 0.5f, onValue, finished: first).OnComplete(() => calls.Add("new")));
+        Assert.Same(first, again);
+        stage.Step(40);
+
+        Assert.Equal(new[] { "old", "new" }, calls);
+        Assert.Equal(20f, seen[^1]);
+        Assert.All(seen, v => Assert.InRange(v, 10f, 20f));
+        // The default ease again, not the old linear one: out-quad is well ahead of linear (12.7) here.
+        Assert.True(seen[7] > 13.5f, $"{seen[7]} a quarter through");
+        // No longer the old target's: killing by it leaves the new run alone.
+        Assert.Equal(0, stage.Make(() => Tweens.Kill(stage.obj)));
+    }
+
+    [Fact]
+    public void A_value_tween_still_running_or_not_yet_dropped_or_for_another_callback_is_not_reused()
+    {
+        using var stage = new TweenStage();
+        Action<float> onValue = _ => { };
+        Action<float> other = _ => { };
+        var running = stage.Make(() => Tweens.Value(0f, 1f, 1f, onValue, finished: null));
+        stage.Step();
+        Assert.NotSame(running, stage.Make(() => Tweens.Value(0f, 1f, 1f, onValue, finished: running)));
+        stage.Do(() => running.Kill());
+        Assert.NotSame(running, stage.Make(() => Tweens.Value(0f, 1f, 1f, onValue, finished: running)));
+        stage.Step();
+        Assert.NotSame(running, stage.Make(() => Tweens.Value(0f, 1f, 1f, other, finished: running)));
+        Assert.NotSame(running, stage.Make(() => Tweens.To(() => 0f, onValue, 1f, 1f)));
+        Assert.Same(running, stage.Make(() => Tweens.Value(0f, 1f, 1f, onValue, finished: running)));
+    }
+
     private static Exception? RunOnFreshThread(Action action)
     {
         Exception? error = null;

@@ -81,6 +81,32 @@ public class CombatTests
         Assert.True(Vector3.Dot(hero.AC.transform.forward, Vector3.Normalize(new Vector3(-2f, 0f, 6f) - stood)) > 0.99f);
     }
 
+    [Fact]
+    public void After_its_target_falls_a_melee_unit_walks_up_to_the_next_and_strikes_that_one()
+    {
+        using var battle = Board([Unit(MonsterType.Melee, 0, 0, 2)], Unit(MonsterType.Ranged, 0, 0, 4), Unit(MonsterType.Ranged, 0, 2, 5));
+        var hero = battle.At(0, 2);
+        var first = battle.At(0, 4);
+        var next = battle.At(2, 5);
+        first.Hp = first.maxHp = next.Hp = next.maxHp = 1_000_000;
+        battle.In(() => battle.manager.StartFight());
+        Freeze(battle, first);
+        Freeze(battle, next);
+        battle.host.StepUntil(() => first.Hp < first.maxHp, 600);
+        var struckFrom = hero.transform.position;
+
+        battle.In(() => first.TakeDamage(int.MaxValue));
+        battle.host.StepUntil(() => hero.target == next, 60);
+        // The engagement begins again from its walk, toward the new target, not the old one.
+        battle.host.Step();
+        Assert.Equal((int)HeroActionType.Move, Stage(hero));
+        battle.host.StepUntil(() => Stage(hero) == (int)HeroActionType.Attack, 600);
+        Assert.NotEqual(struckFrom, hero.transform.position);
+        Assert.InRange(Monster.CalDistance(hero.transform, next.transform), hero.attackRange - 0.03f, hero.attackRange);
+        battle.host.StepUntil(() => next.Hp < next.maxHp, 600);
+        Assert.True(Vector3.Dot(hero.AC.transform.forward, Vector3.Normalize(next.transform.position - hero.transform.position)) > 0.99f);
+    }
+
     [Theory]
     [InlineData(2f, false)]
     [InlineData(2.5f, false)]

@@ -36,6 +36,28 @@ public class FightFeedbackTests
     }
 
     [Fact]
+    public void A_damage_dealt_again_shows_the_same_text_and_each_number_its_own_past_the_kept_ones()
+    {
+        using var battle = Board([Unit(MonsterType.Melee, 0, 0, 2)], Unit(MonsterType.Melee, 13, -1, 4));
+        var unit = battle.At(-1, 4);
+        unit.Hp = unit.maxHp = long.MaxValue;
+        string Shown(int damage)
+        {
+            battle.In(() => unit.TakeDamage(damage));
+            var text = Assert.Single(Showing(battle)).text;
+            battle.host.StepSeconds(1);
+            return text;
+        }
+        var first = Shown(4321);
+        Assert.Equal("4321", first);
+        Assert.Same(first, Shown(4321));
+        // More distinct numbers than are kept: each still shows its own text.
+        for (var damage = 1000; damage < 1000 + FloatingTexts.NUMBER_TEXTS + 5; damage++)
+            Assert.Equal(damage.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown(damage));
+        Assert.Equal("12K", Shown(12345));
+    }
+
+    [Fact]
     public void A_hit_on_a_fallen_unit_shows_no_number_and_its_body_sinks_only_once()
     {
         using var battle = Board([Unit(MonsterType.Melee, 0, 0, 2)], Unit(MonsterType.Melee, 0, -1, 4), Unit(MonsterType.Melee, 0, 1, 4));

@@ -77,6 +77,28 @@ public class FireArrowTests
     }
 
     [Fact]
+    public void A_pooled_arrow_flies_each_flight_to_its_own_target_and_burns_once_per_landing()
+    {
+        using var f = new CombatFixture();
+        f.host.Build(scene => PoolManager.For(scene)[Bullet.PROJECTILE_POOL]).Prewarm(ProjectileTemplates.Fire, 1);
+        f.host.Step();
+        var first = f.Unit(new Vector3(0f, 0f, 4f), enemy: true);
+        var second = f.Unit(new Vector3(4f, 0f, 0f), enemy: true);
+        var arrow = f.LaunchPooled(ProjectileTemplates.Fire, Vector3.Zero, first, damage: 10);
+        f.host.StepUntil(() => !arrow.gameObject.activeSelf, maxFrames: 600);
+        Assert.Equal(new Vector3(0f, 0.02f, 4f), arrow.transform.position, new Vector3Comparer(1e-4f));
+        var again = f.LaunchPooled(ProjectileTemplates.Fire, Vector3.Zero, second, damage: 10);
+        Assert.Same(arrow, again);
+        f.host.StepUntil(() => !again.gameObject.activeSelf, maxFrames: 600);
+        f.host.StepFrames(60);
+
+        // The second flight lands at its own target: no old landing point, no second old landing.
+        Assert.Equal(new Vector3(4f, 0.02f, 0f), again.transform.position, new Vector3Comparer(1e-4f));
+        Assert.Equal(90, first.Hp);
+        Assert.Equal(90, second.Hp);
+    }
+
+    [Fact]
     public void The_arrow_lands_where_its_target_stood_even_after_the_target_has_moved_or_died()
     {
         using var f = new CombatFixture();

@@ -101,6 +101,25 @@ public class ProjectileTests
         Assert.InRange(secondFrames, firstFrames - 1, firstFrames + 1);
     }
 
+    [Theory]
+    [MemberData(nameof(StraightKinds))]
+    public void A_shot_from_a_filled_pool_flies_its_first_flight_on_the_move_made_with_the_pool(string kind)
+    {
+        using var f = new CombatFixture();
+        var template = kind switch { "SimpleBullet" => ProjectileTemplates.Simple, "Arrow" => ProjectileTemplates.Arrow, _ => ProjectileTemplates.Lightning };
+        f.host.Build(scene => PoolManager.For(scene)[Bullet.PROJECTILE_POOL]).Prewarm(template, 1);
+        f.host.Step();
+        var idle = f.host.Build(scene => scene.FindObjectsOfType<StraightBullet>(includeInactive: true)).Single();
+        var made = idle.move;
+        var target = f.Unit(new Vector3(0f, 0f, 4f), enemy: true);
+        var shot = (StraightBullet)f.LaunchPooled(template, Muzzle, target);
+        Assert.Same(idle, shot);
+        Assert.NotNull(made);
+        Assert.Same(made, shot.move);
+        f.host.StepUntil(() => !shot.gameObject.activeSelf, maxFrames: 400);
+        Assert.Equal(100 - 10 * DamageFactor(kind), target.Hp);
+    }
+
     [Fact]
     public void A_lightning_ball_swells_at_its_firing_point_for_three_tenths_of_a_second_before_it_flies()
     {

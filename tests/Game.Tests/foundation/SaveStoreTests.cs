@@ -63,6 +63,27 @@ public class SaveStoreTests
         }
     }
 
+    [Theory]
+    [InlineData("plain", new byte[0])]
+    // A byte that is no UTF-8 inside a note and an unknown key: read as text, they become U+FFFD.
+    [InlineData("odd bytes", new byte[] { 0xFF, 0xC3 })]
+    public void A_stored_record_reads_the_same_from_the_store_and_again_from_the_bytes_kept(string what, byte[] odd)
+    {
+        var json = Encoding.UTF8.GetBytes("{\"coin\":77,\"note\":\"a").Concat(odd)
+            .Concat(Encoding.UTF8.GetBytes("b\",\"")).Concat(odd).Concat(Encoding.UTF8.GetBytes("\":1,\"level\":3}")).ToArray();
+        using var host = new HeadlessHost();
+        using (host.Enter())
+        {
+            LocalData.SaveWithId(KEY, Convert.ToBase64String(Security.Encrypt(json)));
+            var fromStore = SaveProbe.Load();
+            var fromKept = SaveProbe.Load();
+            Assert.NotSame(fromStore, fromKept);
+            Assert.True((77L, 3) == (fromStore.coin, fromStore.level), what);
+            Assert.Equal((fromStore.coin, fromStore.level, fromStore.note), (fromKept.coin, fromKept.level, fromKept.note));
+            Assert.Equal(odd.Length == 0 ? "ab" : "a\uFFFD\uFFFDb", fromKept.note);
+        }
+    }
+
     [Fact]
     public void Cache_loads_the_stored_record_when_nothing_is_cached()
     {
@@ -146,6 +167,16 @@ public class SaveStoreTests
         Assert.Equal("TAG!!", TagOf(stored));
         Assert.Equal(value, LocalData.RemoveTag(stored, "TAG!!"));
         Assert.Null(LocalData.RemoveTag(stored, "OTHER"));
+    }
+
+    [Fact]
+    public void The_tagged_Base64_made_in_one_go_is_the_Base64_with_the_tag_put_in_for_every_length()
+    {
+        for (var length = 0; length <= 50; length++)
+        {
+            var bytes = Enumerable.Range(0, length).Select(i => (byte)(i * 37 + length)).ToArray();
+            Assert.Equal(LocalData.InsertTag(Convert.ToBase64String(bytes), "TAG!!"), LocalData.TaggedBase64(bytes, "TAG!!"));
+        }
     }
 
     [Theory]

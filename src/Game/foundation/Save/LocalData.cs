@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Unicode;
 using Twinforge.Engine;
 
 namespace Quorval;
@@ -26,6 +27,12 @@ public static class LocalData
 
     private static StoreState State => EngineContext.Require().Owned<StoreState>();
 
+    // A record type's key, a digest of its class name, worked out once.
+    private static class KeyOf<T>
+    {
+        public static readonly string key = GetKey(typeof(T).Name);
+    }
+
     private static Dictionary<string, byte[]> cache => State.decoded;
 
     /// <summary>The device tag: the same for the whole run and on every run on this device.</summary>
@@ -43,10 +50,12 @@ public static class LocalData
     /// <exception cref="CryptographicException">The tagged value does not decrypt.</exception>
     public static T? Load<T>(bool encrypt) where T : class
     {
-        var key = GetKey(typeof(T).Name);
+        var key = KeyOf<T>.key;
         if (!Prefs.HasKey(key)) return null;
         if (!encrypt) return JsonWrapper.FromJson<T>(Prefs.GetString(key));
-        if (cache.TryGetValue(key, out var cached)) return JsonWrapper.FromJson<T>(encoder.GetString(cached));
+        // Bytes this run decrypted from an odd record may not be UTF-8; those read as text did before.
+        if (cache.TryGetValue(key, out var cached))
+            return Utf8.IsValid(cached) ? JsonWrapper.FromJson<T>(cached) : JsonWrapper.FromJson<T>(encoder.GetString(cached));
         var body = LoadWithId(key);
         if (body is null) return null;
         var record = Decode<T>(body, out var bytes);
@@ -57,24 +66,24 @@ public static class LocalData
 
     public static void Save<T>(T data, bool encrypt) where T : class
     {
-        var key = GetKey(typeof(T).Name);
-        var text = JsonWrapper.ToJson(data);
-        // Progress that this run could not read must not vanish under the first save.
-        if (!cache.ContainsKey(key)) KeepIfUnreadable<T>(key, encrypt);
+        var key = KeyOf<T>.key;
         if (!encrypt)
         {
+            var text = JsonWrapper.ToJson(data);
+            KeepBeforeFirstSave<T>(key, encrypt);
             Prefs.SetString(key, text);
             return;
         }
-        var bytes = encoder.GetBytes(text);
+        var bytes = JsonWrapper.ToJsonUtf8(data);
+        KeepBeforeFirstSave<T>(key, encrypt);
         cache[key] = bytes;
-        SaveWithId(key, Convert.ToBase64String(Security.Encrypt(bytes)));
+        Prefs.SetString(key, TaggedBase64(Security.Encrypt(bytes), uid));
     }
 
     /// <summary>Keeps the stored value of T under its backup key before a save replaces it: this run read it, but could not use all of it.</summary>
     public static void KeepStored<T>(string problem) where T : class
     {
-        var key = GetKey(typeof(T).Name);
+        var key = KeyOf<T>.key;
         if (Prefs.HasKey(key) && Prefs.GetString(key) is { Length: > 0 } stored) UnreadableRecords.Keep(key, stored, problem);
     }
 
@@ -86,6 +95,20 @@ public static class LocalData
     public static string? LoadWithId(string key) => Prefs.HasKey(key) ? RemoveTag(Prefs.GetString(key), uid) : null;
 
     public static string InsertTag(string value, string tag) => value.Insert(value.Length / 3 * 2, tag);
+
+    /// <summary>What <c>InsertTag(Convert.ToBase64String(bytes), tag)</c> gives, made as one string.</summary>
+    public static string TaggedBase64(byte[] bytes, string tag)
+    {
+        var length = (bytes.Length + 2) / 3 * 4;
+        return string.Create(length + tag.Length, (bytes, tag, length), static (text, state) =>
+        {
+            var (bytes, tag, length) = state;
+            Convert.TryToBase64Chars(bytes, text, out _);
+            var at = length / 3 * 2;
+            text[at..length].CopyTo(text[(at + tag.Length)..]);
+            tag.CopyTo(text[at..]);
+        });
+    }
 
     public static string? RemoveTag(string stored, string tag)
     {
@@ -99,6 +122,12 @@ public static class LocalData
     {
         bytes = Security.Decrypt(Convert.FromBase64String(base64));
         return JsonWrapper.FromJson<T>(encoder.GetString(bytes));
+    }
+
+    // Progress that this run could not read must not vanish under the first save.
+    private static void KeepBeforeFirstSave<T>(string key, bool encrypt) where T : class
+    {
+        if (!cache.ContainsKey(key)) KeepIfUnreadable<T>(key, encrypt);
     }
 
     private static void KeepIfUnreadable<T>(string key, bool encrypt) where T : class
