@@ -2,7 +2,9 @@ namespace Twinforge.Engine;
 
 /// <summary>
 /// Finds, after each fixed step, the collider pairs that began to overlap and reports them to both
-/// objects when one of the two is a trigger. Pair sets are double-buffered and reused, so a steady
+/// objects when one of the two is a trigger. Candidates come from a sweep along x over the shapes'
+/// bounds, kept sorted from step to step; new pairs are reported in the order of a full (i, j > i)
+/// sweep of the enable order all the same. Pair sets are double-buffered and reused, so a steady
 /// scene allocates nothing per step.
 /// </summary>
 public sealed class PhysicsSystem : SceneSystem
@@ -12,7 +14,14 @@ public sealed class PhysicsSystem : SceneSystem
     private HashSet<long> touching = new();
     private HashSet<long> touchingBefore = new();
     private readonly List<(Collider a, Collider b)> entered = new();
-    private int[] triggerSlots = new int[16];
+    // New pairs as (lower slot << 32 | higher slot), sorted before they are reported.
+    private readonly List<long> enteredSlots = new();
+    // Colliders in the order of their shapes' lowest x, carried over from the last step so that
+    // sorting again is nearly free; minX holds the same order's keys.
+    private Collider[] byMinX = new Collider[16];
+    private float[] minX = new float[16];
+    private int sortedCount;
+    private int sweepStamp;
     private int nextContactId;
     private bool hasGaps;
     private int roomMade;
@@ -75,7 +84,9 @@ public sealed class PhysicsSystem : SceneSystem
         if (shapes.Length < room)
         {
             shapes = new WorldShape[room];
-            triggerSlots = new int[room];
+            byMinX = new Collider[room];
+            minX = new float[room];
+            sortedCount = 0;
             touching.EnsureCapacity(room);
             touchingBefore.EnsureCapacity(room);
         }
@@ -84,30 +95,83 @@ public sealed class PhysicsSystem : SceneSystem
         {
             var c = colliders[i]!;
             shapes[i] = c.WorldShape();
-            if (c.isTrigger) triggerSlots[triggers++] = i;
+            if (c.isTrigger) triggers++;
         }
-        // Only pairs with a trigger can report, so a plain collider is tested against the triggers
-        // after it alone; pairs still come in the order of a full (i, j > i) sweep.
-        var nextTrigger = 0;
+        // Only pairs with a trigger can report.
+        if (triggers == 0) return;
+        SortByMinX(count);
+        Sweep();
+        if (enteredSlots.Count == 0) return;
+        enteredSlots.Sort();
+        foreach (var key in enteredSlots) entered.Add((colliders[(int)(key >> 32)]!, colliders[(int)(uint)key]!));
+        enteredSlots.Clear();
+    }
+
+    /// <summary>Drops colliders gone since the last step, adds new ones, and sorts again by lowest x (insertion: the order barely changes between steps).</summary>
+    private void SortByMinX(int count)
+    {
+        var stamp = ++sweepStamp;
+        var kept = 0;
+        for (var k = 0; k < sortedCount; k++)
+        {
+            var c = byMinX[k];
+            if (!c.registered || c.sweepStamp == stamp) continue;
+            c.sweepStamp = stamp;
+            byMinX[kept++] = c;
+        }
         for (var i = 0; i < count; i++)
         {
-            while (nextTrigger < triggers && triggerSlots[nextTrigger] <= i) nextTrigger++;
-            var a = colliders[i]!;
-            if (a.isTrigger)
-                for (var j = i + 1; j < count; j++) TestPair(a, i, j);
-            else
-                for (var t = nextTrigger; t < triggers; t++) TestPair(a, i, triggerSlots[t]);
+            var c = colliders[i]!;
+            if (c.sweepStamp == stamp) continue;
+            c.sweepStamp = stamp;
+            byMinX[kept++] = c;
+        }
+        var sorted = 0;
+        for (var k = 0; k < kept; k++)
+        {
+            var c = byMinX[k];
+            var key = shapes[c.slot].boundsMin.X;
+            // Bounds with no number along x meet nothing; such a shape would only break the order.
+            if (float.IsNaN(key) || float.IsNaN(shapes[c.slot].boundsMax.X)) continue;
+            var m = sorted++;
+            while (m > 0 && minX[m - 1] > key)
+            {
+                byMinX[m] = byMinX[m - 1];
+                minX[m] = minX[m - 1];
+                m--;
+            }
+            byMinX[m] = c;
+            minX[m] = key;
+        }
+        sortedCount = sorted;
+    }
+
+    /// <summary>Tests every pair whose bounds meet along x and that holds a trigger.</summary>
+    private void Sweep()
+    {
+        for (var k = 0; k < sortedCount; k++)
+        {
+            var a = byMinX[k];
+            var i = a.slot;
+            var reach = shapes[i].boundsMax.X;
+            for (var m = k + 1; m < sortedCount && minX[m] <= reach; m++)
+            {
+                var b = byMinX[m];
+                if (!a.isTrigger && !b.isTrigger) continue;
+                var j = b.slot;
+                if (i < j) TestPair(a, i, b, j);
+                else TestPair(b, j, a, i);
+            }
         }
     }
 
-    private void TestPair(Collider a, int i, int j)
+    private void TestPair(Collider a, int i, Collider b, int j)
     {
-        var b = colliders[j]!;
         if (a.gameObject == b.gameObject) return;
         if (!ShapeOverlap.Test(shapes[i], shapes[j])) return;
         var key = PairKey(a.contactId, b.contactId);
         touching.Add(key);
-        if (!touchingBefore.Contains(key)) entered.Add((a, b));
+        if (!touchingBefore.Contains(key)) enteredSlots.Add(((long)i << 32) | (uint)j);
     }
 
     /// <summary>Calls OnTriggerEnter on the behaviours of self's object, unless a callback already took either side out.</summary>
