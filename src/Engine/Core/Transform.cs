@@ -11,6 +11,8 @@ public sealed class Transform : Component
     private Vector3 localScaleValue = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private Matrix4x4 worldInverse;
+    private int inverseVersion = -1;
 
     /// <summary>Changes whenever the world matrix is recomputed, so caches of world-space values know when to refresh.</summary>
     internal int worldVersion { get; private set; }
@@ -115,8 +117,14 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(localToWorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        // Children placed in world space every frame (risers, followers) ask a parent that seldom moves.
+        var matrix = localToWorldMatrix;
+        if (inverseVersion != worldVersion)
+        {
+            Matrix4x4.Invert(matrix, out worldInverse);
+            inverseVersion = worldVersion;
+        }
+        return Vector3.Transform(world, worldInverse);
     }
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
