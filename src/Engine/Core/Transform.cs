@@ -150,7 +150,7 @@ public sealed class Transform : Component
         var worldPos = position;
         var worldRot = rotation;
         var worldScale = lossyScale;
-        parent?.children.Remove(this);
+        if (parent is not null) parent.children.RemoveLastReference(this);
         parent = newParent;
         newParent?.children.Add(this);
         gameObject.scene.OnParentChanged(gameObject);
@@ -185,7 +185,7 @@ public sealed class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (parent is null) { gameObject.scene.SetRootIndex(this, index); return; }
-        parent.children.Remove(this);
+        parent.children.RemoveLastReference(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
 
@@ -199,7 +199,10 @@ public sealed class Transform : Component
         return false;
     }
 
-    internal void DetachFromParentForDestroy() => parent?.children.Remove(this);
+    internal void DetachFromParentForDestroy()
+    {
+        if (parent is not null) parent.children.RemoveLastReference(this);
+    }
 
     private void MarkDirty()
     {

@@ -17,9 +17,8 @@ public sealed class PhysicsSystem : SceneSystem
     // New pairs as (lower slot << 32 | higher slot), sorted before they are reported.
     private readonly List<long> enteredSlots = new();
     // Colliders in the order of their shapes' lowest x, carried over from the last step so that
-    // sorting again is nearly free; minX holds the same order's keys.
-    private Collider[] byMinX = new Collider[16];
-    private float[] minX = new float[16];
+    // sorting again is nearly free.
+    private SweepEntry[] byMinX = new SweepEntry[16];
     private int sortedCount;
     private int sweepStamp;
     private int nextContactId;
@@ -84,8 +83,7 @@ public sealed class PhysicsSystem : SceneSystem
         if (shapes.Length < room)
         {
             shapes = new WorldShape[room];
-            byMinX = new Collider[room];
-            minX = new float[room];
+            byMinX = new SweepEntry[room];
             sortedCount = 0;
             touching.EnsureCapacity(room);
             touchingBefore.EnsureCapacity(room);
@@ -114,34 +112,33 @@ public sealed class PhysicsSystem : SceneSystem
         var kept = 0;
         for (var k = 0; k < sortedCount; k++)
         {
-            var c = byMinX[k];
+            var c = byMinX[k].collider;
             if (!c.registered || c.sweepStamp == stamp) continue;
             c.sweepStamp = stamp;
-            byMinX[kept++] = c;
+            byMinX[kept++].collider = c;
         }
         for (var i = 0; i < count; i++)
         {
             var c = colliders[i]!;
             if (c.sweepStamp == stamp) continue;
             c.sweepStamp = stamp;
-            byMinX[kept++] = c;
+            byMinX[kept++].collider = c;
         }
         var sorted = 0;
         for (var k = 0; k < kept; k++)
         {
-            var c = byMinX[k];
-            var key = shapes[c.slot].boundsMin.X;
+            var c = byMinX[k].collider;
+            ref readonly var shape = ref shapes[c.slot];
+            var key = shape.boundsMin.X;
             // Bounds with no number along x meet nothing; such a shape would only break the order.
-            if (float.IsNaN(key) || float.IsNaN(shapes[c.slot].boundsMax.X)) continue;
+            if (float.IsNaN(key) || float.IsNaN(shape.boundsMax.X)) continue;
             var m = sorted++;
-            while (m > 0 && minX[m - 1] > key)
+            while (m > 0 && byMinX[m - 1].minX > key)
             {
                 byMinX[m] = byMinX[m - 1];
-                minX[m] = minX[m - 1];
                 m--;
             }
-            byMinX[m] = c;
-            minX[m] = key;
+            byMinX[m] = new SweepEntry(c, key);
         }
         sortedCount = sorted;
     }
@@ -151,12 +148,12 @@ public sealed class PhysicsSystem : SceneSystem
     {
         for (var k = 0; k < sortedCount; k++)
         {
-            var a = byMinX[k];
+            var a = byMinX[k].collider;
             var i = a.slot;
             var reach = shapes[i].boundsMax.X;
-            for (var m = k + 1; m < sortedCount && minX[m] <= reach; m++)
+            for (var m = k + 1; m < sortedCount && byMinX[m].minX <= reach; m++)
             {
-                var b = byMinX[m];
+                var b = byMinX[m].collider;
                 if (!a.isTrigger && !b.isTrigger) continue;
                 var j = b.slot;
                 if (i < j) TestPair(a, i, b, j);
@@ -213,4 +210,11 @@ public sealed class PhysicsSystem : SceneSystem
 
     private static long PairKey(int x, int y) =>
         x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+
+    // A struct, so that moving entries while sorting needs no array type checks.
+    private struct SweepEntry(Collider collider, float minX)
+    {
+        public Collider collider = collider;
+        public float minX = minX;
+    }
 }
