@@ -8,8 +8,6 @@ public abstract class Collider : Behaviour
     // Slot in the physics system's list while registered, and the id that its pairs are keyed by.
     internal int slot = -1;
     internal int contactId;
-    // The physics step that last placed it in its sweep order.
-    internal int sweepStamp;
 
     internal bool registered => slot >= 0;
 

@@ -1,10 +1,12 @@
+using System.Numerics;
+
 namespace Twinforge.Engine;
 
 /// <summary>
 /// Finds, after each fixed step, the collider pairs that began to overlap and reports them to both
-/// objects when one of the two is a trigger. Candidates come from a sweep along x over the shapes'
-/// bounds, kept sorted from step to step; new pairs are reported in the order of a full (i, j > i)
-/// sweep of the enable order all the same. Pair sets are double-buffered and reused, so a steady
+/// objects when one of the two is a trigger. Only pairs with a trigger are looked at, each first
+/// by its bounds alone, kept in a compact array; new pairs are reported in the order of a full
+/// (i, j > i) sweep of the enable order. Pair sets are double-buffered and reused, so a steady
 /// scene allocates nothing per step.
 /// </summary>
 public sealed class PhysicsSystem : SceneSystem
@@ -16,11 +18,9 @@ public sealed class PhysicsSystem : SceneSystem
     private readonly List<(Collider a, Collider b)> entered = new();
     // New pairs as (lower slot << 32 | higher slot), sorted before they are reported.
     private readonly List<long> enteredSlots = new();
-    // Colliders in the order of their shapes' lowest x, carried over from the last step so that
-    // sorting again is nearly free.
-    private SweepEntry[] byMinX = new SweepEntry[16];
-    private int sortedCount;
-    private int sweepStamp;
+    // The shapes' bounds alone, side by side, for the quick reject that most pairs meet.
+    private Bounds[] bounds = new Bounds[16];
+    private int[] triggerSlots = new int[16];
     private int nextContactId;
     private bool hasGaps;
     private int roomMade;
@@ -83,8 +83,8 @@ public sealed class PhysicsSystem : SceneSystem
         if (shapes.Length < room)
         {
             shapes = new WorldShape[room];
-            byMinX = new SweepEntry[room];
-            sortedCount = 0;
+            bounds = new Bounds[room];
+            triggerSlots = new int[room];
             touching.EnsureCapacity(room);
             touchingBefore.EnsureCapacity(room);
         }
@@ -93,73 +93,28 @@ public sealed class PhysicsSystem : SceneSystem
         {
             var c = colliders[i]!;
             shapes[i] = c.WorldShape();
-            if (c.isTrigger) triggers++;
+            bounds[i] = new Bounds(shapes[i].boundsMin, shapes[i].boundsMax);
+            if (c.isTrigger) triggerSlots[triggers++] = i;
         }
-        // Only pairs with a trigger can report.
-        if (triggers == 0) return;
-        SortByMinX(count);
-        Sweep();
-        if (enteredSlots.Count == 0) return;
-        enteredSlots.Sort();
-        foreach (var key in enteredSlots) entered.Add((colliders[(int)(key >> 32)]!, colliders[(int)(uint)key]!));
-        enteredSlots.Clear();
-    }
-
-    /// <summary>Drops colliders gone since the last step, adds new ones, and sorts again by lowest x (insertion: the order barely changes between steps).</summary>
-    private void SortByMinX(int count)
-    {
-        var stamp = ++sweepStamp;
-        var kept = 0;
-        for (var k = 0; k < sortedCount; k++)
+        for (var t = 0; t < triggers; t++)
         {
-            var c = byMinX[k].collider;
-            if (!c.registered || c.sweepStamp == stamp) continue;
-            c.sweepStamp = stamp;
-            byMinX[kept++].collider = c;
-        }
-        for (var i = 0; i < count; i++)
-        {
-            var c = colliders[i]!;
-            if (c.sweepStamp == stamp) continue;
-            c.sweepStamp = stamp;
-            byMinX[kept++].collider = c;
-        }
-        var sorted = 0;
-        for (var k = 0; k < kept; k++)
-        {
-            var c = byMinX[k].collider;
-            ref readonly var shape = ref shapes[c.slot];
-            var key = shape.boundsMin.X;
-            // Bounds with no number along x meet nothing; such a shape would only break the order.
-            if (float.IsNaN(key) || float.IsNaN(shape.boundsMax.X)) continue;
-            var m = sorted++;
-            while (m > 0 && byMinX[m - 1].minX > key)
+            var i = triggerSlots[t];
+            var a = colliders[i]!;
+            ref readonly var reach = ref bounds[i];
+            for (var j = 0; j < count; j++)
             {
-                byMinX[m] = byMinX[m - 1];
-                m--;
-            }
-            byMinX[m] = new SweepEntry(c, key);
-        }
-        sortedCount = sorted;
-    }
-
-    /// <summary>Tests every pair whose bounds meet along x and that holds a trigger.</summary>
-    private void Sweep()
-    {
-        for (var k = 0; k < sortedCount; k++)
-        {
-            var a = byMinX[k].collider;
-            var i = a.slot;
-            var reach = shapes[i].boundsMax.X;
-            for (var m = k + 1; m < sortedCount && byMinX[m].minX <= reach; m++)
-            {
-                var b = byMinX[m].collider;
-                if (!a.isTrigger && !b.isTrigger) continue;
-                var j = b.slot;
+                if (j == i || !reach.Overlaps(bounds[j])) continue;
+                var b = colliders[j]!;
+                // Two triggers make one pair, tested from the first of them.
+                if (b.isTrigger && j < i) continue;
                 if (i < j) TestPair(a, i, b, j);
                 else TestPair(b, j, a, i);
             }
         }
+        if (enteredSlots.Count == 0) return;
+        enteredSlots.Sort();
+        foreach (var key in enteredSlots) entered.Add((colliders[(int)(key >> 32)]!, colliders[(int)(uint)key]!));
+        enteredSlots.Clear();
     }
 
     private void TestPair(Collider a, int i, Collider b, int j)
@@ -211,10 +166,14 @@ public sealed class PhysicsSystem : SceneSystem
     private static long PairKey(int x, int y) =>
         x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
 
-    // A struct, so that moving entries while sorting needs no array type checks.
-    private struct SweepEntry(Collider collider, float minX)
+    private readonly struct Bounds(Vector3 min, Vector3 max)
     {
-        public Collider collider = collider;
-        public float minX = minX;
+        private readonly Vector3 min = min;
+        private readonly Vector3 max = max;
+
+        public bool Overlaps(in Bounds other) =>
+            min.X <= other.max.X && other.min.X <= max.X
+            && min.Y <= other.max.Y && other.min.Y <= max.Y
+            && min.Z <= other.max.Z && other.min.Z <= max.Z;
     }
 }

@@ -149,7 +149,7 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void Pairs_that_begin_together_are_reported_in_the_order_the_colliders_were_enabled_not_their_order_along_x()
+    public void Pairs_that_begin_together_are_reported_in_the_order_the_colliders_were_enabled_not_the_order_they_were_found()
     {
         using var host = new HeadlessHost();
         var heard = LogEveryContact(host,
@@ -164,9 +164,9 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void A_collider_that_moves_past_others_along_x_still_meets_the_trigger_at_the_far_end()
+    public void A_collider_that_jumps_past_others_meets_the_trigger_where_it_lands()
     {
-        // The sweep keeps its order from the step before; one that jumps across must be found where it lands.
+        // Bounds are taken afresh each step; one that jumps across must be found where it lands.
         using var host = new HeadlessHost();
         var heard = LogEveryContact(host,
             ("mover", "sphere 0.5", -20f, false), ("post1", "sphere 0.5", -10f, false), ("post2", "sphere 0.5", 0f, false),
