@@ -96,17 +96,18 @@ public sealed class PhysicsSystem : SceneSystem
             bounds[i] = new Bounds(shapes[i].boundsMin, shapes[i].boundsMax);
             if (c.isTrigger) triggerSlots[triggers++] = i;
         }
+        var all = bounds;
         for (var t = 0; t < triggers; t++)
         {
             var i = triggerSlots[t];
-            var a = colliders[i]!;
-            ref readonly var reach = ref bounds[i];
+            var reach = all[i];
             for (var j = 0; j < count; j++)
             {
-                if (j == i || !reach.Overlaps(bounds[j])) continue;
+                if (!reach.Overlaps(all[j]) || j == i) continue;
                 var b = colliders[j]!;
                 // Two triggers make one pair, tested from the first of them.
                 if (b.isTrigger && j < i) continue;
+                var a = colliders[i]!;
                 if (i < j) TestPair(a, i, b, j);
                 else TestPair(b, j, a, i);
             }
