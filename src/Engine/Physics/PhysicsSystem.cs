@@ -16,8 +16,10 @@ public sealed class PhysicsSystem : SceneSystem
     private HashSet<long> touching = new();
     private HashSet<long> touchingBefore = new();
     private readonly List<(Collider a, Collider b)> entered = new();
-    // New pairs as (lower slot << 32 | higher slot), sorted before they are reported.
-    private readonly List<long> enteredSlots = new();
+    // New pairs as (lower slot << 32 | higher slot), sorted before they are reported. A plain
+    // array: a list of longs would run unoptimised library code in a fresh process's first fights.
+    private long[] enteredSlots = new long[16];
+    private int enteredCount;
     // The shapes' bounds alone, side by side, for the quick reject that most pairs meet.
     private Bounds[] bounds = new Bounds[16];
     private int[] triggerSlots = new int[16];
@@ -112,10 +114,21 @@ public sealed class PhysicsSystem : SceneSystem
                 else TestPair(b, j, a, i);
             }
         }
-        if (enteredSlots.Count == 0) return;
-        enteredSlots.Sort();
-        foreach (var key in enteredSlots) entered.Add((colliders[(int)(key >> 32)]!, colliders[(int)(uint)key]!));
-        enteredSlots.Clear();
+        if (enteredCount == 0) return;
+        // A few a step: insertion.
+        for (var k = 1; k < enteredCount; k++)
+        {
+            var key = enteredSlots[k];
+            var m = k;
+            for (; m > 0 && enteredSlots[m - 1] > key; m--) enteredSlots[m] = enteredSlots[m - 1];
+            enteredSlots[m] = key;
+        }
+        for (var k = 0; k < enteredCount; k++)
+        {
+            var key = enteredSlots[k];
+            entered.Add((colliders[(int)(key >> 32)]!, colliders[(int)(uint)key]!));
+        }
+        enteredCount = 0;
     }
 
     private void TestPair(Collider a, int i, Collider b, int j)
@@ -124,7 +137,9 @@ public sealed class PhysicsSystem : SceneSystem
         if (!ShapeOverlap.Test(shapes[i], shapes[j])) return;
         var key = PairKey(a.contactId, b.contactId);
         touching.Add(key);
-        if (!touchingBefore.Contains(key)) enteredSlots.Add(((long)i << 32) | (uint)j);
+        if (touchingBefore.Contains(key)) return;
+        if (enteredCount == enteredSlots.Length) Array.Resize(ref enteredSlots, enteredCount * 2);
+        enteredSlots[enteredCount++] = ((long)i << 32) | (uint)j;
     }
 
     /// <summary>Calls OnTriggerEnter on the behaviours of self's object, unless a callback already took either side out.</summary>
