@@ -22,7 +22,11 @@ public sealed class PhysicsSystem : SceneSystem
     private int enteredCount;
     // The shapes' bounds alone, side by side, for the quick reject that most pairs meet.
     private Bounds[] bounds = new Bounds[16];
-    private int[] triggerSlots = new int[16];
+    // Colliders by the lowest x of their bounds, carried over from the last step so that sorting
+    // again is nearly free: a trigger then looks only at those within its reach along x.
+    private SortedEntry[] byMinX = new SortedEntry[16];
+    private int sortedCount;
+    private int sortStamp;
     private int nextContactId;
     private bool hasGaps;
     private int roomMade;
@@ -86,7 +90,8 @@ public sealed class PhysicsSystem : SceneSystem
         {
             shapes = new WorldShape[room];
             bounds = new Bounds[room];
-            triggerSlots = new int[room];
+            byMinX = new SortedEntry[room];
+            sortedCount = 0;
             touching.EnsureCapacity(room);
             touchingBefore.EnsureCapacity(room);
         }
@@ -96,23 +101,21 @@ public sealed class PhysicsSystem : SceneSystem
             var c = colliders[i]!;
             shapes[i] = c.WorldShape();
             bounds[i] = new Bounds(shapes[i].boundsMin, shapes[i].boundsMax);
-            if (c.isTrigger) triggerSlots[triggers++] = i;
+            if (c.isTrigger) triggers++;
         }
-        var all = bounds;
-        for (var t = 0; t < triggers; t++)
+        if (triggers == 0) return;
+        var widest = SortByMinX(count);
+        for (var k = 0; k < sortedCount; k++)
         {
-            var i = triggerSlots[t];
-            var reach = all[i];
-            for (var j = 0; j < count; j++)
-            {
-                if (!reach.Overlaps(all[j]) || j == i) continue;
-                var b = colliders[j]!;
-                // Two triggers make one pair, tested from the first of them.
-                if (b.isTrigger && j < i) continue;
-                var a = colliders[i]!;
-                if (i < j) TestPair(a, i, b, j);
-                else TestPair(b, j, a, i);
-            }
+            ref readonly var self = ref byMinX[k];
+            if (!self.collider.isTrigger) continue;
+            // Those that start at or after it along x, up to its far end.
+            for (var m = k + 1; m < sortedCount && byMinX[m].minX <= self.maxX; m++) Consider(self.collider, byMinX[m].collider);
+            // Those that start before it reach it only if they are no wider than the widest.
+            var from = self.minX - widest;
+            if (float.IsNaN(from)) from = float.NegativeInfinity;
+            for (var m = k - 1; m >= 0 && byMinX[m].minX >= from; m--)
+                if (byMinX[m].maxX >= self.minX) Consider(self.collider, byMinX[m].collider);
         }
         if (enteredCount == 0) return;
         // A few a step: insertion.
@@ -129,6 +132,57 @@ public sealed class PhysicsSystem : SceneSystem
             entered.Add((colliders[(int)(key >> 32)]!, colliders[(int)(uint)key]!));
         }
         enteredCount = 0;
+    }
+
+    private void Consider(Collider trigger, Collider other)
+    {
+        var i = trigger.slot;
+        var j = other.slot;
+        if (!bounds[i].Overlaps(bounds[j])) return;
+        // Two triggers make one pair, tested from the first of them.
+        if (other.isTrigger && j < i) return;
+        if (i < j) TestPair(trigger, i, other, j);
+        else TestPair(other, j, trigger, i);
+    }
+
+    /// <summary>
+    /// Drops colliders gone since the last step, adds new ones and sorts again by lowest x
+    /// (insertion: the order barely changes between steps); returns the widest shape along x,
+    /// a little more, so that rounding cannot hide a pair.
+    /// </summary>
+    private float SortByMinX(int count)
+    {
+        var stamp = ++sortStamp;
+        var kept = 0;
+        for (var k = 0; k < sortedCount; k++)
+        {
+            var c = byMinX[k].collider;
+            if (!c.registered || c.sortStamp == stamp) continue;
+            c.sortStamp = stamp;
+            byMinX[kept++].collider = c;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var c = colliders[i]!;
+            if (c.sortStamp == stamp) continue;
+            c.sortStamp = stamp;
+            byMinX[kept++].collider = c;
+        }
+        var sorted = 0;
+        var widest = 0f;
+        for (var k = 0; k < kept; k++)
+        {
+            var c = byMinX[k].collider;
+            var (min, max) = bounds[c.slot].X;
+            // Bounds with no number along x meet nothing, and would only break the order.
+            if (float.IsNaN(min) || float.IsNaN(max)) continue;
+            widest = MathF.Max(widest, max - min);
+            var m = sorted++;
+            for (; m > 0 && byMinX[m - 1].minX > min; m--) byMinX[m] = byMinX[m - 1];
+            byMinX[m] = new SortedEntry(c, min, max);
+        }
+        sortedCount = sorted;
+        return widest * 1.001f + 1e-3f;
     }
 
     private void TestPair(Collider a, int i, Collider b, int j)
@@ -187,9 +241,19 @@ public sealed class PhysicsSystem : SceneSystem
         private readonly Vector3 min = min;
         private readonly Vector3 max = max;
 
+        public (float min, float max) X => (min.X, max.X);
+
         public bool Overlaps(in Bounds other) =>
             min.X <= other.max.X && other.min.X <= max.X
             && min.Y <= other.max.Y && other.min.Y <= max.Y
             && min.Z <= other.max.Z && other.min.Z <= max.Z;
+    }
+
+    // A struct, so that moving entries while sorting needs no array type checks.
+    private struct SortedEntry(Collider collider, float minX, float maxX)
+    {
+        public Collider collider = collider;
+        public float minX = minX;
+        public float maxX = maxX;
     }
 }

@@ -181,6 +181,22 @@ public class TriggerContactTests
         Assert.Equal(new[] { "mover<-goal", "goal<-mover", "post1<-goal", "goal<-post1" }, heard);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_long_shape_that_starts_far_back_along_x_still_meets_a_trigger_at_its_far_end(bool longOneIsTrigger)
+    {
+        // A trigger looks back along x only as far as the widest shape reaches.
+        using var host = new HeadlessHost();
+        var heard = LogEveryContact(host,
+            ("long", "box 20 1 1", 0f, longOneIsTrigger), ("post1", "sphere 0.5", -6f, false), ("post2", "sphere 0.5", 3f, false),
+            ("tip", "sphere 0.4", 10.3f, true));
+        host.Step(FIXED);
+        var expected = new List<string> { "long<-tip", "tip<-long" };
+        if (longOneIsTrigger) expected.InsertRange(0, ["long<-post1", "post1<-long", "long<-post2", "post2<-long"]);
+        Assert.Equal(expected, heard);
+    }
+
     [Fact]
     public void A_shape_without_a_number_for_its_place_meets_nothing_and_hides_no_other_pair()
     {
