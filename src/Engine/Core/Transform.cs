@@ -13,6 +13,12 @@ public sealed class Transform : Component
     private bool worldDirty = true;
     private Matrix4x4 worldInverse;
     private int inverseVersion = -1;
+    // World rotation and scale, kept like the world matrix until this or a parent changes:
+    // colliders and aims ask for them every step, and each would walk the parent chain.
+    private Quaternion keptRotation;
+    private Vector3 keptScale;
+    private bool rotationDirty = true;
+    private bool scaleDirty = true;
 
     /// <summary>Changes whenever the world matrix is recomputed, so caches of world-space values know when to refresh.</summary>
     internal int worldVersion { get; private set; }
@@ -79,11 +85,31 @@ public sealed class Transform : Component
 
     public Quaternion rotation
     {
-        get => parent is null ? localRotationValue : parent.rotation * localRotationValue;
+        get
+        {
+            // Roots keep it too: a child's kept value must imply its parent's.
+            if (rotationDirty)
+            {
+                keptRotation = parent is null ? localRotationValue : parent.rotation * localRotationValue;
+                rotationDirty = false;
+            }
+            return keptRotation;
+        }
         set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
-    public Vector3 lossyScale => parent is null ? localScaleValue : parent.lossyScale * localScaleValue;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (scaleDirty)
+            {
+                keptScale = parent is null ? localScaleValue : parent.lossyScale * localScaleValue;
+                scaleDirty = false;
+            }
+            return keptScale;
+        }
+    }
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
@@ -206,9 +232,10 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        // A clean child implies a clean parent, so a dirty node has dirty descendants already.
-        if (worldDirty) return;
-        worldDirty = true;
+        // A clean child implies a clean parent, for each kept value, so a node with all of them
+        // dirty has dirty descendants already.
+        if (worldDirty && rotationDirty && scaleDirty) return;
+        worldDirty = rotationDirty = scaleDirty = true;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 }
