@@ -17,8 +17,7 @@ public sealed class Transform : Component
     // colliders and aims ask for them every step, and each would walk the parent chain.
     private Quaternion keptRotation;
     private Vector3 keptScale;
-    private bool rotationDirty = true;
-    private bool scaleDirty = true;
+    private bool keptDirty = true;
 
     /// <summary>Changes whenever the world matrix is recomputed, so caches of world-space values know when to refresh.</summary>
     internal int worldVersion { get; private set; }
@@ -87,12 +86,7 @@ public sealed class Transform : Component
     {
         get
         {
-            // Roots keep it too: a child's kept value must imply its parent's.
-            if (rotationDirty)
-            {
-                keptRotation = parent is null ? localRotationValue : parent.rotation * localRotationValue;
-                rotationDirty = false;
-            }
+            Keep();
             return keptRotation;
         }
         set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
@@ -102,11 +96,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (scaleDirty)
-            {
-                keptScale = parent is null ? localScaleValue : parent.lossyScale * localScaleValue;
-                scaleDirty = false;
-            }
+            Keep();
             return keptScale;
         }
     }
@@ -230,12 +220,30 @@ public sealed class Transform : Component
         if (parent is not null) parent.children.RemoveLastReference(this);
     }
 
+    /// <summary>Brings the kept world rotation and scale up to date; roots keep theirs too, so a kept child value implies a kept parent value.</summary>
+    private void Keep()
+    {
+        if (!keptDirty) return;
+        if (parent is null)
+        {
+            keptRotation = localRotationValue;
+            keptScale = localScaleValue;
+        }
+        else
+        {
+            parent.Keep();
+            keptRotation = parent.keptRotation * localRotationValue;
+            keptScale = parent.keptScale * localScaleValue;
+        }
+        keptDirty = false;
+    }
+
     private void MarkDirty()
     {
-        // A clean child implies a clean parent, for each kept value, so a node with all of them
-        // dirty has dirty descendants already.
-        if (worldDirty && rotationDirty && scaleDirty) return;
-        worldDirty = rotationDirty = scaleDirty = true;
+        // A clean child implies a clean parent, for the matrix and the kept values alike, so a
+        // node with both dirty has dirty descendants already.
+        if (worldDirty && keptDirty) return;
+        worldDirty = keptDirty = true;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 }
