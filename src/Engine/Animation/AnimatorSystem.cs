@@ -11,12 +11,12 @@ public sealed class AnimatorSystem : SceneSystem
 
     internal void Register(Animator animator)
     {
-        if (!animators.Contains(animator)) animators.Add(animator);
+        if (animators.LastIndexOfReference(animator) < 0) animators.Add(animator);
     }
 
     internal void Unregister(Animator animator)
     {
-        var index = animators.IndexOf(animator);
+        var index = animators.LastIndexOfReference(animator);
         if (index < 0) return;
         // Leave a gap: an event may switch an animator off while the step walks the list.
         animators[index] = null;

@@ -10,6 +10,9 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool enableCalled;
     internal HookSet hooks;
+    // Which of the scene's hook lists hold it (Update, FixedUpdate, LateUpdate, Start for the start
+    // queue), so that enabling it need not search them.
+    internal HookSet listedIn;
     private List<Routine>? ownRoutines;
 
     protected Behaviour() => hooks = HookScanner.Of(GetType());

@@ -28,6 +28,8 @@ public sealed class GameObject : EngineObject
     public bool activeInHierarchy => hierarchyActive && !destroyed;
 
     private bool hierarchyActive = true;
+    // Whether the scene's root list holds it, so that reparenting need not search that list.
+    internal bool isListedRoot;
 
     internal override Scene? OwningScene => scene;
     internal IReadOnlyList<Component> Components => components;

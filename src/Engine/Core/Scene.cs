@@ -212,19 +212,26 @@ public sealed class Scene
 
     // ---- registration, called by GameObject and Transform ----
 
-    internal void Register(GameObject go) => roots.Add(go);
+    internal void Register(GameObject go)
+    {
+        roots.Add(go);
+        go.isListedRoot = true;
+    }
 
     internal void OnParentChanged(GameObject go)
     {
-        if (go.transform.parent is null) { if (!roots.Contains(go)) roots.Add(go); }
-        else roots.Remove(go);
+        var isRoot = go.transform.parent is null;
+        if (isRoot == go.isListedRoot) return;
+        go.isListedRoot = isRoot;
+        if (isRoot) roots.Add(go);
+        else roots.RemoveLastReference(go);
     }
 
     internal int RootIndex(Transform t) => roots.IndexOf(t.gameObject);
 
     internal void SetRootIndex(Transform t, int index)
     {
-        roots.Remove(t.gameObject);
+        roots.RemoveLastReference(t.gameObject);
         roots.Insert(Math.Clamp(index, 0, roots.Count), t.gameObject);
     }
 
@@ -259,10 +266,10 @@ public sealed class Scene
     {
         if (b.enableCalled) return;
         b.enableCalled = true;
-        if (!b.started && !startQueue.Contains(b)) startQueue.Add(b);
-        if ((b.hooks & HookSet.Update) != 0) AddOnce(updaters, b);
-        if ((b.hooks & HookSet.FixedUpdate) != 0) AddOnce(fixedUpdaters, b);
-        if ((b.hooks & HookSet.LateUpdate) != 0) AddOnce(lateUpdaters, b);
+        if (!b.started) AddOnce(startQueue, b, HookSet.Start);
+        if ((b.hooks & HookSet.Update) != 0) AddOnce(updaters, b, HookSet.Update);
+        if ((b.hooks & HookSet.FixedUpdate) != 0) AddOnce(fixedUpdaters, b, HookSet.FixedUpdate);
+        if ((b.hooks & HookSet.LateUpdate) != 0) AddOnce(lateUpdaters, b, HookSet.LateUpdate);
         if ((b.hooks & HookSet.OnEnable) != 0) Invoke(b, static x => x.OnEnable(), "OnEnable");
     }
 
@@ -320,6 +327,7 @@ public sealed class Scene
             if ((b.hooks & HookSet.Start) != 0) Invoke(b, static x => x.Start(), "Start");
         }
         // A behaviour disabled before its Start joins the queue again when it is enabled.
+        for (var i = 0; i < count; i++) startQueue[i].listedIn &= ~HookSet.Start;
         startQueue.RemoveRange(0, count);
     }
 
@@ -398,7 +406,8 @@ public sealed class Scene
             case GameObject go:
                 DestroyTree(go);
                 go.transform.DetachFromParentForDestroy();
-                roots.Remove(go);
+                if (go.isListedRoot) roots.RemoveLastReference(go);
+                go.isListedRoot = false;
                 break;
             case Transform:
                 DestroyNow(((Component)obj).gameObject);
@@ -437,15 +446,30 @@ public sealed class Scene
     private void CompactLists()
     {
         listsDirty = false;
-        updaters.RemoveAll(static b => b.destroyed || !b.enableCalled);
-        fixedUpdaters.RemoveAll(static b => b.destroyed || !b.enableCalled);
-        lateUpdaters.RemoveAll(static b => b.destroyed || !b.enableCalled);
-        startQueue.RemoveAll(static b => b.destroyed);
+        Compact(updaters, HookSet.Update, dropDisabled: true);
+        Compact(fixedUpdaters, HookSet.FixedUpdate, dropDisabled: true);
+        Compact(lateUpdaters, HookSet.LateUpdate, dropDisabled: true);
+        Compact(startQueue, HookSet.Start, dropDisabled: false);
     }
 
-    private static void AddOnce(List<Behaviour> list, Behaviour b)
+    /// <summary>Drops destroyed (and, for hook lists, disabled) behaviours, in order, and marks them as out of the list.</summary>
+    private static void Compact(List<Behaviour> list, HookSet which, bool dropDisabled)
     {
-        if (!list.Contains(b)) list.Add(b);
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.destroyed || (dropDisabled && !b.enableCalled)) b.listedIn &= ~which;
+            else list[kept++] = b;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
+    private static void AddOnce(List<Behaviour> list, Behaviour b, HookSet which)
+    {
+        if ((b.listedIn & which) != 0) return;
+        b.listedIn |= which;
+        list.Add(b);
     }
 
     private static void Invoke(Behaviour b, Action<Behaviour> hook, string what)

@@ -11,6 +11,13 @@ public sealed class Transform : Component
     private Vector3 localScaleValue = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private Matrix4x4 worldInverse;
+    private int inverseVersion = -1;
+    // World rotation and scale, kept like the world matrix until this or a parent changes:
+    // colliders and aims ask for them every step, and each would walk the parent chain.
+    private Quaternion keptRotation;
+    private Vector3 keptScale;
+    private bool keptDirty = true;
 
     /// <summary>Changes whenever the world matrix is recomputed, so caches of world-space values know when to refresh.</summary>
     internal int worldVersion { get; private set; }
@@ -77,11 +84,22 @@ public sealed class Transform : Component
 
     public Quaternion rotation
     {
-        get => parent is null ? localRotationValue : parent.rotation * localRotationValue;
+        get
+        {
+            Keep();
+            return keptRotation;
+        }
         set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
-    public Vector3 lossyScale => parent is null ? localScaleValue : parent.lossyScale * localScaleValue;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            Keep();
+            return keptScale;
+        }
+    }
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
@@ -115,8 +133,14 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(localToWorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        // Children placed in world space every frame (risers, followers) ask a parent that seldom moves.
+        var matrix = localToWorldMatrix;
+        if (inverseVersion != worldVersion)
+        {
+            Matrix4x4.Invert(matrix, out worldInverse);
+            inverseVersion = worldVersion;
+        }
+        return Vector3.Transform(world, worldInverse);
     }
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
@@ -142,7 +166,7 @@ public sealed class Transform : Component
         var worldPos = position;
         var worldRot = rotation;
         var worldScale = lossyScale;
-        parent?.children.Remove(this);
+        if (parent is not null) parent.children.RemoveLastReference(this);
         parent = newParent;
         newParent?.children.Add(this);
         gameObject.scene.OnParentChanged(gameObject);
@@ -177,7 +201,7 @@ public sealed class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (parent is null) { gameObject.scene.SetRootIndex(this, index); return; }
-        parent.children.Remove(this);
+        parent.children.RemoveLastReference(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
 
@@ -191,13 +215,35 @@ public sealed class Transform : Component
         return false;
     }
 
-    internal void DetachFromParentForDestroy() => parent?.children.Remove(this);
+    internal void DetachFromParentForDestroy()
+    {
+        if (parent is not null) parent.children.RemoveLastReference(this);
+    }
+
+    /// <summary>Brings the kept world rotation and scale up to date; roots keep theirs too, so a kept child value implies a kept parent value.</summary>
+    private void Keep()
+    {
+        if (!keptDirty) return;
+        if (parent is null)
+        {
+            keptRotation = localRotationValue;
+            keptScale = localScaleValue;
+        }
+        else
+        {
+            parent.Keep();
+            keptRotation = parent.keptRotation * localRotationValue;
+            keptScale = parent.keptScale * localScaleValue;
+        }
+        keptDirty = false;
+    }
 
     private void MarkDirty()
     {
-        // A clean child implies a clean parent, so a dirty node has dirty descendants already.
-        if (worldDirty) return;
-        worldDirty = true;
+        // A clean child implies a clean parent, for the matrix and the kept values alike, so a
+        // node with both dirty has dirty descendants already.
+        if (worldDirty && keptDirty) return;
+        worldDirty = keptDirty = true;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 }

@@ -81,12 +81,12 @@ public sealed class EffectsSystem : SceneSystem
 
     private static void Add<T>(List<T?> list, T item) where T : class
     {
-        if (!list.Contains(item)) list.Add(item);
+        if (list.LastIndexOfReference(item) < 0) list.Add(item);
     }
 
     private void Remove<T>(List<T?> list, T item) where T : class
     {
-        var index = list.IndexOf(item);
+        var index = list.LastIndexOfReference(item);
         if (index < 0) return;
         // A gap, not a removal: a finishing effect may switch others off while the list is walked.
         list[index] = null;

@@ -50,7 +50,23 @@ public sealed class ParticleEffect : Behaviour
     public bool isPlaying => playing;
     public bool isEmitting => emitting;
     public int particleCount => count;
-    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+    /// <summary>The live particles, their size and colour brought up to their age here: only what is drawn needs them, so a frame's simulation leaves them be.</summary>
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            for (var i = 0; i < count; i++)
+            {
+                ref var p = ref particles[i];
+                // A particle not yet aged keeps the size and colour it was born with.
+                if (p.age <= 0f) continue;
+                var t = p.age / p.lifetime;
+                p.size = p.startSize * Mathf.LerpUnclamped(1f, sizeOverLifetimeEnd, t);
+                p.color = Color.Lerp(startColor, endColor, t);
+            }
+            return particles.AsSpan(0, count);
+        }
+    }
 
     /// <summary>What the backend multiplies particle positions by.</summary>
     public Matrix4x4 particleToWorld => worldSpace ? Matrix4x4.Identity : transform.localToWorldMatrix;
@@ -117,9 +133,6 @@ public sealed class ParticleEffect : Behaviour
             }
             p.velocity += fall;
             p.position += p.velocity * deltaTime;
-            var t = p.age / p.lifetime;
-            p.size = p.startSize * Mathf.LerpUnclamped(1f, sizeOverLifetimeEnd, t);
-            p.color = Color.Lerp(startColor, endColor, t);
             i++;
         }
     }

@@ -8,6 +8,8 @@ public abstract class Collider : Behaviour
     // Slot in the physics system's list while registered, and the id that its pairs are keyed by.
     internal int slot = -1;
     internal int contactId;
+    // The physics step that last placed it in the order along x.
+    internal int sortStamp;
 
     internal bool registered => slot >= 0;
 

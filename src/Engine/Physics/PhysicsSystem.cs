@@ -1,8 +1,12 @@
+using System.Numerics;
+
 namespace Twinforge.Engine;
 
 /// <summary>
 /// Finds, after each fixed step, the collider pairs that began to overlap and reports them to both
-/// objects when one of the two is a trigger. Pair sets are double-buffered and reused, so a steady
+/// objects when one of the two is a trigger. Only pairs with a trigger are looked at, each first
+/// by its bounds alone, kept in a compact array; new pairs are reported in the order of a full
+/// (i, j > i) sweep of the enable order. Pair sets are double-buffered and reused, so a steady
 /// scene allocates nothing per step.
 /// </summary>
 public sealed class PhysicsSystem : SceneSystem
@@ -12,7 +16,17 @@ public sealed class PhysicsSystem : SceneSystem
     private HashSet<long> touching = new();
     private HashSet<long> touchingBefore = new();
     private readonly List<(Collider a, Collider b)> entered = new();
-    private int[] triggerSlots = new int[16];
+    // New pairs as (lower slot << 32 | higher slot), sorted before they are reported. A plain
+    // array: a list of longs would run unoptimised library code in a fresh process's first fights.
+    private long[] enteredSlots = new long[16];
+    private int enteredCount;
+    // The shapes' bounds alone, side by side, for the quick reject that most pairs meet.
+    private Bounds[] bounds = new Bounds[16];
+    // Colliders by the lowest x of their bounds, carried over from the last step so that sorting
+    // again is nearly free: a trigger then looks only at those within its reach along x.
+    private SortedEntry[] byMinX = new SortedEntry[16];
+    private int sortedCount;
+    private int sortStamp;
     private int nextContactId;
     private bool hasGaps;
     private int roomMade;
@@ -75,7 +89,9 @@ public sealed class PhysicsSystem : SceneSystem
         if (shapes.Length < room)
         {
             shapes = new WorldShape[room];
-            triggerSlots = new int[room];
+            bounds = new Bounds[room];
+            byMinX = new SortedEntry[room];
+            sortedCount = 0;
             touching.EnsureCapacity(room);
             touchingBefore.EnsureCapacity(room);
         }
@@ -84,30 +100,100 @@ public sealed class PhysicsSystem : SceneSystem
         {
             var c = colliders[i]!;
             shapes[i] = c.WorldShape();
-            if (c.isTrigger) triggerSlots[triggers++] = i;
+            bounds[i] = new Bounds(shapes[i].boundsMin, shapes[i].boundsMax);
+            if (c.isTrigger) triggers++;
         }
-        // Only pairs with a trigger can report, so a plain collider is tested against the triggers
-        // after it alone; pairs still come in the order of a full (i, j > i) sweep.
-        var nextTrigger = 0;
-        for (var i = 0; i < count; i++)
+        if (triggers == 0) return;
+        var widest = SortByMinX(count);
+        for (var k = 0; k < sortedCount; k++)
         {
-            while (nextTrigger < triggers && triggerSlots[nextTrigger] <= i) nextTrigger++;
-            var a = colliders[i]!;
-            if (a.isTrigger)
-                for (var j = i + 1; j < count; j++) TestPair(a, i, j);
-            else
-                for (var t = nextTrigger; t < triggers; t++) TestPair(a, i, triggerSlots[t]);
+            ref readonly var self = ref byMinX[k];
+            if (!self.collider.isTrigger) continue;
+            // Those that start at or after it along x, up to its far end.
+            for (var m = k + 1; m < sortedCount && byMinX[m].minX <= self.maxX; m++) Consider(self.collider, byMinX[m].collider);
+            // Those that start before it reach it only if they are no wider than the widest.
+            var from = self.minX - widest;
+            if (float.IsNaN(from)) from = float.NegativeInfinity;
+            for (var m = k - 1; m >= 0 && byMinX[m].minX >= from; m--)
+                if (byMinX[m].maxX >= self.minX) Consider(self.collider, byMinX[m].collider);
         }
+        if (enteredCount == 0) return;
+        // A few a step: insertion.
+        for (var k = 1; k < enteredCount; k++)
+        {
+            var key = enteredSlots[k];
+            var m = k;
+            for (; m > 0 && enteredSlots[m - 1] > key; m--) enteredSlots[m] = enteredSlots[m - 1];
+            enteredSlots[m] = key;
+        }
+        for (var k = 0; k < enteredCount; k++)
+        {
+            var key = enteredSlots[k];
+            entered.Add((colliders[(int)(key >> 32)]!, colliders[(int)(uint)key]!));
+        }
+        enteredCount = 0;
     }
 
-    private void TestPair(Collider a, int i, int j)
+    private void Consider(Collider trigger, Collider other)
     {
-        var b = colliders[j]!;
+        var i = trigger.slot;
+        var j = other.slot;
+        if (!bounds[i].Overlaps(bounds[j])) return;
+        // Two triggers make one pair, tested from the first of them.
+        if (other.isTrigger && j < i) return;
+        if (i < j) TestPair(trigger, i, other, j);
+        else TestPair(other, j, trigger, i);
+    }
+
+    /// <summary>
+    /// Drops colliders gone since the last step, adds new ones and sorts again by lowest x
+    /// (insertion: the order barely changes between steps); returns the widest shape along x,
+    /// a little more, so that rounding cannot hide a pair.
+    /// </summary>
+    private float SortByMinX(int count)
+    {
+        var stamp = ++sortStamp;
+        var kept = 0;
+        for (var k = 0; k < sortedCount; k++)
+        {
+            var c = byMinX[k].collider;
+            if (!c.registered || c.sortStamp == stamp) continue;
+            c.sortStamp = stamp;
+            byMinX[kept++].collider = c;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var c = colliders[i]!;
+            if (c.sortStamp == stamp) continue;
+            c.sortStamp = stamp;
+            byMinX[kept++].collider = c;
+        }
+        var sorted = 0;
+        var widest = 0f;
+        for (var k = 0; k < kept; k++)
+        {
+            var c = byMinX[k].collider;
+            var (min, max) = bounds[c.slot].X;
+            // Bounds with no number along x meet nothing, and would only break the order.
+            if (float.IsNaN(min) || float.IsNaN(max)) continue;
+            widest = MathF.Max(widest, max - min);
+            var m = sorted++;
+            for (; m > 0 && byMinX[m - 1].minX > min; m--) byMinX[m] = byMinX[m - 1];
+            byMinX[m] = new SortedEntry(c, min, max);
+        }
+        sortedCount = sorted;
+        return widest * 1.001f + 1e-3f;
+    }
+
+    private void TestPair(Collider a, int i, Collider b, int j)
+    {
         if (a.gameObject == b.gameObject) return;
         if (!ShapeOverlap.Test(shapes[i], shapes[j])) return;
         var key = PairKey(a.contactId, b.contactId);
         touching.Add(key);
-        if (!touchingBefore.Contains(key)) entered.Add((a, b));
+        if (touchingBefore.Contains(key)) return;
+        if (enteredCount == enteredSlots.Length) Array.Resize(ref enteredSlots, enteredCount * 2);
+        enteredSlots[enteredCount++] = ((long)i << 32) | (uint)j;
     }
 
     /// <summary>Calls OnTriggerEnter on the behaviours of self's object, unless a callback already took either side out.</summary>
@@ -149,4 +235,25 @@ public sealed class PhysicsSystem : SceneSystem
 
     private static long PairKey(int x, int y) =>
         x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+
+    private readonly struct Bounds(Vector3 min, Vector3 max)
+    {
+        private readonly Vector3 min = min;
+        private readonly Vector3 max = max;
+
+        public (float min, float max) X => (min.X, max.X);
+
+        public bool Overlaps(in Bounds other) =>
+            min.X <= other.max.X && other.min.X <= max.X
+            && min.Y <= other.max.Y && other.min.Y <= max.Y
+            && min.Z <= other.max.Z && other.min.Z <= max.Z;
+    }
+
+    // A struct, so that moving entries while sorting needs no array type checks.
+    private struct SortedEntry(Collider collider, float minX, float maxX)
+    {
+        public Collider collider = collider;
+        public float minX = minX;
+        public float maxX = maxX;
+    }
 }

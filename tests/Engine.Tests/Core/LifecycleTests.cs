@@ -82,4 +82,63 @@ public class LifecycleTests
         Assert.Contains("Start@3", probe.calls);
         Assert.Contains("Update@3", probe.calls);
     }
+
+    public static TheoryData<string, Action<Probe>> OffAndOn => new()
+    {
+        { "disabled and enabled", p => { p.enabled = false; p.enabled = true; } },
+        { "deactivated and activated", p => { p.gameObject.SetActive(false); p.gameObject.SetActive(true); } },
+        { "parent deactivated and activated", p => { p.transform.parent!.gameObject.SetActive(false); p.transform.parent!.gameObject.SetActive(true); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(OffAndOn))]
+    public void A_behaviour_switched_off_and_on_updates_once_a_frame_whether_it_came_back_in_the_same_frame_or_later(string how, Action<Probe> offAndOn)
+    {
+        using var host = new HeadlessHost();
+        var probe = host.Build(_ => new GameObject("p", new GameObject("parent").transform).AddComponent<Probe>());
+        host.Step();
+        // Within a frame, before the scene tidies its lists, and again after a frame spent switched off.
+        using (host.Enter()) offAndOn(probe);
+        host.Step();
+        using (host.Enter()) offAndOn(probe);
+        host.Step();
+        using (host.Enter()) probe.enabled = false;
+        host.Step();
+        using (host.Enter()) probe.enabled = true;
+        host.StepFrames(2);
+        Assert.True(new[] { "Update@1", "Update@2", "Update@3", "Update@5", "Update@6" }.SequenceEqual(probe.calls.Where(c => c.StartsWith("Update"))), how);
+        Assert.Single(probe.calls, c => c.StartsWith("Start"));
+    }
+
+    [Fact]
+    public void A_behaviour_switched_off_before_its_start_and_on_again_after_the_start_pass_starts_once()
+    {
+        using var host = new HeadlessHost();
+        var probe = host.Build(_ => new GameObject("p").AddComponent<Probe>());
+        using (host.Enter()) { probe.enabled = false; probe.enabled = true; probe.enabled = false; }
+        host.Step();
+        using (host.Enter()) probe.enabled = true;
+        host.StepFrames(2);
+        Assert.Equal(new[] { "Start@2" }, probe.calls.Where(c => c.StartsWith("Start")));
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_root_list_in_order_with_each_root_once()
+    {
+        using var host = new HeadlessHost();
+        using var _ = host.Enter();
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var c = new GameObject("c");
+        b.transform.SetParent(a.transform);
+        b.transform.SetParent(c.transform);
+        b.transform.SetParent(null);
+        a.transform.SetParent(null);
+        Assert.Equal(new[] { "a", "c", "b" }, host.scene.RootObjects.Select(r => r.name));
+        c.transform.SetParent(b.transform);
+        EngineObject.Destroy(a);
+        host.Step();
+        Assert.Equal(new[] { "b" }, host.scene.RootObjects.Select(r => r.name));
+        Assert.Equal(new[] { "c" }, b.transform.Children.Select(t => t.gameObject.name));
+    }
 }

@@ -98,6 +98,12 @@ public class ParticleEffectTests
         Assert.Equal(0.3f, p.size, 4);
         Assert.Equal(new Color(0.75f, 0.75f, 1f, 0.75f), p.color);
         Assert.Equal(-2.5f, p.velocity.Y, 4);
+
+        // Read again later, the same particle has aged on.
+        host.Step(0.25);
+        p = effect.Particles[0];
+        Assert.Equal(0.2f, p.size, 4);
+        Assert.Equal(new Color(0.5f, 0.5f, 1f, 0.5f), p.color);
     }
 
     [Fact]

@@ -136,6 +136,78 @@ public class TriggerContactTests
         Assert.Equal(new[] { "b", "b" }, pair.logA.hits);
     }
 
+    private static List<string> LogEveryContact(HeadlessHost host, params (string name, string shape, float x, bool trigger)[] objects)
+    {
+        var heard = new List<string>();
+        host.Build(_ =>
+        {
+            foreach (var (name, shape, x, trigger) in objects)
+                ShapeText.Build(name, shape, $"{x} 0 0", "0 0 0", trigger).AddComponent<ContactLog>().onHit = other => heard.Add($"{name}<-{other.name}");
+            return 0;
+        });
+        return heard;
+    }
+
+    [Fact]
+    public void Pairs_that_begin_together_are_reported_in_the_order_the_colliders_were_enabled_not_the_order_they_were_found()
+    {
+        using var host = new HeadlessHost();
+        var heard = LogEveryContact(host,
+            ("t0", "sphere 0.5", 0.8f, true), ("plain", "sphere 0.5", -0.4f, false), ("t1", "sphere 0.5", 0.4f, true), ("t2", "sphere 0.5", 0f, true));
+        host.Step(FIXED);
+        Assert.Equal(new[]
+        {
+            "t0<-t1", "t1<-t0", "t0<-t2", "t2<-t0",
+            "plain<-t1", "t1<-plain", "plain<-t2", "t2<-plain",
+            "t1<-t2", "t2<-t1",
+        }, heard);
+    }
+
+    [Fact]
+    public void A_collider_that_jumps_past_others_meets_the_trigger_where_it_lands()
+    {
+        // Bounds are taken afresh each step; one that jumps across must be found where it lands.
+        using var host = new HeadlessHost();
+        var heard = LogEveryContact(host,
+            ("mover", "sphere 0.5", -20f, false), ("post1", "sphere 0.5", -10f, false), ("post2", "sphere 0.5", 0f, false),
+            ("goal", "sphere 0.5", 20f, true));
+        host.Step(FIXED);
+        Assert.Empty(heard);
+        using (host.Enter()) host.scene.Find("mover")!.transform.position = new Vector3(19.5f, 0f, 0f);
+        host.Step(FIXED);
+        Assert.Equal(new[] { "mover<-goal", "goal<-mover" }, heard);
+        using (host.Enter()) host.scene.Find("goal")!.transform.position = new Vector3(-10.5f, 0f, 0f);
+        host.Step(FIXED);
+        Assert.Equal(new[] { "mover<-goal", "goal<-mover", "post1<-goal", "goal<-post1" }, heard);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_long_shape_that_starts_far_back_along_x_still_meets_a_trigger_at_its_far_end(bool longOneIsTrigger)
+    {
+        // A trigger looks back along x only as far as the widest shape reaches.
+        using var host = new HeadlessHost();
+        var heard = LogEveryContact(host,
+            ("long", "box 20 1 1", 0f, longOneIsTrigger), ("post1", "sphere 0.5", -6f, false), ("post2", "sphere 0.5", 3f, false),
+            ("tip", "sphere 0.4", 10.3f, true));
+        host.Step(FIXED);
+        var expected = new List<string> { "long<-tip", "tip<-long" };
+        if (longOneIsTrigger) expected.InsertRange(0, ["long<-post1", "post1<-long", "long<-post2", "post2<-long"]);
+        Assert.Equal(expected, heard);
+    }
+
+    [Fact]
+    public void A_shape_without_a_number_for_its_place_meets_nothing_and_hides_no_other_pair()
+    {
+        using var host = new HeadlessHost();
+        var heard = LogEveryContact(host,
+            ("lost", "sphere 0.5", 0f, true), ("a", "sphere 0.5", 0.2f, true), ("b", "sphere 0.5", 0.6f, false));
+        using (host.Enter()) host.scene.Find("lost")!.transform.position = new Vector3(float.NaN, 0f, 0f);
+        host.Step(FIXED);
+        Assert.Equal(new[] { "a<-b", "b<-a" }, heard);
+    }
+
     [Fact]
     public void Colliders_of_one_object_never_pair()
     {

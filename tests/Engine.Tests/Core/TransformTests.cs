@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Twinforge.Engine.Tests.Core;
+
+public class TransformTests
+{
+    public static TheoryData<string, Action<Transform>> ParentChanges => new()
+    {
+        { "moved", p => p.position = new Vector3(4f, -1f, 2f) },
+        { "turned", p => p.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f) },
+        { "scaled", p => p.localScale = new Vector3(2f, 0.5f, 4f) },
+        { "its own parent moved", p => p.parent!.position = new Vector3(-3f, 0f, 7f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ParentChanges))]
+    public void A_child_placed_in_world_space_lands_there_after_its_parent_changed(string change, Action<Transform> changeParent)
+    {
+        using var host = new HeadlessHost();
+        using var _ = host.Enter();
+        var grand = new GameObject("grand").transform;
+        var parent = new GameObject("parent", grand).transform;
+        var child = new GameObject("child", parent).transform;
+        parent.position = new Vector3(1f, 2f, 3f);
+        var target = new Vector3(5f, 6f, 7f);
+        child.position = target;
+
+        changeParent(parent);
+        child.position = target;
+
+        Assert.True(Vector3.Distance(target, child.position) < 1e-4f, $"{change}: {child.position}");
+    }
+
+    public static TheoryData<string, Action<Transform, Transform, Transform>> ChainChanges => new()
+    {
+        { "root turned", (g, p, c) => g.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.7f) },
+        { "root scaled", (g, p, c) => g.localScale = new Vector3(3f, 1f, 2f) },
+        { "middle turned", (g, p, c) => p.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -1.1f) },
+        { "middle scaled", (g, p, c) => p.localScale = new Vector3(0.5f, 2f, 1f) },
+        { "child moved to the root", (g, p, c) => c.SetParent(g, worldPositionStays: false) },
+        { "child moved keeping its place", (g, p, c) => c.SetParent(g) },
+        { "middle made a root", (g, p, c) => p.SetParent(null, worldPositionStays: false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChainChanges))]
+    public void World_rotation_and_scale_follow_every_change_up_the_chain_after_they_were_read(string change, Action<Transform, Transform, Transform> changeChain)
+    {
+        // Each read alone first, so that nothing else of the chain was brought up to date.
+        foreach (var readRotation in new[] { true, false })
+        {
+            using var host = new HeadlessHost();
+            using var entered = host.Enter();
+            var grand = new GameObject("grand").transform;
+            var parent = new GameObject("parent", grand).transform;
+            var child = new GameObject("child", parent).transform;
+            grand.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+            parent.localScale = new Vector3(2f, 2f, 2f);
+            child.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+            _ = readRotation ? child.rotation : Quaternion.Identity;
+            _ = readRotation ? Vector3.Zero : child.lossyScale;
+
+            changeChain(grand, parent, child);
+
+            var rotation = Quaternion.Identity;
+            var scale = Vector3.One;
+            for (var t = child; t is not null; t = t.parent)
+            {
+                rotation = t.localRotation * rotation;
+                scale *= t.localScale;
+            }
+            if (readRotation) Assert.True(Quaternion.Dot(rotation, child.rotation) > 0.99999f, $"{change}: {child.rotation} instead of {rotation}");
+            else Assert.True(Vector3.Distance(scale, child.lossyScale) < 1e-5f, $"{change}: {child.lossyScale} instead of {scale}");
+        }
+    }
+}
