@@ -18,7 +18,7 @@ public sealed class UiPainter
 
     private readonly UiFont font;
     private readonly TextureCache textures;
-    private readonly ShapeTessellator tessellator = new();
+    private readonly ShapeCache shapes = new();
     private int screenHeight;
     private Rect? activeClip;
 
@@ -28,8 +28,12 @@ public sealed class UiPainter
         this.textures = textures;
     }
 
+    /// <summary>The kept triangles of the shapes drawn lately.</summary>
+    public ShapeCache shapeCache => shapes;
+
     public void Draw(IReadOnlyList<UIDrawItem> items, int screenHeight)
     {
+        shapes.NextFrame();
         if (items.Count == 0) return;
         this.screenHeight = screenHeight;
         Rlgl.DrawRenderBatchActive();
@@ -78,38 +82,40 @@ public sealed class UiPainter
             uv = sprite.uvRect;
         }
         var unit = MathF.Abs(item.scale.X);
-        tessellator.Build(item.rect, image.shape, image.cornerRadius * unit, image.thickness * unit, image.type, image.fillMethod, image.fillAmount);
-        Emit(item, texture, uv, flipped);
+        var look = new ShapeCache.ShapeLook(item.rect.width, item.rect.height, image.shape, image.cornerRadius * unit, image.thickness * unit,
+            image.type, image.fillMethod, image.fillAmount);
+        Emit(item, shapes.For(image, look), texture, uv, flipped);
     }
 
     private void DrawRaw(in UIDrawItem item, RawImage raw)
     {
         if (raw.texture is not { } texture || !textures.TryGet(texture, out var native, out var flipped)) return;
-        tessellator.Build(item.rect, ImageShape.Rectangle, 0f, 0f, ImageType.Simple, FillMethod.Horizontal, 1f);
-        Emit(item, native.Id, raw.uvRect, flipped);
+        var look = new ShapeCache.ShapeLook(item.rect.width, item.rect.height, ImageShape.Rectangle, 0f, 0f, ImageType.Simple, FillMethod.Horizontal, 1f);
+        Emit(item, shapes.For(raw, look), native.Id, raw.uvRect, flipped);
     }
 
-    private void Emit(in UIDrawItem item, uint texture, Rect uv, bool flipped)
+    private void Emit(in UIDrawItem item, ShapeCache.Shape shape, uint texture, Rect uv, bool flipped)
     {
-        var vertices = tessellator.vertices;
-        if (vertices.Count == 0) return;
+        var points = shape.points;
+        if (points.Length == 0) return;
+        var inRect = shape.inRect;
+        var origin = new Vector2(item.rect.x, item.rect.y);
         var color = NativeColor.From(item.color);
         Rlgl.SetTexture(texture);
-        Rlgl.CheckRenderBatchLimit(vertices.Count / 3 * 4);
+        Rlgl.CheckRenderBatchLimit(points.Length / 3 * 4);
         Rlgl.Begin(QUADS);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (var i = 0; i < vertices.Count; i++)
+        for (var i = 0; i < points.Length; i++)
         {
-            Vertex(item, vertices[i], uv, flipped);
-            if (i % 3 == 2) Vertex(item, vertices[i], uv, flipped);
+            Vertex(item, origin + points[i], inRect[i], uv, flipped);
+            if (i % 3 == 2) Vertex(item, origin + points[i], inRect[i], uv, flipped);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private void Vertex(in UIDrawItem item, Vector2 local, Rect uv, bool flipped)
+    private void Vertex(in UIDrawItem item, Vector2 local, Vector2 inRect, Rect uv, bool flipped)
     {
-        var inRect = tessellator.UV(local);
         var u = uv.x + inRect.X * uv.width;
         var v = uv.y + inRect.Y * uv.height;
         // Pictures are stored top row first; render targets bottom row first.
