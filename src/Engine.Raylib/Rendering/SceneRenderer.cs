@@ -53,10 +53,14 @@ public sealed class SceneRenderer : IDisposable
         var cameras = world.CamerasByDepth();
         for (var i = 0; i < cameras.Count; i++)
             if (cameras[i].targetTexture is { } target) RenderToTexture(world, cameras[i], target);
-
-        var drewWindow = false;
         var width = GetScreenWidth();
         var height = GetScreenHeight();
+        // The UI is laid out before the world is drawn, so pictures it needs are made before the window's drawing starts.
+        var ui = UIWorld.Of(scene);
+        var items = ui.BuildDrawList();
+        uiPainter.Prepare(items, height);
+
+        var drewWindow = false;
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
@@ -67,8 +71,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (!drewWindow) ClearBackground(Raylib_cs.Color.Black);
 
-        var ui = UIWorld.Of(scene);
-        uiPainter.Draw(ui.BuildDrawList(), height);
+        uiPainter.Draw(items, height);
         overlayPainter.Draw(ui.overlay.commands, height);
     }
 
@@ -76,6 +79,7 @@ public sealed class SceneRenderer : IDisposable
     {
         meshPass.Dispose();
         particlePass.Dispose();
+        uiPainter.Dispose();
         textures.Dispose();
     }
 

@@ -76,21 +76,115 @@ public class UiChangeRenderTests(WindowFixture window)
         }
     }
 
-    [WindowFact]
-    public void A_label_whose_text_changes_shows_the_new_text()
+    public static TheoryData<string> LabelChanges => new() { "text", "colour", "outline colour", "outline width", "moves", "size", "fades" };
+
+    [WindowTheory]
+    [MemberData(nameof(LabelChanges))]
+    public void An_outlined_label_changed_after_it_was_drawn_shows_its_new_look(string change)
     {
         var image = window.Render(_ =>
         {
-            var text = Graphic<Text>(Canvas(), Vector2.Zero, new Vector2(1000f, 100f));
-            text.text = "I";
-            text.fontSize = 60;
+            var text = Graphic<Text>(Canvas(), Vector2.Zero, new Vector2(1000f, 500f));
+            text.text = "II";
+            text.fontSize = 120;
             text.alignment = TextAnchor.MiddleLeft;
+            text.color = Color.red;
             text.outlineWidth = 3f;
             text.outlineColor = Color.blue;
-            ChangesAt.Add(() => text.text = "IIIIIIIIIIIIIIIIIIII");
+            var rect = text.GetComponent<RectTransform>()!;
+            ChangesAt.Add(() =>
+            {
+                switch (change)
+                {
+                    case "text": text.text = "IIIIIIIIIIII"; break;
+                    case "colour": text.color = Color.green; break;
+                    case "outline colour": text.outlineColor = Color.green; break;
+                    case "outline width": text.outlineWidth = 12f; break;
+                    case "moves": rect.anchoredPosition = new Vector2(600f, 0f); break;
+                    case "size": text.fontSize = 240; break;
+                    case "fades": text.color = new Color(1f, 0f, 0f, 0.5f); break;
+                }
+            });
         }, FRAMES);
-        var (left, top) = CanvasPixel(new Vector2(-500f, 50f));
-        Assert.True(WorldRenderTests.CountBright(image, left + 60, top, 100, 50) > 50, "the longer text reaches past where the short one ended");
+        var (left, top) = CanvasPixel(new Vector2(-500f, 100f));
+        int Count(Color colour, int x, int width) => CountNear(image, colour, x, top, width, 100);
+        switch (change)
+        {
+            case "text":
+                Assert.True(Count(Color.red, left + 80, 150) > 100, "the longer text reaches past where the short one ended");
+                break;
+            case "colour":
+                Assert.True(Count(Color.green, left, 100) > 100 && Count(Color.red, left, 100) == 0, "the text is green now");
+                break;
+            case "outline colour":
+                Assert.True(Count(Color.green, left, 100) > 20 && Count(Color.blue, left, 100) == 0, "the outline is green now");
+                break;
+            case "outline width":
+                Assert.True(Count(Color.blue, left, 100) > 3 * OutlineOfTwoBars(), "the outline is wider now");
+                break;
+            case "moves":
+                Assert.True(Count(Color.red, left, 150) == 0 && Count(Color.red, left + 300, 150) > 100, "the text stands at its new place");
+                break;
+            case "size":
+                Assert.True(CountNear(image, Color.red, left, top - 20, 100, 40) > 50, "the text is twice as tall, above where it stood");
+                break;
+            case "fades":
+                var (r, g, b, _) = image[left + 12, top + 50];
+                Assert.True(Count(Color.red, left, 100) == 0, $"the faded text is no longer full red: {(r, g, b)}");
+                break;
+        }
+    }
+
+    [WindowFact]
+    public void An_outlined_label_shown_from_its_picture_matches_one_drawn_directly()
+    {
+        // Each pair: a label shown from its picture and, 900 reference pixels below, the same label
+        // faded a little, so drawn glyph by glyph; the pairs stand at quarter-pixel steps off the grid.
+        const float BELOW = 900f;
+        var places = Enumerable.Range(0, 4).Select(k => new Vector2(2f + k * 0.5f, 802f - 200f * k + k * 0.5f)).ToArray();
+        var image = window.Render(_ =>
+        {
+            var canvas = Canvas();
+            foreach (var place in places)
+                foreach (var (offset, alpha) in new[] { (0f, 1f), (BELOW, 0.9985f) })
+                {
+                    var text = Graphic<Text>(canvas, place - new Vector2(0f, offset), new Vector2(800f, 200f));
+                    text.text = "FIGHT 免费 99/120";
+                    text.fontSize = 70;
+                    text.fontStyle = FontStyle.Bold;
+                    text.color = new Color(1f, 0.9f, 0.2f, alpha);
+                    text.outlineWidth = 3f;
+                    text.outlineColor = new Color(0.1f, 0.1f, 0.3f);
+                }
+        }, FRAMES);
+        foreach (var place in places)
+        {
+            var (x0, y0) = CanvasPixel(place + new Vector2(-400f, 50f));
+            var y1 = y0 + (int)(BELOW / 2f);
+            var differing = 0;
+            var drawn = 0;
+            for (var y = 0; y < 50; y++)
+                for (var x = 0; x < 400; x++)
+                {
+                    var a = image[x0 + x, y0 + y];
+                    var b = image[x0 + x, y1 + y];
+                    if (a.r + a.g + a.b > 60) drawn++;
+                    if (Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) > 12) differing++;
+                }
+            Assert.True(drawn > 1000, $"the label at {place} shows ({drawn} pixels)");
+            Assert.True(differing == 0, $"at {place}, {differing} pixels differ between the two labels");
+        }
+    }
+
+    private static int OutlineOfTwoBars() => 30;
+
+    private static int CountNear(PngImage image, Color colour, int x0, int y0, int width, int height)
+    {
+        var count = 0;
+        for (var y = Math.Max(0, y0); y < Math.Min(WindowFixture.HEIGHT, y0 + height); y++)
+            for (var x = Math.Max(0, x0); x < Math.Min(WindowFixture.WIDTH, x0 + width); x++)
+                if (Near(image[x, y], colour, 40)) count++;
+        return count;
     }
 
     [WindowFact]

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Twinforge.Backend;
+
+/// <summary>
+/// Outlined texts drawn once into a picture of their own and shown from it while they stay the
+/// same: an outline is its text drawn nine times over (eighteen for bold), which on a software
+/// renderer cost more than the rest of the interface together. A label is drawn again when its
+/// text, size, style, alignment, colours, outline or the fraction of a pixel it sits at changes.
+/// Pictures are made before the frame's world is drawn, so making one never interrupts the
+/// window's drawing. Turned or fading labels are drawn directly, as before.
+/// </summary>
+public sealed class OutlinedLabels : IDisposable
+{
+    /// <summary>Frames a label may go undrawn before its picture is freed.</summary>
+    public const int KEEP_FRAMES = 300;
+
+    private const int GL_SRC_ALPHA = 0x0302;
+    private const int GL_ONE_MINUS_SRC_ALPHA = 0x0303;
+    private const int GL_ONE = 1;
+    private const int GL_FUNC_ADD = 0x8006;
+
+    private readonly Dictionary<Text, Label> labels = new(ReferenceEqualityComparer.Instance);
+    private readonly UiFont font;
+    private int frame;
+
+    public OutlinedLabels(UiFont font) => this.font = font;
+
+    /// <summary>Labels with a picture.</summary>
+    public int count => labels.Count;
+
+    /// <summary>Times a label was drawn into its picture.</summary>
+    public int renders { get; private set; }
+
+    /// <summary>Whether a label is shown from a picture: outlined, upright and opaque.</summary>
+    public static bool Suits(in UIDrawItem item, Text text) =>
+        text.outlineWidth > 0f && text.outlineColor.a > 0f && item.rotation == 0f && item.color.a >= 0.999f;
+
+    /// <summary>Makes the pictures of this frame's labels that are new or changed; call before the window's drawing starts.</summary>
+    public void Prepare(IReadOnlyList<UIDrawItem> items, int screenHeight)
+    {
+        frame++;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.graphic is not Text text || !Suits(item, text)) continue;
+            if (!LabelLayout.Of(item, text, font, screenHeight, out var layout)) continue;
+            var look = Look(item, text, layout);
+            if (!labels.TryGetValue(text, out var label))
+            {
+                label = new Label();
+                labels.Add(text, label);
+            }
+            label.lastDrawn = frame;
+            if (label.made && label.look.Equals(look)) continue;
+            Render(label, look);
+        }
+        if (frame % KEEP_FRAMES == 0) Sweep();
+    }
+
+    /// <summary>Shows a label from its picture; false when it has none for this look (draw it directly then).</summary>
+    public bool TryDraw(in UIDrawItem item, Text text, in LabelLayout layout)
+    {
+        if (!labels.TryGetValue(text, out var label) || !label.made || !label.look.Equals(Look(item, text, layout))) return false;
+        var target = label.target;
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        var corner = new Vector2(layout.at.X - label.look.fractionX - label.padding, layout.at.Y - label.look.fractionY - label.padding);
+        DrawTextureRec(target.Texture, new Rectangle(0f, 0f, target.Texture.Width, -target.Texture.Height), corner, Raylib_cs.Color.White);
+        EndBlendMode();
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var label in labels.Values) label.Free();
+        labels.Clear();
+    }
+
+    private static LabelLook Look(in UIDrawItem item, Text text, in LabelLayout layout) =>
+        new(text.text, layout.size, text.fontStyle, layout.align, layout.outlineWidth, NativeColor.From(item.color),
+            NativeColor.From(text.outlineColor, item.color.a), Beyond(layout.at.X), Beyond(layout.at.Y));
+
+    /// <summary>
+    /// How far past an even pixel a label starts. The glyphs round their places half to even, so a
+    /// picture laid at an even pixel, with the text drawn that far into it, rounds as the screen would.
+    /// </summary>
+    private static float Beyond(float at) => at - 2f * MathF.Floor(at / 2f);
+
+    private void Render(Label label, in LabelLook look)
+    {
+        var extent = font.Measure(look.text, look.size, look.style);
+        var padding = 2 * ((int)MathF.Ceiling(look.outlineWidth + look.size * UiFont.BOLD_OFFSET) / 2 + 1);
+        var width = (int)MathF.Ceiling(extent.X) + 2 * padding + 2;
+        var height = (int)MathF.Ceiling(extent.Y) + 2 * padding + 2;
+        if (label.target.Id == 0 || label.target.Texture.Width != width || label.target.Texture.Height != height)
+        {
+            label.Free();
+            label.target = LoadRenderTexture(width, height);
+            SetTextureFilter(label.target.Texture, TextureFilter.Point);
+        }
+        label.padding = padding;
+        BeginTextureMode(label.target);
+        ClearBackground(Raylib_cs.Color.Blank);
+        // Colours kept premultiplied with the alpha they reach, so the picture lays over the UI as the texts would.
+        Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        LabelLayout.DrawOutlined(font, look.text, new Vector2(padding + look.fractionX, padding + look.fractionY), look.size, look.style,
+            look.align, look.outlineWidth, look.fill, look.outline, rotation: 0f, pivot: Vector2.Zero);
+        EndBlendMode();
+        EndTextureMode();
+        label.look = look;
+        label.made = true;
+        renders++;
+    }
+
+    private void Sweep()
+    {
+        foreach (var (text, label) in labels)
+        {
+            if (frame - label.lastDrawn <= KEEP_FRAMES) continue;
+            label.Free();
+            labels.Remove(text);
+        }
+    }
+
+    private readonly record struct LabelLook(string text, float size, FontStyle style, float align, float outlineWidth,
+        Raylib_cs.Color fill, Raylib_cs.Color outline, float fractionX, float fractionY);
+
+    private sealed class Label
+    {
+        public RenderTexture2D target;
+        public LabelLook look;
+        public bool made;
+        public int padding;
+        public int lastDrawn;
+
+        public void Free()
+        {
+            if (target.Id != 0) UnloadRenderTexture(target);
+            target = default;
+            made = false;
+        }
+    }
+}
