@@ -12,11 +12,6 @@ namespace Twinforge.Backend;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private const int GL_SRC_ALPHA = 0x0302;
-    private const int GL_ONE_MINUS_SRC_ALPHA = 0x0303;
-    private const int GL_ONE = 1;
-    private const int GL_FUNC_ADD = 0x8006;
-
     private readonly MeshPass meshPass = new();
     private readonly BillboardPass billboardPass = new();
     private readonly WorldTextPass textPass = new();
@@ -101,8 +96,7 @@ public sealed class SceneRenderer : IDisposable
         if (texture.transparent)
         {
             // Keeps soft edges opaque enough when the picture is later drawn over the UI.
-            Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
-            BeginBlendMode(BlendMode.CustomSeparate);
+            TargetBlending.BeginCoverage();
         }
         Clear(camera, texture.transparent, texture.width, texture.height);
         RenderCamera(world, new CameraView(camera, texture.width, texture.height, Vector3.Zero));

@@ -17,11 +17,6 @@ public sealed class OutlinedLabels : IDisposable
     /// <summary>Frames a label may go undrawn before its picture is freed.</summary>
     public const int KEEP_FRAMES = 300;
 
-    private const int GL_SRC_ALPHA = 0x0302;
-    private const int GL_ONE_MINUS_SRC_ALPHA = 0x0303;
-    private const int GL_ONE = 1;
-    private const int GL_FUNC_ADD = 0x8006;
-
     private readonly Dictionary<Text, Label> labels = new(ReferenceEqualityComparer.Instance);
     private readonly UiFont font;
     private int frame;
@@ -104,8 +99,7 @@ public sealed class OutlinedLabels : IDisposable
         BeginTextureMode(label.target);
         ClearBackground(Raylib_cs.Color.Blank);
         // Colours kept premultiplied with the alpha they reach, so the picture lays over the UI as the texts would.
-        Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
-        BeginBlendMode(BlendMode.CustomSeparate);
+        TargetBlending.BeginCoverage();
         LabelLayout.DrawOutlined(font, look.text, new Vector2(padding + look.fractionX, padding + look.fractionY), look.size, look.style,
             look.align, look.outlineWidth, look.fill, look.outline, rotation: 0f, pivot: Vector2.Zero);
         EndBlendMode();
