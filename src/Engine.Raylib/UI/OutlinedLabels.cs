@@ -74,8 +74,13 @@ public sealed class OutlinedLabels : IDisposable
     }
 
     private static LabelLook Look(in UIDrawItem item, Text text, in LabelLayout layout) =>
-        new(text.text, layout.size, text.fontStyle, layout.align, layout.outlineWidth, NativeColor.From(item.color),
-            NativeColor.From(text.outlineColor, item.color.a), Beyond(layout.at.X), Beyond(layout.at.Y));
+        new(text.text, layout.size, text.fontStyle, layout.align, layout.outlineWidth, Packed(NativeColor.From(item.color)),
+            Packed(NativeColor.From(text.outlineColor, item.color.a)), Beyond(layout.at.X), Beyond(layout.at.Y));
+
+    // Raylib's colour compares only boxed; a packed one compares for nothing every frame.
+    private static uint Packed(Raylib_cs.Color c) => (uint)(c.R << 24 | c.G << 16 | c.B << 8 | c.A);
+
+    private static Raylib_cs.Color Unpacked(uint c) => new((byte)(c >> 24), (byte)(c >> 16), (byte)(c >> 8), (byte)c);
 
     /// <summary>
     /// How far past an even pixel a label starts. The glyphs round their places half to even, so a
@@ -101,7 +106,7 @@ public sealed class OutlinedLabels : IDisposable
         // Colours kept premultiplied with the alpha they reach, so the picture lays over the UI as the texts would.
         TargetBlending.BeginCoverage();
         LabelLayout.DrawOutlined(font, look.text, new Vector2(padding + look.fractionX, padding + look.fractionY), look.size, look.style,
-            look.align, look.outlineWidth, look.fill, look.outline, rotation: 0f, pivot: Vector2.Zero);
+            look.align, look.outlineWidth, Unpacked(look.fill), Unpacked(look.outline), rotation: 0f, pivot: Vector2.Zero);
         EndBlendMode();
         EndTextureMode();
         label.look = look;
@@ -120,7 +125,7 @@ public sealed class OutlinedLabels : IDisposable
     }
 
     private readonly record struct LabelLook(string text, float size, FontStyle style, float align, float outlineWidth,
-        Raylib_cs.Color fill, Raylib_cs.Color outline, float fractionX, float fractionY);
+        uint fill, uint outline, float fractionX, float fractionY);
 
     private sealed class Label
     {
