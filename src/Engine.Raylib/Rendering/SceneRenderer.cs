@@ -31,6 +31,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public UiFont font { get; }
+
+    /// <summary>The painter of the UI canvases, with what it keeps between frames.</summary>
+    public UiPainter ui => uiPainter;
     public TextureCache textures { get; } = new();
 
     /// <summary>Added to the window cameras' positions this frame (the vibration shake).</summary>

@@ -10,12 +10,16 @@ namespace Twinforge.Backend;
 /// renderer cost more than the rest of the interface together. A label is drawn again when its
 /// text, size, style, alignment, colours, outline or the fraction of a pixel it sits at changes.
 /// Pictures are made before the frame's world is drawn, so making one never interrupts the
-/// window's drawing. Turned or fading labels are drawn directly, as before.
+/// window's drawing, and only for labels that have looked the same for a few frames, so neither
+/// the first frame nor a running counter pays for them. Turned or fading labels are drawn directly, as before.
 /// </summary>
 public sealed class OutlinedLabels : IDisposable
 {
     /// <summary>Frames a label may go undrawn before its picture is freed.</summary>
     public const int KEEP_FRAMES = 300;
+
+    /// <summary>Frames a label must look the same before it gets a picture; until then it is drawn directly.</summary>
+    public const int STEADY_FRAMES = 3;
 
     private readonly Dictionary<Text, Label> labels = new(ReferenceEqualityComparer.Instance);
     private readonly UiFont font;
@@ -49,8 +53,14 @@ public sealed class OutlinedLabels : IDisposable
                 labels.Add(text, label);
             }
             label.lastDrawn = frame;
-            if (label.made && label.look.Equals(look)) continue;
-            Render(label, look);
+            if (!label.look.Equals(look))
+            {
+                label.look = look;
+                label.made = false;
+                label.sameFor = 0;
+            }
+            // A label that changes frame after frame (a counter running up) is not worth a picture.
+            if (!label.made && ++label.sameFor >= STEADY_FRAMES) Render(label, look);
         }
         if (frame % KEEP_FRAMES == 0) Sweep();
     }
@@ -109,7 +119,6 @@ public sealed class OutlinedLabels : IDisposable
             look.align, look.outlineWidth, Unpacked(look.fill), Unpacked(look.outline), rotation: 0f, pivot: Vector2.Zero);
         EndBlendMode();
         EndTextureMode();
-        label.look = look;
         label.made = true;
         renders++;
     }
@@ -132,6 +141,7 @@ public sealed class OutlinedLabels : IDisposable
         public RenderTexture2D target;
         public LabelLook look;
         public bool made;
+        public int sameFor;
         public int padding;
         public int lastDrawn;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Twinforge.Backend;
 using Twinforge.Desktop.Tests.Support;
 using static Twinforge.Desktop.Tests.Support.SceneKit;
 
@@ -11,8 +12,9 @@ namespace Twinforge.Desktop.Tests.Window;
 [Collection(WindowCollection.NAME)]
 public class UiChangeRenderTests(WindowFixture window)
 {
-    private const int CHANGE_FRAME = 3;
-    private const int FRAMES = 5;
+    // Late enough for labels to have their pictures before the change, and again after it.
+    private const int CHANGE_FRAME = 2 * OutlinedLabels.STEADY_FRAMES;
+    private const int FRAMES = 4 * OutlinedLabels.STEADY_FRAMES;
 
     public static TheoryData<string> Changes => new() { "grows", "moves", "fills", "rounds", "thins the ring", "recolours", "hides", "parent scales" };
 
@@ -142,6 +144,8 @@ public class UiChangeRenderTests(WindowFixture window)
         // faded a little, so drawn glyph by glyph; the pairs stand at quarter-pixel steps off the grid.
         const float BELOW = 900f;
         var places = Enumerable.Range(0, 4).Select(k => new Vector2(2f + k * 0.5f, 802f - 200f * k + k * 0.5f)).ToArray();
+        var before = window.Invoke(host => host.renderer.ui.outlinedLabels.renders);
+        var pictures = 0;
         var image = window.Render(_ =>
         {
             var canvas = Canvas();
@@ -156,7 +160,9 @@ public class UiChangeRenderTests(WindowFixture window)
                     text.outlineWidth = 3f;
                     text.outlineColor = new Color(0.1f, 0.1f, 0.3f);
                 }
-        }, FRAMES);
+        }, FRAMES, (_, host) => pictures = host.renderer.ui.outlinedLabels.renders - before);
+        // Each opaque label drawn into its picture once, the faded ones never.
+        Assert.Equal(places.Length, pictures);
         foreach (var place in places)
         {
             var (x0, y0) = CanvasPixel(place + new Vector2(-400f, 50f));
