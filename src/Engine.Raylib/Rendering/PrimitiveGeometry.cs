@@ -25,15 +25,23 @@ public sealed class PrimitiveGeometry
 
     public PrimitiveGeometry()
     {
+        Build(PrimitiveType.Box, 0, Box);
+        Build(PrimitiveType.Plane, 0, Plane);
         for (var level = 0; level < Details.Length; level++)
         {
             var (slices, rings) = Details[level];
-            Build(PrimitiveType.Box, level, Box);
             Build(PrimitiveType.Sphere, level, b => Rounded(b, stretch: 0f, slices, rings));
             Build(PrimitiveType.Cylinder, level, b => Cylinder(b, slices));
             Build(PrimitiveType.Capsule, level, b => Rounded(b, stretch: 0.5f, slices, rings));
             Build(PrimitiveType.Cone, level, b => Cone(b, slices));
-            Build(PrimitiveType.Plane, level, Plane);
+            if (level == 0) continue;
+            // Flat primitives have no curve to coarsen: every level shares the one shape.
+            foreach (var flat in new[] { PrimitiveType.Box, PrimitiveType.Plane })
+            {
+                positions[Slot(flat, level)] = positions[Slot(flat, 0)];
+                normals[Slot(flat, level)] = normals[Slot(flat, 0)];
+                indices[Slot(flat, level)] = indices[Slot(flat, 0)];
+            }
         }
     }
 
