@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Twinforge.Backend;
+using Twinforge.Game.Rewards;
 
 namespace Twinforge.Desktop.Benchmarks;
 
@@ -22,6 +23,9 @@ public static class WindowBenchmarks
         var context = environment.windowContext!;
         var empty = new Scene("Bench");
         var fight = new Scene("Bench");
+        // A player who fights has answered the privacy question long before; unanswered, its
+        // full-window popup would be timed over the fight.
+        using (context.MakeCurrent()) Prefs.SetInt(GDPRPopup.ADS_GDPR_KEY, GDPRPopup.CONSENT_REFUSED);
         var manager = FullBoardFight.Build(fight, () => context.MakeCurrent());
         window.Run(fight, 2);
         using (context.MakeCurrent()) manager.StartFight();

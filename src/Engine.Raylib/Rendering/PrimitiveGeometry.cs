@@ -5,42 +5,71 @@ namespace Twinforge.Backend;
 /// <summary>
 /// The triangles of every primitive, indexed, at the engine's unit size and placement, wound
 /// counter-clockwise seen from outside in raylib's right-handed frame. Built in code, low in
-/// triangles and sharing vertices: the software renderer pays for every vertex it shades, and
-/// units are small on the screen.
+/// triangles and sharing vertices: the software renderer pays for every triangle it sets up, and
+/// units are small on the screen. Round primitives come at a few levels of detail, the coarser
+/// ones for parts so small on the screen that their facets stay under half a pixel.
 /// </summary>
 public sealed class PrimitiveGeometry
 {
-    public const int SLICES = 16;
-    public const int RINGS = 8;
+    /// <summary>Slices around and rings from pole to pole of each level of detail, finest first.</summary>
+    public static readonly (int slices, int rings)[] Details = [(16, 8), (12, 6), (8, 4)];
 
-    private readonly Vector3[][] positions = new Vector3[6][];
-    private readonly Vector3[][] normals = new Vector3[6][];
-    private readonly ushort[][] indices = new ushort[6][];
+    /// <summary>How far, in pixels, a facet may fall inside the true curve before a finer level is taken.</summary>
+    public const float MAX_FACET_PIXELS = 0.5f;
+
+    private const int KINDS = 6;
+
+    private readonly Vector3[][] positions = new Vector3[KINDS * 3][];
+    private readonly Vector3[][] normals = new Vector3[KINDS * 3][];
+    private readonly ushort[][] indices = new ushort[KINDS * 3][];
 
     public PrimitiveGeometry()
     {
-        Build(PrimitiveType.Box, Box);
-        Build(PrimitiveType.Sphere, static b => Rounded(b, stretch: 0f));
-        Build(PrimitiveType.Cylinder, Cylinder);
-        Build(PrimitiveType.Capsule, static b => Rounded(b, stretch: 0.5f));
-        Build(PrimitiveType.Cone, Cone);
-        Build(PrimitiveType.Plane, Plane);
+        Build(PrimitiveType.Box, 0, Box);
+        Build(PrimitiveType.Plane, 0, Plane);
+        for (var level = 0; level < Details.Length; level++)
+        {
+            var (slices, rings) = Details[level];
+            Build(PrimitiveType.Sphere, level, b => Rounded(b, stretch: 0f, slices, rings));
+            Build(PrimitiveType.Cylinder, level, b => Cylinder(b, slices));
+            Build(PrimitiveType.Capsule, level, b => Rounded(b, stretch: 0.5f, slices, rings));
+            Build(PrimitiveType.Cone, level, b => Cone(b, slices));
+            if (level == 0) continue;
+            // Flat primitives have no curve to coarsen: every level shares the one shape.
+            foreach (var flat in new[] { PrimitiveType.Box, PrimitiveType.Plane })
+            {
+                positions[Slot(flat, level)] = positions[Slot(flat, 0)];
+                normals[Slot(flat, level)] = normals[Slot(flat, 0)];
+                indices[Slot(flat, level)] = indices[Slot(flat, 0)];
+            }
+        }
     }
 
-    public ReadOnlySpan<Vector3> Positions(PrimitiveType type) => positions[(int)type];
+    public ReadOnlySpan<Vector3> Positions(PrimitiveType type, int level = 0) => positions[Slot(type, level)];
 
-    public ReadOnlySpan<Vector3> Normals(PrimitiveType type) => normals[(int)type];
+    public ReadOnlySpan<Vector3> Normals(PrimitiveType type, int level = 0) => normals[Slot(type, level)];
 
     /// <summary>Three vertex indices per triangle.</summary>
-    public ReadOnlySpan<ushort> Indices(PrimitiveType type) => indices[(int)type];
+    public ReadOnlySpan<ushort> Indices(PrimitiveType type, int level = 0) => indices[Slot(type, level)];
 
-    private void Build(PrimitiveType type, Action<Builder> make)
+    /// <summary>The coarsest level whose facets lie within <see cref="MAX_FACET_PIXELS"/> of a curve of this radius on the screen.</summary>
+    public static int LevelFor(float radiusPixels)
+    {
+        for (var level = Details.Length - 1; level > 0; level--)
+            if (radiusPixels * (1f - MathF.Cos(MathF.PI / Details[level].slices)) <= MAX_FACET_PIXELS) return level;
+        return 0;
+    }
+
+    private static int Slot(PrimitiveType type, int level) => level * KINDS + (int)type;
+
+    private void Build(PrimitiveType type, int level, Action<Builder> make)
     {
         var builder = new Builder();
         make(builder);
-        positions[(int)type] = builder.positions.ToArray();
-        normals[(int)type] = builder.normals.ToArray();
-        indices[(int)type] = builder.indices.ToArray();
+        var slot = Slot(type, level);
+        positions[slot] = builder.positions.ToArray();
+        normals[slot] = builder.normals.ToArray();
+        indices[slot] = builder.indices.ToArray();
     }
 
     private static void Box(Builder b)
@@ -58,25 +87,25 @@ public sealed class PrimitiveGeometry
     }
 
     /// <summary>A sphere of diameter 1; with a stretch its halves move apart by that much each way, making a capsule.</summary>
-    private static void Rounded(Builder b, float stretch)
+    private static void Rounded(Builder b, float stretch, int slices, int rings)
     {
         var rows = new List<(float y, float radius, float ny, float nr)>();
-        for (var i = 0; i <= RINGS; i++)
+        for (var i = 0; i <= rings; i++)
         {
-            var (sin, cos) = MathF.SinCos(MathF.PI * i / RINGS);
-            var upper = i < RINGS / 2 || i == RINGS / 2 && stretch > 0f;
+            var (sin, cos) = MathF.SinCos(MathF.PI * i / rings);
+            var upper = i < rings / 2 || i == rings / 2 && stretch > 0f;
             rows.Add((0.5f * cos + (upper ? stretch : -stretch), 0.5f * sin, cos, sin));
             // A capsule's equator is there twice: the end of the top half and the start of the bottom one.
-            if (stretch > 0f && i == RINGS / 2) rows.Add((0.5f * cos - stretch, 0.5f * sin, cos, sin));
+            if (stretch > 0f && i == rings / 2) rows.Add((0.5f * cos - stretch, 0.5f * sin, cos, sin));
         }
         for (var r = 0; r + 1 < rows.Count; r++)
         {
             var top = rows[r];
             var bottom = rows[r + 1];
-            for (var s = 0; s < SLICES; s++)
+            for (var s = 0; s < slices; s++)
             {
-                var (a0s, a0c) = MathF.SinCos(2f * MathF.PI * s / SLICES);
-                var (a1s, a1c) = MathF.SinCos(2f * MathF.PI * (s + 1) / SLICES);
+                var (a0s, a0c) = MathF.SinCos(2f * MathF.PI * s / slices);
+                var (a1s, a1c) = MathF.SinCos(2f * MathF.PI * (s + 1) / slices);
                 var t0 = new Vector3(a0c * top.radius, top.y, a0s * top.radius);
                 var t1 = new Vector3(a1c * top.radius, top.y, a1s * top.radius);
                 var b0 = new Vector3(a0c * bottom.radius, bottom.y, a0s * bottom.radius);
@@ -91,12 +120,12 @@ public sealed class PrimitiveGeometry
         }
     }
 
-    private static void Cylinder(Builder b)
+    private static void Cylinder(Builder b, int slices)
     {
-        for (var s = 0; s < SLICES; s++)
+        for (var s = 0; s < slices; s++)
         {
-            var (a0s, a0c) = MathF.SinCos(2f * MathF.PI * s / SLICES);
-            var (a1s, a1c) = MathF.SinCos(2f * MathF.PI * (s + 1) / SLICES);
+            var (a0s, a0c) = MathF.SinCos(2f * MathF.PI * s / slices);
+            var (a1s, a1c) = MathF.SinCos(2f * MathF.PI * (s + 1) / slices);
             var d0 = new Vector3(a0c, 0f, a0s);
             var d1 = new Vector3(a1c, 0f, a1s);
             var up = Vector3.UnitY;
@@ -107,14 +136,14 @@ public sealed class PrimitiveGeometry
         }
     }
 
-    private static void Cone(Builder b)
+    private static void Cone(Builder b, int slices)
     {
         var apex = Vector3.UnitY;
-        for (var s = 0; s < SLICES; s++)
+        for (var s = 0; s < slices; s++)
         {
-            var (a0s, a0c) = MathF.SinCos(2f * MathF.PI * s / SLICES);
-            var (a1s, a1c) = MathF.SinCos(2f * MathF.PI * (s + 1) / SLICES);
-            var (ms, mc) = MathF.SinCos(2f * MathF.PI * (s + 0.5f) / SLICES);
+            var (a0s, a0c) = MathF.SinCos(2f * MathF.PI * s / slices);
+            var (a1s, a1c) = MathF.SinCos(2f * MathF.PI * (s + 1) / slices);
+            var (ms, mc) = MathF.SinCos(2f * MathF.PI * (s + 0.5f) / slices);
             var p0 = new Vector3(a0c, 0f, a0s) * 0.5f;
             var p1 = new Vector3(a1c, 0f, a1s) * 0.5f;
             // The side leans in by the radius over the height: its normal rises by 0.5 per unit out.

@@ -12,11 +12,6 @@ namespace Twinforge.Backend;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private const int GL_SRC_ALPHA = 0x0302;
-    private const int GL_ONE_MINUS_SRC_ALPHA = 0x0303;
-    private const int GL_ONE = 1;
-    private const int GL_FUNC_ADD = 0x8006;
-
     private readonly MeshPass meshPass = new();
     private readonly BillboardPass billboardPass = new();
     private readonly WorldTextPass textPass = new();
@@ -36,6 +31,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public UiFont font { get; }
+
+    /// <summary>The painter of the UI canvases, with what it keeps between frames.</summary>
+    public UiPainter ui => uiPainter;
     public TextureCache textures { get; } = new();
 
     /// <summary>Added to the window cameras' positions this frame (the vibration shake).</summary>
@@ -53,10 +51,14 @@ public sealed class SceneRenderer : IDisposable
         var cameras = world.CamerasByDepth();
         for (var i = 0; i < cameras.Count; i++)
             if (cameras[i].targetTexture is { } target) RenderToTexture(world, cameras[i], target);
-
-        var drewWindow = false;
         var width = GetScreenWidth();
         var height = GetScreenHeight();
+        // The UI is laid out before the world is drawn, so pictures it needs are made before the window's drawing starts.
+        var ui = UIWorld.Of(scene);
+        var items = ui.BuildDrawList();
+        uiPainter.Prepare(items, height);
+
+        var drewWindow = false;
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
@@ -67,8 +69,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (!drewWindow) ClearBackground(Raylib_cs.Color.Black);
 
-        var ui = UIWorld.Of(scene);
-        uiPainter.Draw(ui.BuildDrawList(), height);
+        uiPainter.Draw(items, height);
         overlayPainter.Draw(ui.overlay.commands, height);
     }
 
@@ -76,6 +77,7 @@ public sealed class SceneRenderer : IDisposable
     {
         meshPass.Dispose();
         particlePass.Dispose();
+        uiPainter.Dispose();
         textures.Dispose();
     }
 
@@ -97,8 +99,7 @@ public sealed class SceneRenderer : IDisposable
         if (texture.transparent)
         {
             // Keeps soft edges opaque enough when the picture is later drawn over the UI.
-            Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
-            BeginBlendMode(BlendMode.CustomSeparate);
+            TargetBlending.BeginCoverage();
         }
         Clear(camera, texture.transparent, texture.width, texture.height);
         RenderCamera(world, new CameraView(camera, texture.width, texture.height, Vector3.Zero));

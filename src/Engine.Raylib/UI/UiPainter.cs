@@ -10,7 +10,7 @@ namespace Twinforge.Backend;
 /// textured triangles in raylib's batch (one draw call until the texture or the clip changes), and
 /// texts with the bundled font. Item coordinates are window pixels from the bottom left.
 /// </summary>
-public sealed class UiPainter
+public sealed class UiPainter : IDisposable
 {
     // Quads throughout, triangles as quads with a repeated corner: raylib's batch forgets the
     // texture when the primitive kind changes, and its own text and pictures are quads.
@@ -18,7 +18,8 @@ public sealed class UiPainter
 
     private readonly UiFont font;
     private readonly TextureCache textures;
-    private readonly ShapeTessellator tessellator = new();
+    private readonly ShapeCache shapes = new();
+    private readonly OutlinedLabels labels;
     private int screenHeight;
     private Rect? activeClip;
 
@@ -26,10 +27,23 @@ public sealed class UiPainter
     {
         this.font = font;
         this.textures = textures;
+        labels = new OutlinedLabels(font);
     }
+
+    /// <summary>Makes the pictures of new or changed outlined labels; call before the window's drawing starts.</summary>
+    public void Prepare(IReadOnlyList<UIDrawItem> items, int screenHeight) => labels.Prepare(items, screenHeight);
+
+    /// <summary>The outlined labels shown from pictures of their own.</summary>
+    public OutlinedLabels outlinedLabels => labels;
+
+    public void Dispose() => labels.Dispose();
+
+    /// <summary>The kept triangles of the shapes drawn lately.</summary>
+    public ShapeCache shapeCache => shapes;
 
     public void Draw(IReadOnlyList<UIDrawItem> items, int screenHeight)
     {
+        shapes.NextFrame();
         if (items.Count == 0) return;
         this.screenHeight = screenHeight;
         Rlgl.DrawRenderBatchActive();
@@ -78,38 +92,40 @@ public sealed class UiPainter
             uv = sprite.uvRect;
         }
         var unit = MathF.Abs(item.scale.X);
-        tessellator.Build(item.rect, image.shape, image.cornerRadius * unit, image.thickness * unit, image.type, image.fillMethod, image.fillAmount);
-        Emit(item, texture, uv, flipped);
+        var look = new ShapeCache.ShapeLook(item.rect.width, item.rect.height, image.shape, image.cornerRadius * unit, image.thickness * unit,
+            image.type, image.fillMethod, image.fillAmount);
+        Emit(item, shapes.For(image, look), texture, uv, flipped);
     }
 
     private void DrawRaw(in UIDrawItem item, RawImage raw)
     {
         if (raw.texture is not { } texture || !textures.TryGet(texture, out var native, out var flipped)) return;
-        tessellator.Build(item.rect, ImageShape.Rectangle, 0f, 0f, ImageType.Simple, FillMethod.Horizontal, 1f);
-        Emit(item, native.Id, raw.uvRect, flipped);
+        var look = new ShapeCache.ShapeLook(item.rect.width, item.rect.height, ImageShape.Rectangle, 0f, 0f, ImageType.Simple, FillMethod.Horizontal, 1f);
+        Emit(item, shapes.For(raw, look), native.Id, raw.uvRect, flipped);
     }
 
-    private void Emit(in UIDrawItem item, uint texture, Rect uv, bool flipped)
+    private void Emit(in UIDrawItem item, ShapeCache.Shape shape, uint texture, Rect uv, bool flipped)
     {
-        var vertices = tessellator.vertices;
-        if (vertices.Count == 0) return;
+        var points = shape.points;
+        if (points.Length == 0) return;
+        var inRect = shape.inRect;
+        var origin = new Vector2(item.rect.x, item.rect.y);
         var color = NativeColor.From(item.color);
         Rlgl.SetTexture(texture);
-        Rlgl.CheckRenderBatchLimit(vertices.Count / 3 * 4);
+        Rlgl.CheckRenderBatchLimit(points.Length / 3 * 4);
         Rlgl.Begin(QUADS);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (var i = 0; i < vertices.Count; i++)
+        for (var i = 0; i < points.Length; i++)
         {
-            Vertex(item, vertices[i], uv, flipped);
-            if (i % 3 == 2) Vertex(item, vertices[i], uv, flipped);
+            Vertex(item, origin + points[i], inRect[i], uv, flipped);
+            if (i % 3 == 2) Vertex(item, origin + points[i], inRect[i], uv, flipped);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private void Vertex(in UIDrawItem item, Vector2 local, Rect uv, bool flipped)
+    private void Vertex(in UIDrawItem item, Vector2 local, Vector2 inRect, Rect uv, bool flipped)
     {
-        var inRect = tessellator.UV(local);
         var u = uv.x + inRect.X * uv.width;
         var v = uv.y + inRect.Y * uv.height;
         // Pictures are stored top row first; render targets bottom row first.
@@ -120,28 +136,11 @@ public sealed class UiPainter
 
     private void DrawText(in UIDrawItem item, Text text)
     {
-        var size = item.fontSize;
-        if (text.text.Length == 0 || size <= 0.5f) return;
-        var extent = font.Measure(text.text, size, text.fontStyle);
-        var (ax, ay) = WorldTextPass.AnchorFractions(text.alignment);
-        var rect = item.rect;
-        var topLeft = new Vector2(rect.x + (rect.width - extent.X) * ax, rect.yMax - (rect.height - extent.Y) * ay);
-        var at = new Vector2(topLeft.X, screenHeight - topLeft.Y);
-        var pivot = Place(item, item.pivot, screenHeight);
+        if (!LabelLayout.Of(item, text, font, screenHeight, out var layout)) return;
+        if (OutlinedLabels.Suits(item, text) && labels.TryDraw(item, text, layout)) return;
         // Raylib turns clockwise on its y-down screen; the engine counter-clockwise with y up.
-        var rotation = -item.rotation;
-        if (text.outlineWidth > 0f && text.outlineColor.a > 0f)
-        {
-            var width = MathF.Max(1f, text.outlineWidth * MathF.Abs(item.scale.X));
-            var outline = NativeColor.From(text.outlineColor, item.color.a);
-            for (var k = 0; k < 8; k++)
-            {
-                var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
-                var offset = new Vector2(cos, sin) * width;
-                font.Draw(text.text, at + offset, size, outline, ax, text.fontStyle, rotation, pivot + offset);
-            }
-        }
-        font.Draw(text.text, at, size, NativeColor.From(item.color), ax, text.fontStyle, rotation, pivot);
+        LabelLayout.DrawOutlined(font, text.text, layout.at, layout.size, text.fontStyle, layout.align, layout.outlineWidth,
+            NativeColor.From(item.color), NativeColor.From(text.outlineColor, item.color.a), -item.rotation, layout.pivot);
     }
 
     private void SetClip(Rect? clip)
