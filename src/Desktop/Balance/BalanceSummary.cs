@@ -25,7 +25,7 @@ public static class BalanceSummary
             yield return string.Create(CultureInfo.InvariantCulture,
                 $"{style.Name()}: median level reached {reached:0}; {last}; hardest level {worst} with {tries:0.#} tries (median)");
             // The last level repeats: its time is not a level's time.
-            var seconds = PacingChecks.MedianSeconds(mine, lastLevel - 1);
+            var seconds = PacingChecks.MedianSeconds(mine.Select(r => r.levels).ToArray(), lastLevel - 1);
             var spikes = PacingChecks.Spikes(seconds);
             var rushed = PacingChecks.RushedStretches(seconds);
             yield return string.Create(CultureInfo.InvariantCulture,

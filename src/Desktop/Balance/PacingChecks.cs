@@ -14,12 +14,18 @@ public static class PacingChecks
     /// <summary>Rushed stretches count from this level on: the first levels are meant to go fast.</summary>
     public const int STRETCH_FROM_LEVEL = 20;
 
-    /// <summary>The median game seconds of each level from 1 to the given one, over the runs; a run that never got there counts 0.</summary>
-    public static double[] MedianSeconds(IReadOnlyList<BalanceRun> runs, int upToLevel)
+    /// <summary>
+    /// The median game seconds of each level from 1 to the given one, over the runs (a run that never
+    /// got there counts 0), ending before the first level that most runs did not get past: a level
+    /// still being played when the runs stopped has no time of its own yet.
+    /// </summary>
+    public static double[] MedianSeconds(IReadOnlyList<IEnumerable<LevelStats>> runs, int upToLevel)
     {
-        var medians = new double[upToLevel];
-        for (var level = 1; level <= upToLevel; level++)
-            medians[level - 1] = BalanceSummary.Median(runs.Select(r => r.levels.FirstOrDefault(l => l.level == level)?.seconds ?? 0));
+        var passed = runs.Select(r => r.Select(l => l.level).DefaultIfEmpty(1).Max() - 1).Order().ToArray();
+        var passedByMost = passed.Length == 0 ? 0 : passed[(passed.Length - 1) / 2];
+        var medians = new double[Math.Min(upToLevel, passedByMost)];
+        for (var level = 1; level <= medians.Length; level++)
+            medians[level - 1] = BalanceSummary.Median(runs.Select(r => r.FirstOrDefault(l => l.level == level)?.seconds ?? 0));
         return medians;
     }
 

@@ -34,4 +34,25 @@ public class PacingChecksTests
         seconds[30] = 11.9;
         Assert.Equal(Enumerable.Range(22, 10), PacingChecks.RushedStretches(seconds));
     }
+
+    private static LevelStats[] Run(params double[] seconds) =>
+        seconds.Select((s, i) => new LevelStats(i + 1) { seconds = s }).ToArray();
+
+    public static TheoryData<LevelStats[][], int, double[]> MedianCases => new()
+    {
+        // Each run still stands on its last level, so only the levels before it have a time.
+        { [Run(10, 20, 30, 5), Run(12, 22, 32, 5)], 10, [11, 21, 31] },
+        // Levels that most runs have not got past are left out; a slow run counts its time so far.
+        { [Run(10, 20, 30, 40, 5), Run(12, 22, 32, 42, 5), Run(14, 24, 5)], 10, [12, 22, 30, 40] },
+        // The last level repeats and is cut off by the caller's bound.
+        { [Run(10, 20, 30, 5), Run(12, 22, 32, 5)], 2, [11, 21] },
+        { [], 10, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MedianCases))]
+    public void Median_seconds_cover_only_the_levels_most_runs_got_past(LevelStats[][] runs, int upToLevel, double[] expected)
+    {
+        Assert.Equal(expected, PacingChecks.MedianSeconds(runs, upToLevel));
+    }
 }
