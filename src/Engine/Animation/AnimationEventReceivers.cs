@@ -10,7 +10,7 @@ namespace Twinforge.Engine;
 /// </summary>
 internal static class AnimationEventReceivers
 {
-    private static readonly ConcurrentDictionary<(Type type, string name), Action<Behaviour>?> Cache = new();
+    private static readonly ConcurrentDictionary<Type, TypeReceivers> Cache = new();
     private static readonly MethodInfo WrapMethod =
         typeof(AnimationEventReceivers).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!;
 
@@ -22,7 +22,7 @@ internal static class AnimationEventReceivers
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || b.destroyed || !b.enabled) continue;
-            var call = Cache.GetOrAdd((b.GetType(), functionName), static key => Resolve(key.type, key.name));
+            var call = Cache.GetOrAdd(b.GetType(), static type => new TypeReceivers(type)).Find(functionName);
             if (call is null) continue;
             found = true;
             try
@@ -35,6 +35,39 @@ internal static class AnimationEventReceivers
             }
         }
         return found;
+    }
+
+    /// <summary>
+    /// The methods of one type looked up so far, by name. A clip names its events with the same
+    /// few strings every time, so a name is found by reference before it is compared or hashed.
+    /// </summary>
+    private sealed class TypeReceivers(Type type)
+    {
+        // Replaced whole when a name is added, so a reader on another thread sees a complete list.
+        private volatile (string name, Action<Behaviour>? call)[] known = [];
+        private readonly Lock adding = new();
+
+        public Action<Behaviour>? Find(string name)
+        {
+            var entries = known;
+            for (var i = 0; i < entries.Length; i++)
+                if (ReferenceEquals(entries[i].name, name)) return entries[i].call;
+            for (var i = 0; i < entries.Length; i++)
+                if (entries[i].name == name) return entries[i].call;
+            return Add(name);
+        }
+
+        private Action<Behaviour>? Add(string name)
+        {
+            lock (adding)
+            {
+                foreach (var (knownName, call) in known)
+                    if (knownName == name) return call;
+                var resolved = Resolve(type, name);
+                known = [.. known, (name, resolved)];
+                return resolved;
+            }
+        }
     }
 
     private static Action<Behaviour>? Resolve(Type type, string name)

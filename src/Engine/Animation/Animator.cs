@@ -46,11 +46,13 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>A stable hash of a name; states and parameters can be addressed by it.</summary>
-    public static int StringToHash(string name)
+    public static int StringToHash(string name) => ContinueHash(unchecked((int)2166136261), name);
+
+    /// <summary>The hash of a name that follows text already hashed into <paramref name="hash"/>: a prefix is hashed once, not joined to every name.</summary>
+    internal static int ContinueHash(int hash, string name)
     {
         unchecked
         {
-            var hash = (int)2166136261;
             foreach (var c in name) hash = (hash ^ c) * 16777619;
             return hash;
         }

@@ -10,6 +10,8 @@ internal sealed class AnimatorBinding
     /// <summary>A state without a clip lasts this long.</summary>
     private const float EMPTY_STATE_LENGTH = 1f;
     private const float MIN_CLIP_LENGTH = 1e-3f;
+    // Every animator of a fight binds its controller; the full path's prefix is hashed once.
+    private static readonly int BaseLayerPathHash = Animator.StringToHash(Animator.BASE_LAYER + ".");
 
     public readonly ParameterValue[] parameters;
     public readonly Dictionary<int, int> parameterByHash = new();
@@ -20,7 +22,6 @@ internal sealed class AnimatorBinding
 
     public AnimatorBinding(AnimatorController controller)
     {
-        var where = $"Animator controller '{controller.name}'";
         parameters = new ParameterValue[controller.parameters.Count];
         for (var i = 0; i < parameters.Length; i++)
         {
@@ -33,7 +34,7 @@ internal sealed class AnimatorBinding
                 boolValue = p.type == AnimatorParameterType.Bool && p.defaultBool,
             };
             if (!parameterByHash.TryAdd(Animator.StringToHash(p.name), i))
-                Log.Error($"{where}: parameter '{p.name}' is declared twice");
+                Log.Error($"{Where(controller)}: parameter '{p.name}' is declared twice");
         }
 
         states = new BoundState[controller.states.Count];
@@ -42,20 +43,20 @@ internal sealed class AnimatorBinding
             var s = controller.states[i];
             states[i] = BindStateTiming(s);
             if (!stateByHash.TryAdd(states[i].shortNameHash, i) || !stateByHash.TryAdd(states[i].fullPathHash, i))
-                Log.Error($"{where}: state '{s.name}' is declared twice");
+                Log.Error($"{Where(controller)}: state '{s.name}' is declared twice");
         }
         for (var i = 0; i < states.Length; i++)
         {
             var s = controller.states[i];
-            states[i].transitions = BindTransitions(s.transitions, where);
-            states[i].behaviours = CreateBehaviours(s, where);
+            states[i].transitions = BindTransitions(s.transitions, controller);
+            states[i].behaviours = CreateBehaviours(s, controller);
         }
-        anyStateTransitions = BindTransitions(controller.anyStateTransitions, where);
+        anyStateTransitions = BindTransitions(controller.anyStateTransitions, controller);
 
         defaultState = 0;
         if (controller.defaultState.Length > 0 && !stateByHash.TryGetValue(Animator.StringToHash(controller.defaultState), out defaultState))
         {
-            Log.Error($"{where}: default state '{controller.defaultState}' does not exist");
+            Log.Error($"{Where(controller)}: default state '{controller.defaultState}' does not exist");
             defaultState = 0;
         }
     }
@@ -67,15 +68,13 @@ internal sealed class AnimatorBinding
         {
             name = s.name,
             shortNameHash = Animator.StringToHash(s.name),
-            fullPathHash = Animator.StringToHash(Animator.BASE_LAYER + "." + s.name),
+            fullPathHash = Animator.ContinueHash(BaseLayerPathHash, s.name),
             length = clip is null ? EMPTY_STATE_LENGTH : MathF.Max(clip.length, MIN_CLIP_LENGTH),
             loop = clip?.loop ?? false,
             speed = s.speed,
         };
         if (clip is null || clip.events.Count == 0) return bound;
-        var events = clip.events.ToArray();
-        // Stable, so events at one time keep their authored order.
-        var sorted = events.OrderBy(e => e.normalizedTime).ToArray();
+        var sorted = SortedByTime(clip.events);
         bound.eventTimes = new float[sorted.Length];
         bound.eventNames = new string[sorted.Length];
         for (var i = 0; i < sorted.Length; i++)
@@ -87,14 +86,30 @@ internal sealed class AnimatorBinding
         return bound;
     }
 
-    private BoundTransition[] BindTransitions(List<AnimatorTransition> transitions, string where)
+    /// <summary>Stable, so events at one time keep their authored order.</summary>
+    private static AnimationEvent[] SortedByTime(List<AnimationEvent> events)
+    {
+        var sorted = events.ToArray();
+        for (var i = 1; i < sorted.Length; i++)
+        {
+            var e = sorted[i];
+            var j = i - 1;
+            for (; j >= 0 && sorted[j].normalizedTime.CompareTo(e.normalizedTime) > 0; j--) sorted[j + 1] = sorted[j];
+            sorted[j + 1] = e;
+        }
+        return sorted;
+    }
+
+    private static string Where(AnimatorController controller) => $"Animator controller '{controller.name}'";
+
+    private BoundTransition[] BindTransitions(List<AnimatorTransition> transitions, AnimatorController controller)
     {
         var bound = new List<BoundTransition>(transitions.Count);
         foreach (var t in transitions)
         {
             if (!stateByHash.TryGetValue(Animator.StringToHash(t.destination), out var destination))
             {
-                Log.Error($"{where}: transition to unknown state '{t.destination}' is ignored");
+                Log.Error($"{Where(controller)}: transition to unknown state '{t.destination}' is ignored");
                 continue;
             }
             var conditions = new BoundCondition[t.conditions.Count];
@@ -103,7 +118,7 @@ internal sealed class AnimatorBinding
                 var c = t.conditions[i];
                 if (!parameterByHash.TryGetValue(Animator.StringToHash(c.parameter), out var slot))
                 {
-                    Log.Error($"{where}: condition on unknown parameter '{c.parameter}' never holds");
+                    Log.Error($"{Where(controller)}: condition on unknown parameter '{c.parameter}' never holds");
                     slot = -1;
                 }
                 conditions[i] = new BoundCondition(slot, c.mode, c.threshold);
@@ -113,7 +128,7 @@ internal sealed class AnimatorBinding
         return bound.ToArray();
     }
 
-    private static StateMachineBehaviour[] CreateBehaviours(AnimatorState s, string where)
+    private static StateMachineBehaviour[] CreateBehaviours(AnimatorState s, AnimatorController controller)
     {
         var made = new List<StateMachineBehaviour>(s.behaviours.Count);
         foreach (var factory in s.behaviours)
@@ -124,7 +139,7 @@ internal sealed class AnimatorBinding
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{where}: behaviour of state '{s.name}'");
+                Log.Exception(e, $"{Where(controller)}: behaviour of state '{s.name}'");
             }
         }
         return made.ToArray();

@@ -77,6 +77,10 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
     protected override void Update()
     {
         var dt = Time.deltaTime;
+        // The labels rise in world space, moved in their own: reading back each world position
+        // would rebuild its matrix every frame. World up, as this parent sees it, once a frame.
+        var origin = transform.InverseTransformPoint(Vector3.Zero);
+        var up = transform.InverseTransformPoint(Vector3.UnitY) - origin;
         for (var i = 0; i < CAPACITY; i++)
         {
             if (ages[i] >= lifetimes[i]) continue;
@@ -88,7 +92,7 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
                 continue;
             }
             var t = ages[i] / lifetimes[i];
-            label.transform.position += new Vector3(0f, RISE_SPEED * dt * (1f - t), 0f);
+            label.transform.localPosition += up * (RISE_SPEED * dt * (1f - t));
             // Fully readable for most of the rise, then gone quickly.
             label.color = colours[i].WithAlpha(1f - t * t * t);
         }

@@ -37,6 +37,17 @@ public class AnimationEventTests
     }
 
     [Fact]
+    public void An_event_named_by_a_string_made_at_run_time_reaches_the_same_method_as_the_written_name()
+    {
+        using var host = new HeadlessHost();
+        var made = string.Concat("On", "Skill");
+        Assert.NotSame("OnSkill", made);
+        var (_, receiver) = Controllers.Spawn(host, Looping(0.1f, (0.2f, made), (0.4f, "Step"), (0.6f, "OnSkill"), (0.8f, string.Concat("St", "ep"))));
+        host.Step(0.1);
+        Assert.Equal(new[] { "OnSkill", "Step", "OnSkill", "Step" }, receiver.calls);
+    }
+
+    [Fact]
     public void Event_at_zero_fires_on_entry_and_at_each_pass()
     {
         using var host = new HeadlessHost();

@@ -35,6 +35,31 @@ public class FightFeedbackTests
         Assert.Empty(Showing(battle));
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(90f, 2f, 3f)]
+    [InlineData(-35f, 0.5f, -1f)]
+    public void A_number_rises_straight_up_in_the_world_however_its_holder_is_turned_scaled_or_placed(float turn, float scale, float shift)
+    {
+        using var battle = Board([Unit(MonsterType.Melee, 0, 0, 2)], Unit(MonsterType.Melee, 13, -1, 4));
+        battle.In(() =>
+        {
+            var holder = FloatingTexts.I!.transform;
+            holder.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, turn * Mathf.Deg2Rad);
+            holder.localScale = new Vector3(scale);
+            holder.localPosition = new Vector3(shift, shift, -shift);
+            battle.At(-1, 4).TakeDamage(5);
+        });
+        var label = Assert.Single(Showing(battle));
+        var start = label.transform.position;
+        battle.host.StepSeconds(0.4);
+        var now = label.transform.position;
+        Assert.Equal(start.X, now.X, 3);
+        Assert.Equal(start.Z, now.Z, 3);
+        // About RISE_SPEED (1.1) times the slowing rise over half the lifetime.
+        Assert.InRange(now.Y - start.Y, 0.3f, 0.4f);
+    }
+
     [Fact]
     public void A_damage_dealt_again_shows_the_same_text_and_each_number_its_own_past_the_kept_ones()
     {

@@ -20,6 +20,11 @@ public sealed class UnitPose : Behaviour
 
     private int posedState;
     private float posedTime = float.NaN;
+    // The turn last given to the body and the angles it was made from: most poses hold one turn
+    // for the whole state, so it is made again only when the angles or the body's turn changed.
+    private float turnedPitch = float.NaN;
+    private float turnedYaw = float.NaN;
+    private Quaternion turned;
 
     protected override void LateUpdate()
     {
@@ -31,21 +36,21 @@ public sealed class UnitPose : Behaviour
         posedState = state;
         posedTime = t;
         var phase = t - MathF.Floor(t);
-        var wave = MathF.Sin(phase * 2f * MathF.PI);
         var position = Vector3.Zero;
         // Every pose turns about one axis only, so no full Euler rotation is needed.
         var pitch = 0f;
         var yaw = 0f;
         if (state == Move || state == Run)
         {
-            position.Y = MathF.Abs(wave) * 0.12f;
+            position.Y = MathF.Abs(Wave(phase)) * 0.12f;
             pitch = 8f;
         }
         else if (state == Attack)
         {
             // Forward to the hit, then back.
-            position.Z = lunge * MathF.Max(0f, MathF.Sin(phase * MathF.PI));
-            pitch = 15f * MathF.Max(0f, MathF.Sin(phase * MathF.PI));
+            var reach = MathF.Max(0f, MathF.Sin(phase * MathF.PI));
+            position.Z = lunge * reach;
+            pitch = 15f * reach;
         }
         else if (state == Skill)
         {
@@ -54,7 +59,7 @@ public sealed class UnitPose : Behaviour
         }
         else if (state == Victory)
         {
-            position.Y = MathF.Abs(wave) * 0.3f;
+            position.Y = MathF.Abs(Wave(phase)) * 0.3f;
         }
         else if (state == Die)
         {
@@ -64,11 +69,17 @@ public sealed class UnitPose : Behaviour
         }
         else
         {
-            position.Y = (wave + 1f) * 0.02f;
+            position.Y = (Wave(phase) + 1f) * 0.02f;
         }
         body.localPosition = position;
+        if (pitch == turnedPitch && yaw == turnedYaw && body.localRotation == turned) return;
         body.localRotation = yaw != 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathf.Deg2Rad)
             : pitch != 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * Mathf.Deg2Rad)
             : Quaternion.Identity;
+        turnedPitch = pitch;
+        turnedYaw = yaw;
+        turned = body.localRotation;
     }
+
+    private static float Wave(float phase) => MathF.Sin(phase * 2f * MathF.PI);
 }
