@@ -33,10 +33,10 @@ public static class ProjectileTemplates
         new(Color.FromHex(0x60C0FF), Color.FromHex(0x0030C0) * 0.2f),
     ];
 
-    /// <summary>The small burst left where a projectile ends.</summary>
     /// <summary>Every template a ranged unit shoots.</summary>
     public static IReadOnlyList<Prefab> Shots { get; } = [Simple, Arrow, Lightning, Fire];
 
+    /// <summary>The small burst left where a projectile ends.</summary>
     public static readonly Prefab Impact = new("ImpactFx", _ =>
     {
         var go = new GameObject("ImpactFx");

@@ -82,11 +82,6 @@ public sealed class BattyReward : Singleton<BattyReward>
     public void GetBattyReward()
     {
         var data = UserData.Load();
-        var amount = Bonus(data);
-        data.coin += amount;
-        data.Save();
-        var ui = UIManager.I!;
-        ui.SetCoinAndButton();
-        ui.TweenCoin(data.coin - amount, data.coin);
+        UIManager.I!.PayCoins(data, Bonus(data));
     }
 }

@@ -86,13 +86,10 @@ public sealed class IdleReward : HideToButtonPopup<IdleReward>
     {
         var data = UserData.Load();
         var amount = GetReward(data) * (withVideo ? VIDEO_REWARD_RATIO : 1);
-        data.coin += amount;
         data.claimIdleRewardTime = UserData.NowTicks;
-        data.Save();
-        Hide();
         var ui = UIManager.I!;
-        ui.SetCoinAndButton();
-        ui.TweenCoin(data.coin - amount, data.coin);
+        ui.PayCoins(data, amount);
+        Hide();
         ui.RefreshUI();
     }
 

@@ -50,7 +50,7 @@ public static class BattyBuilder
         var button = UI.UiKit.Shape(layer, "BattyButton", UI.UiKit.Centre, Vector2.Zero, new Vector2(200f), Color.white.WithAlpha(0.01f), ImageShape.Circle);
         var node = button.transform;
         // Anchored at the canvas's lower left with a centred pivot, so its world position is the creature's screen point.
-        var rect = node.gameObject.GetComponent<RectTransform>()!;
+        var rect = button.rectTransform;
         rect.anchorMin = rect.anchorMax = Vector2.Zero;
         UI.UiKit.Ring(node, "Ring", Vector2.Zero, 180f, 6f, UI.HudStyle.Gold.WithAlpha(0.7f));
         UI.UiKit.Button(button, bonus.Show);

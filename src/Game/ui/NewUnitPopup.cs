@@ -48,11 +48,7 @@ public sealed class NewUnitPopup : HideToButtonPopup<NewUnitPopup>
     public void OnRewardVideoCompleted()
     {
         var data = UserData.Load();
-        var reward = VIDEO_REWARD_LEVELS * data.GetReward(true);
-        data.coin += reward;
-        data.Save();
-        UIManager.I!.SetCoinAndButton();
-        UIManager.I!.TweenCoin(data.coin - reward, data.coin);
+        UIManager.I!.PayCoins(data, VIDEO_REWARD_LEVELS * data.GetReward(true));
     }
 
     /// <summary>Flies back into the collection button, which then clicks and shakes to show where the hero went.</summary>

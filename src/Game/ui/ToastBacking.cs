@@ -20,8 +20,8 @@ public sealed class ToastBacking : Behaviour
         var showing = toast.gameObject.activeInHierarchy && toast.text.Length > 0;
         if (plate.gameObject.activeSelf != showing) plate.gameObject.SetActive(showing);
         if (!showing) return;
-        var rect = plate.GetComponent<RectTransform>()!;
-        var toastRect = toast.GetComponent<RectTransform>()!;
+        var rect = plate.rectTransform;
+        var toastRect = toast.rectTransform;
         rect.anchoredPosition = toastRect.anchoredPosition;
         var width = MathF.Min(toast.preferredWidth + PADDING, toastRect.sizeDelta.X);
         rect.sizeDelta = new Vector2(width, rect.sizeDelta.Y);

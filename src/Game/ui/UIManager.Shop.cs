@@ -142,10 +142,15 @@ public sealed partial class UIManager
     public void OnRewardVideoCompleted()
     {
         var data = UserData.Load();
-        var amount = VideoCoins(data);
+        PayCoins(data, VideoCoins(data));
+    }
+
+    /// <summary>Adds coins to the loaded record, saves it and shows them arriving on the balance.</summary>
+    public void PayCoins(UserData data, long amount)
+    {
         data.coin += amount;
         data.Save();
-        I!.SetCoinAndButton();
+        SetCoinAndButton();
         TweenCoin(data.coin - amount, data.coin);
     }
 

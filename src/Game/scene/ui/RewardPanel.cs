@@ -16,14 +16,21 @@ internal static class RewardPanel
         Vector2? position = null)
     {
         var popup = UiKit.Fill(layer, name);
-        var background = UiKit.Fill(popup, "Background").gameObject.AddComponent<Image>();
-        background.color = Backdrop;
-        background.gameObject.SetActive(false);
+        var background = HiddenBackdrop(popup);
 
         var root = PopupSkin.Frame(popup, "Root", UiKit.Centre, position ?? Vector2.Zero, size, title);
         PopupSkin.CloseButton(root, onClose);
         root.gameObject.SetActive(false);
         return (popup, background, root);
+    }
+
+    /// <summary>The full-screen backdrop a popup's show fades in, hidden and clear until then; shown, it takes the presses meant for the board.</summary>
+    public static Image HiddenBackdrop(Transform popup)
+    {
+        var background = UiKit.Fill(popup, "Background").gameObject.AddComponent<Image>();
+        background.color = Backdrop;
+        background.gameObject.SetActive(false);
+        return background;
     }
 
     /// <summary>A wide claim button with a caption, and a video badge when it claims by video.</summary>

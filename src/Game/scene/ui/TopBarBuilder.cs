@@ -14,7 +14,8 @@ internal static class TopBarBuilder
     public const float HEIGHT = 590f;
     private const int PROGRESS_STEPS = 9;
     private const float STEP_SPACING = 48f;
-    private const float ICON_BUTTON = 150f;
+    /// <summary>The side of a round-cornered icon button of the HUD's top bar, caption and red dot included.</summary>
+    internal const float ICON_BUTTON = 150f;
     /// <summary>On the icon's upper left, away from the screen edge and the popups' close buttons above it.</summary>
     private static readonly Vector2 RedDotPosition = new(-56f, 62f);
 
@@ -107,6 +108,9 @@ internal static class TopBarBuilder
         return button;
     }
 
-    private static Button IconButton(Transform group, Action onClick) =>
-        UiKit.RaisedButton(group, "Button", UiKit.Centre, new Vector2(0f, 12f), new Vector2(ICON_BUTTON - 24f), HudStyle.Reward, onClick, radius: 30f);
+    private static Button IconButton(Transform group, Action onClick) => IconButton(group, onClick, HudStyle.Reward);
+
+    /// <summary>A top-bar icon button in its group, raised above the group's caption.</summary>
+    internal static Button IconButton(Transform group, Action onClick, Color colour) =>
+        UiKit.RaisedButton(group, "Button", UiKit.Centre, new Vector2(0f, 12f), new Vector2(ICON_BUTTON - 24f), colour, onClick, radius: 30f);
 }

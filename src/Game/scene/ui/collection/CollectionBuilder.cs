@@ -13,7 +13,7 @@ public static class CollectionBuilder
 {
     public const int CARDS_PER_LIST = 14;
     private const int COLUMNS = 2;
-    private const float ICON_BUTTON = 150f;
+    private const float ICON_BUTTON = TopBarBuilder.ICON_BUTTON;
     private static readonly Vector2 PanelSize = new(1000f, 1700f);
     /// <summary>Low enough that the close button stays clear of the settings button in the corner.</summary>
     private static readonly Vector2 PanelPosition = new(0f, -80f);
@@ -25,8 +25,7 @@ public static class CollectionBuilder
     {
         var popup = BuildPopup(hud.popupLayer);
         var group = UiKit.Node(hud.topBar, "Collection", UiKit.TopLeft, new Vector2(100f, -480f), new Vector2(ICON_BUTTON), UiKit.Centre);
-        var button = UiKit.RaisedButton(group, "Button", UiKit.Centre, new Vector2(0f, 12f), new Vector2(ICON_BUTTON - 24f), HudStyle.Melee,
-            popup.ShowPopup, radius: 30f);
+        var button = TopBarBuilder.IconButton(group, popup.ShowPopup, HudStyle.Melee);
         CardsIcon(UiKit.FaceOf(button), ICON_BUTTON);
         UiKit.Label(group, "Caption", TextKey.Heroes, 32, HudStyle.Text, UiKit.Centre, new Vector2(0f, -62f), new Vector2(170f, 40f));
         NewUnitPopupBuilder.Build(hud.popupLayer, button, hud.heroPreviewTexture);

@@ -16,10 +16,7 @@ public static class NewUnitPopupBuilder
         var holder = UiKit.Fill(layer, nameof(NewUnitPopup));
         var popup = holder.gameObject.AddComponent<NewUnitPopup>();
         popup.startButton = startButton;
-        // Faded in by the show; it also keeps the board from taking the presses meant for the popup.
-        popup.background = UiKit.Fill(holder, "Background").gameObject.AddComponent<Image>();
-        popup.background.color = Color.black.WithAlpha(0f);
-        popup.background.gameObject.SetActive(false);
+        popup.background = RewardPanel.HiddenBackdrop(holder);
 
         var root = PopupSkin.Frame(holder, "Root", UiKit.Centre, Vector2.Zero, PanelSize, TextKey.NewHero);
         popup.root = root;
