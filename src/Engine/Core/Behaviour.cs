@@ -58,7 +58,7 @@ public abstract class Behaviour : Component
         ownRoutines.Add(routine);
     }
 
-    internal void Forget(Routine routine) => ownRoutines?.Remove(routine);
+    internal void Forget(Routine routine) => ownRoutines?.RemoveLastReference(routine);
 
     internal void StopRoutines()
     {
