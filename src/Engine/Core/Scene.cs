@@ -256,7 +256,7 @@ public sealed class Scene
             }
             else
             {
-                b.StopRoutines();
+                b.StopAllRoutines();
                 if (b.awoken) Disable(b, stopRoutines: true);
             }
         }
@@ -278,7 +278,7 @@ public sealed class Scene
         if (!b.enableCalled) return;
         b.enableCalled = false;
         listsDirty = true;
-        if (stopRoutines) b.StopRoutines();
+        if (stopRoutines) b.StopAllRoutines();
         if ((b.hooks & HookSet.OnDisable) != 0) Invoke(b, static x => x.OnDisable(), "OnDisable");
     }
 
@@ -435,7 +435,7 @@ public sealed class Scene
         if (c is Behaviour b)
         {
             if (b.enableCalled) Disable(b, stopRoutines: true);
-            b.StopRoutines();
+            b.StopAllRoutines();
             if (b.awoken && (b.hooks & HookSet.OnDestroy) != 0) Invoke(b, static x => x.OnDestroy(), "OnDestroy");
         }
         c.OnRemoved();
