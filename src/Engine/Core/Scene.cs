@@ -21,7 +21,7 @@ public sealed class Scene
     private readonly List<SceneSystem> systems = new();
     // State of this scene's objects that game code reaches without a reference (singleton slots,
     // unit lists, drag locks, queues): it goes with the scene, so a reload starts it afresh.
-    private readonly Dictionary<Type, object> owned = new();
+    private readonly OwnedState owned = new();
     private int buildDepth;
     private bool listsDirty;
     private bool stepping;
@@ -58,13 +58,7 @@ public sealed class Scene
         active ?? throw new InvalidOperationException("No scene is active on this thread");
 
     /// <summary>This scene's one instance of a piece of state, made on first use; it is dropped with the scene.</summary>
-    public T Owned<T>() where T : class, new()
-    {
-        if (owned.TryGetValue(typeof(T), out var found)) return (T)found;
-        var made = new T();
-        owned.Add(typeof(T), made);
-        return made;
-    }
+    public T Owned<T>() where T : class, new() => owned.Get<T>();
 
     /// <summary>Raised at the draw point of the frame; the backend draws here.</summary>
     public event Action<Scene>? Draw;
