@@ -24,7 +24,6 @@ public sealed class Scene
     private readonly OwnedState owned = new();
     private int buildDepth;
     private bool listsDirty;
-    private bool stepping;
 
     public Scene(string name) : this(name, new ScreenInfo(), new InputState()) { }
 
@@ -135,19 +134,19 @@ public sealed class Scene
     {
         if (!isLoaded) throw new InvalidOperationException($"The scene '{name}' was unloaded");
         active = this;
-        stepping = true;
+        isStepping = true;
         try
         {
             RunFrame(unscaledSeconds);
         }
         finally
         {
-            stepping = false;
+            isStepping = false;
         }
     }
 
     /// <summary>True while the scene runs a frame; a scene load asked for now waits until the frame has ended.</summary>
-    public bool isStepping => stepping;
+    public bool isStepping { get; private set; }
 
     private void RunFrame(double unscaledSeconds)
     {
@@ -178,7 +177,7 @@ public sealed class Scene
     public void Unload()
     {
         if (!isLoaded) return;
-        if (stepping) throw new InvalidOperationException($"The scene '{name}' cannot unload itself during its frame; load a scene instead");
+        if (isStepping) throw new InvalidOperationException($"The scene '{name}' cannot unload itself during its frame; load a scene instead");
         var previous = active;
         active = this;
         try
