@@ -25,7 +25,6 @@ public sealed class Animator : Behaviour
     private readonly List<BoundTransition> holding = new(4);
     private int parameterVersion;
     private int holdingVersion = -1;
-    private int holdingState = -1;
     private BoundState? holdingBoundState;
 
     public float speed = 1f;
@@ -202,7 +201,7 @@ public sealed class Animator : Behaviour
     /// <summary>The transitions out of the current state whose conditions hold, any-state ones first, in authored order.</summary>
     private List<BoundTransition> Holding(AnimatorBinding b, BoundState state)
     {
-        if (holdingVersion == parameterVersion && holdingState == current && ReferenceEquals(holdingBoundState, state)) return holding;
+        if (holdingVersion == parameterVersion && ReferenceEquals(holdingBoundState, state)) return holding;
         holding.Clear();
         foreach (var t in b.anyStateTransitions)
         {
@@ -212,7 +211,6 @@ public sealed class Animator : Behaviour
         foreach (var t in state.transitions)
             if (ConditionsHold(b, t)) holding.Add(t);
         holdingVersion = parameterVersion;
-        holdingState = current;
         holdingBoundState = state;
         return holding;
     }

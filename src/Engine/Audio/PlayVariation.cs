@@ -6,7 +6,5 @@ namespace Twinforge.Engine;
 /// </summary>
 public readonly record struct PlayVariation(float semitones, float decibels)
 {
-    public static readonly PlayVariation None;
-
     public bool IsNone => semitones <= 0f && decibels <= 0f;
 }

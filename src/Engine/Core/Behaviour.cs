@@ -48,8 +48,6 @@ public abstract class Behaviour : Component
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => StopRoutines();
-
     /// <summary>Remembers a routine of this behaviour, so that stopping them all need not search the scene's.</summary>
     internal void Keep(Routine routine)
     {
@@ -58,9 +56,9 @@ public abstract class Behaviour : Component
         ownRoutines.Add(routine);
     }
 
-    internal void Forget(Routine routine) => ownRoutines?.Remove(routine);
+    internal void Forget(Routine routine) => ownRoutines?.RemoveLastReference(routine);
 
-    internal void StopRoutines()
+    public void StopAllRoutines()
     {
         if (ownRoutines is null) return;
         for (var i = 0; i < ownRoutines.Count; i++) ownRoutines[i].Stop();

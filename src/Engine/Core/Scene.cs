@@ -21,10 +21,9 @@ public sealed class Scene
     private readonly List<SceneSystem> systems = new();
     // State of this scene's objects that game code reaches without a reference (singleton slots,
     // unit lists, drag locks, queues): it goes with the scene, so a reload starts it afresh.
-    private readonly Dictionary<Type, object> owned = new();
+    private readonly OwnedState owned = new();
     private int buildDepth;
     private bool listsDirty;
-    private bool stepping;
 
     public Scene(string name) : this(name, new ScreenInfo(), new InputState()) { }
 
@@ -58,13 +57,7 @@ public sealed class Scene
         active ?? throw new InvalidOperationException("No scene is active on this thread");
 
     /// <summary>This scene's one instance of a piece of state, made on first use; it is dropped with the scene.</summary>
-    public T Owned<T>() where T : class, new()
-    {
-        if (owned.TryGetValue(typeof(T), out var found)) return (T)found;
-        var made = new T();
-        owned.Add(typeof(T), made);
-        return made;
-    }
+    public T Owned<T>() where T : class, new() => owned.Get<T>();
 
     /// <summary>Raised at the draw point of the frame; the backend draws here.</summary>
     public event Action<Scene>? Draw;
@@ -141,19 +134,19 @@ public sealed class Scene
     {
         if (!isLoaded) throw new InvalidOperationException($"The scene '{name}' was unloaded");
         active = this;
-        stepping = true;
+        isStepping = true;
         try
         {
             RunFrame(unscaledSeconds);
         }
         finally
         {
-            stepping = false;
+            isStepping = false;
         }
     }
 
     /// <summary>True while the scene runs a frame; a scene load asked for now waits until the frame has ended.</summary>
-    public bool isStepping => stepping;
+    public bool isStepping { get; private set; }
 
     private void RunFrame(double unscaledSeconds)
     {
@@ -184,7 +177,7 @@ public sealed class Scene
     public void Unload()
     {
         if (!isLoaded) return;
-        if (stepping) throw new InvalidOperationException($"The scene '{name}' cannot unload itself during its frame; load a scene instead");
+        if (isStepping) throw new InvalidOperationException($"The scene '{name}' cannot unload itself during its frame; load a scene instead");
         var previous = active;
         active = this;
         try
@@ -256,7 +249,7 @@ public sealed class Scene
             }
             else
             {
-                b.StopRoutines();
+                b.StopAllRoutines();
                 if (b.awoken) Disable(b, stopRoutines: true);
             }
         }
@@ -278,7 +271,7 @@ public sealed class Scene
         if (!b.enableCalled) return;
         b.enableCalled = false;
         listsDirty = true;
-        if (stopRoutines) b.StopRoutines();
+        if (stopRoutines) b.StopAllRoutines();
         if ((b.hooks & HookSet.OnDisable) != 0) Invoke(b, static x => x.OnDisable(), "OnDisable");
     }
 
@@ -435,7 +428,7 @@ public sealed class Scene
         if (c is Behaviour b)
         {
             if (b.enableCalled) Disable(b, stopRoutines: true);
-            b.StopRoutines();
+            b.StopAllRoutines();
             if (b.awoken && (b.hooks & HookSet.OnDestroy) != 0) Invoke(b, static x => x.OnDestroy(), "OnDestroy");
         }
         c.OnRemoved();

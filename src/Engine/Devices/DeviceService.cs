@@ -13,8 +13,6 @@ public sealed class DeviceService
     public const string DEFAULT_VERSION = "1.0.0";
     internal const string STORED_ID_KEY = PrefsStore.INTERNAL_PREFIX + "deviceId";
 
-    // The machine id must not leave the machine as it is: a keyed hash makes it ours alone.
-
     private readonly EngineContext context;
     private string? identifier;
     private string? version;
@@ -65,7 +63,8 @@ public sealed class DeviceService
         return fresh;
     }
 
-    // Keyed by the app, so two games on one machine never share an id.
+    // The machine id must not leave the machine as it is: a keyed hash makes it ours alone, and
+    // keyed by the app, two games on one machine never share an id.
     private string Hash(string id) =>
         Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(context.app.folderName + "-device"), Encoding.UTF8.GetBytes(id)))[..32];
 

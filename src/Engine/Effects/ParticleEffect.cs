@@ -231,7 +231,6 @@ public sealed class ParticleEffect : Behaviour
         return new Vector3(r * MathF.Cos(turn), 0f, r * MathF.Sin(turn));
     }
 
-    /// <summary>Room for the most particles the settings can keep alive at once, allocated when they first need it.</summary>
     /// <summary>Makes room for as many particles as the settings can have alive at once.</summary>
     internal void MakeRoom()
     {

@@ -15,7 +15,7 @@ public sealed class EngineContext : ILogSink, IDisposable
 
     // State that outlives the scenes of this run on purpose: the player-record cache and the
     // once-per-run guards of managers that must start only once.
-    private readonly Dictionary<Type, object> owned = new();
+    private readonly OwnedState owned = new();
     private PrefsStore? prefsStore;
     private bool disposed;
 
@@ -65,13 +65,7 @@ public sealed class EngineContext : ILogSink, IDisposable
     public SceneService scenes { get; } = new();
 
     /// <summary>This run's one instance of a piece of state, made on first use; it lives as long as the context.</summary>
-    public T Owned<T>() where T : class, new()
-    {
-        if (owned.TryGetValue(typeof(T), out var found)) return (T)found;
-        var made = new T();
-        owned.Add(typeof(T), made);
-        return made;
-    }
+    public T Owned<T>() where T : class, new() => owned.Get<T>();
 
     /// <summary>Once-per-run start marks; they outlive every scene of this context.</summary>
     public OnceGuards onceGuards { get; } = new();

@@ -13,7 +13,7 @@ public sealed class BoxCollider : Collider
     internal override WorldShape ComputeWorldShape()
     {
         var halfExtents = Vector3.Abs(size * transform.lossyScale) * 0.5f;
-        return Engine.WorldShape.Box(transform.TransformPoint(center), transform.rotation, halfExtents);
+        return WorldShape.Box(transform.TransformPoint(center), transform.rotation, halfExtents);
     }
 
     private protected override bool TakeSettings()

@@ -30,7 +30,7 @@ public sealed class CapsuleCollider : Collider
         var worldRadius = radius * MaxAbs(across1, across2);
         var halfSegment = MathF.Max(0f, height * 0.5f * MathF.Abs(along) - worldRadius);
         var worldAxis = Vector3.Normalize(Vector3.Transform(localAxis, transform.rotation));
-        return Engine.WorldShape.Capsule(transform.TransformPoint(center), worldAxis, halfSegment, worldRadius);
+        return WorldShape.Capsule(transform.TransformPoint(center), worldAxis, halfSegment, worldRadius);
     }
 
     private protected override bool TakeSettings()

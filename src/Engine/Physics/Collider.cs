@@ -17,7 +17,7 @@ public abstract class Collider : Behaviour
     private int cachedVersion = -1;
 
     /// <summary>The shape in world space, recomputed only when the transform or the collider's own settings changed.</summary>
-    internal WorldShape WorldShape()
+    internal WorldShape CurrentWorldShape()
     {
         var version = transform.WorldVersion();
         if (TakeSettings() | version != cachedVersion)

@@ -20,7 +20,7 @@ public static class Physics
         {
             var collider = colliders[i];
             if (collider is null) continue;
-            if (ShapeOverlap.Test(query, collider.WorldShape())) results.Add(collider);
+            if (ShapeOverlap.Test(query, collider.CurrentWorldShape())) results.Add(collider);
         }
         return results.Count;
     }

@@ -99,7 +99,7 @@ public sealed class PhysicsSystem : SceneSystem
         for (var i = 0; i < count; i++)
         {
             var c = colliders[i]!;
-            shapes[i] = c.WorldShape();
+            shapes[i] = c.CurrentWorldShape();
             bounds[i] = new Bounds(shapes[i].boundsMin, shapes[i].boundsMax);
             if (c.isTrigger) triggers++;
         }

@@ -13,7 +13,7 @@ public sealed class SphereCollider : Collider
     internal override WorldShape ComputeWorldShape()
     {
         var scale = transform.lossyScale;
-        return Engine.WorldShape.Sphere(transform.TransformPoint(center), radius * MaxAbs(scale.X, scale.Y, scale.Z));
+        return WorldShape.Sphere(transform.TransformPoint(center), radius * MaxAbs(scale.X, scale.Y, scale.Z));
     }
 
     private protected override bool TakeSettings()
