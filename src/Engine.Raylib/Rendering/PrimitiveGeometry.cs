@@ -22,9 +22,9 @@ public sealed class PrimitiveGeometry
 
     private const int KINDS = 6;
 
-    private readonly Vector3[][] positions = new Vector3[KINDS * 3][];
-    private readonly Vector3[][] normals = new Vector3[KINDS * 3][];
-    private readonly ushort[][] indices = new ushort[KINDS * 3][];
+    private readonly Vector3[][] positions = new Vector3[KINDS * Details.Length][];
+    private readonly Vector3[][] normals = new Vector3[KINDS * Details.Length][];
+    private readonly ushort[][] indices = new ushort[KINDS * Details.Length][];
 
     public PrimitiveGeometry()
     {
