@@ -65,10 +65,11 @@ public sealed class OutlinedLabels : IDisposable
         if (frame % KEEP_FRAMES == 0) Sweep();
     }
 
-    /// <summary>Shows a label from its picture; false when it has none for this look (draw it directly then).</summary>
-    public bool TryDraw(in UIDrawItem item, Text text, in LabelLayout layout)
+    /// <summary>Shows a label from its picture; false when it has none for this frame's look (draw it directly then).</summary>
+    public bool TryDraw(Text text, in LabelLayout layout)
     {
-        if (!labels.TryGetValue(text, out var label) || !label.made || !label.look.Equals(Look(item, text, layout))) return false;
+        // Prepared this frame from the same draw list: its look is this frame's, compared there already.
+        if (!labels.TryGetValue(text, out var label) || !label.made || label.lastDrawn != frame) return false;
         var target = label.target;
         BeginBlendMode(BlendMode.AlphaPremultiply);
         var corner = new Vector2(layout.at.X - label.look.fractionX - label.padding, layout.at.Y - label.look.fractionY - label.padding);
