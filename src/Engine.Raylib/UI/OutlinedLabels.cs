@@ -53,6 +53,7 @@ public sealed class OutlinedLabels : IDisposable
                 labels.Add(text, label);
             }
             label.lastDrawn = frame;
+            label.at = layout.at;
             if (!label.look.Equals(look))
             {
                 label.look = look;
@@ -66,13 +67,13 @@ public sealed class OutlinedLabels : IDisposable
     }
 
     /// <summary>Shows a label from its picture; false when it has none for this frame's look (draw it directly then).</summary>
-    public bool TryDraw(Text text, in LabelLayout layout)
+    public bool TryDraw(Text text)
     {
-        // Prepared this frame from the same draw list: its look is this frame's, compared there already.
+        // Prepared this frame from the same draw list: its look and place are this frame's, worked out there already.
         if (!labels.TryGetValue(text, out var label) || !label.made || label.lastDrawn != frame) return false;
         var target = label.target;
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        var corner = new Vector2(layout.at.X - label.look.fractionX - label.padding, layout.at.Y - label.look.fractionY - label.padding);
+        var corner = new Vector2(label.at.X - label.look.fractionX - label.padding, label.at.Y - label.look.fractionY - label.padding);
         DrawTextureRec(target.Texture, new Rectangle(0f, 0f, target.Texture.Width, -target.Texture.Height), corner, Raylib_cs.Color.White);
         EndBlendMode();
         return true;
@@ -145,6 +146,7 @@ public sealed class OutlinedLabels : IDisposable
         public int sameFor;
         public int padding;
         public int lastDrawn;
+        public Vector2 at;
 
         public void Free()
         {

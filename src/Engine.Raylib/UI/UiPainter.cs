@@ -136,8 +136,8 @@ public sealed class UiPainter : IDisposable
 
     private void DrawText(in UIDrawItem item, Text text)
     {
+        if (OutlinedLabels.Suits(item, text) && labels.TryDraw(text)) return;
         if (!LabelLayout.Of(item, text, font, screenHeight, out var layout)) return;
-        if (OutlinedLabels.Suits(item, text) && labels.TryDraw(text, layout)) return;
         // Raylib turns clockwise on its y-down screen; the engine counter-clockwise with y up.
         LabelLayout.DrawOutlined(font, text.text, layout.at, layout.size, text.fontStyle, layout.align, layout.outlineWidth,
             NativeColor.From(item.color), NativeColor.From(text.outlineColor, item.color.a), -item.rotation, layout.pivot);
