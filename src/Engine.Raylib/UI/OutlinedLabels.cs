@@ -27,9 +27,6 @@ public sealed class OutlinedLabels : IDisposable
 
     public OutlinedLabels(UiFont font) => this.font = font;
 
-    /// <summary>Labels with a picture.</summary>
-    public int count => labels.Count;
-
     /// <summary>Times a label was drawn into its picture.</summary>
     public int renders { get; private set; }
 

@@ -38,9 +38,6 @@ public sealed class UiPainter : IDisposable
 
     public void Dispose() => labels.Dispose();
 
-    /// <summary>The kept triangles of the shapes drawn lately.</summary>
-    public ShapeCache shapeCache => shapes;
-
     public void Draw(IReadOnlyList<UIDrawItem> items, int screenHeight)
     {
         shapes.NextFrame();
