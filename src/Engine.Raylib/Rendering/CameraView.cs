@@ -21,6 +21,8 @@ public readonly struct CameraView
         right = Vector3.Transform(Vector3.UnitX, rotation);
         up = Vector3.Transform(Vector3.UnitY, rotation);
         forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        // Asked for every round mesh and world text of the draw; the camera's lens is the same for all.
+        tanHalfFieldOfView = MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad);
     }
 
     public Camera camera { get; }
@@ -33,6 +35,7 @@ public readonly struct CameraView
     public Vector3 right { get; }
     public Vector3 up { get; }
     public Vector3 forward { get; }
+    private readonly float tanHalfFieldOfView;
 
     /// <summary>
     /// Raylib pixels (origin top left) of a world point, and its depth along the view; false when
@@ -57,7 +60,6 @@ public readonly struct CameraView
     public float PixelsPerUnit(float depth)
     {
         if (camera.orthographic) return height / (2f * camera.orthographicSize);
-        var tanHalf = MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad);
-        return height / (2f * MathF.Max(depth, 1e-4f) * tanHalf);
+        return height / (2f * MathF.Max(depth, 1e-4f) * tanHalfFieldOfView);
     }
 }

@@ -49,15 +49,15 @@ public sealed unsafe class MeshPass : IDisposable
                 continue;
             }
             var world = r.transform.localToWorldMatrix;
-            var level = Detail(r, view);
+            var level = Detail(r, Vector3.Dot(world.Translation - view.position, view.forward), view);
             Add(opaque, r, level, world, NativeColor.From(r.color), !r.unlit);
             if (r.outline) Add(outlines, r, level, OutlineScale(r) * world, NativeColor.From(r.outlineColor), lit: false);
         }
         transparent.Sort(FarthestFirst);
         for (var i = 0; i < transparent.Count; i++)
         {
-            var r = transparent[i].renderer;
-            Add(seeThrough, r, Detail(r, view), r.transform.localToWorldMatrix, NativeColor.From(r.color), !r.unlit);
+            var (r, depth) = transparent[i];
+            Add(seeThrough, r, Detail(r, depth, view), r.transform.localToWorldMatrix, NativeColor.From(r.color), !r.unlit);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -84,14 +84,13 @@ public sealed unsafe class MeshPass : IDisposable
         batch.Add(geometry.Positions(r.primitive, level), geometry.Normals(r.primitive, level), geometry.Indices(r.primitive, level),
             RaylibSpace.Model(world), color, lit);
 
-    /// <summary>The level of detail for the mesh's round cross-section as large as it shows on the screen.</summary>
-    private static int Detail(MeshRenderer r, in CameraView view)
+    /// <summary>The level of detail for the mesh's round cross-section as large as it shows on the screen at its depth along the view.</summary>
+    private static int Detail(MeshRenderer r, float depth, in CameraView view)
     {
         if (r.primitive is PrimitiveType.Box or PrimitiveType.Plane) return 0;
         var scale = Vector3.Abs(r.transform.lossyScale);
         var across = MathF.Max(scale.X, scale.Z);
         if (r.primitive == PrimitiveType.Sphere) across = MathF.Max(across, scale.Y);
-        var depth = Vector3.Dot(r.transform.position - view.position, view.forward);
         // Nearer than the near plane, or straddling it: the finest, whatever it measures.
         if (depth <= view.camera.nearClipPlane + across) return 0;
         return PrimitiveGeometry.LevelFor(0.5f * across * view.PixelsPerUnit(depth));

@@ -14,14 +14,17 @@ public sealed class PrimitiveGeometry
     /// <summary>Slices around and rings from pole to pole of each level of detail, finest first.</summary>
     public static readonly (int slices, int rings)[] Details = [(16, 8), (12, 6), (8, 4)];
 
+    // How deep a facet of each level lies inside a curve of radius 1: asked for every round mesh every frame.
+    private static readonly float[] FacetDepth = Array.ConvertAll(Details, static d => 1f - MathF.Cos(MathF.PI / d.slices));
+
     /// <summary>How far, in pixels, a facet may fall inside the true curve before a finer level is taken.</summary>
     public const float MAX_FACET_PIXELS = 0.5f;
 
     private const int KINDS = 6;
 
-    private readonly Vector3[][] positions = new Vector3[KINDS * 3][];
-    private readonly Vector3[][] normals = new Vector3[KINDS * 3][];
-    private readonly ushort[][] indices = new ushort[KINDS * 3][];
+    private readonly Vector3[][] positions = new Vector3[KINDS * Details.Length][];
+    private readonly Vector3[][] normals = new Vector3[KINDS * Details.Length][];
+    private readonly ushort[][] indices = new ushort[KINDS * Details.Length][];
 
     public PrimitiveGeometry()
     {
@@ -56,7 +59,7 @@ public sealed class PrimitiveGeometry
     public static int LevelFor(float radiusPixels)
     {
         for (var level = Details.Length - 1; level > 0; level--)
-            if (radiusPixels * (1f - MathF.Cos(MathF.PI / Details[level].slices)) <= MAX_FACET_PIXELS) return level;
+            if (radiusPixels * FacetDepth[level] <= MAX_FACET_PIXELS) return level;
         return 0;
     }
 

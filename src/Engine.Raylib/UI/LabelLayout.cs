@@ -5,6 +5,9 @@ namespace Twinforge.Backend;
 /// <summary>Where and how large a UI text is drawn this frame, in raylib pixels, and the drawing of a text with its outline.</summary>
 public readonly record struct LabelLayout(Vector2 at, Vector2 pivot, float size, float align, float outlineWidth)
 {
+    // The eight directions an outline is drawn in, worked out once rather than for every outlined text every frame.
+    private static readonly Vector2[] Around = Directions();
+
     /// <summary>The layout of a text item; false when there is nothing to draw.</summary>
     public static bool Of(in UIDrawItem item, Text text, UiFont font, int screenHeight, out LabelLayout layout)
     {
@@ -25,12 +28,22 @@ public readonly record struct LabelLayout(Vector2 at, Vector2 pivot, float size,
         Raylib_cs.Color fill, Raylib_cs.Color outline, float rotation, Vector2 pivot)
     {
         if (outlineWidth > 0f)
-            for (var k = 0; k < 8; k++)
+            for (var k = 0; k < Around.Length; k++)
             {
-                var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
-                var offset = new Vector2(cos, sin) * outlineWidth;
+                var offset = Around[k] * outlineWidth;
                 font.Draw(text, at + offset, size, outline, align, style, rotation, pivot + offset);
             }
         font.Draw(text, at, size, fill, align, style, rotation, pivot);
+    }
+
+    private static Vector2[] Directions()
+    {
+        var directions = new Vector2[8];
+        for (var k = 0; k < directions.Length; k++)
+        {
+            var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
+            directions[k] = new Vector2(cos, sin);
+        }
+        return directions;
     }
 }

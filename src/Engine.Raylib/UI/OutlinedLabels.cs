@@ -27,9 +27,6 @@ public sealed class OutlinedLabels : IDisposable
 
     public OutlinedLabels(UiFont font) => this.font = font;
 
-    /// <summary>Labels with a picture.</summary>
-    public int count => labels.Count;
-
     /// <summary>Times a label was drawn into its picture.</summary>
     public int renders { get; private set; }
 
@@ -53,6 +50,7 @@ public sealed class OutlinedLabels : IDisposable
                 labels.Add(text, label);
             }
             label.lastDrawn = frame;
+            label.at = layout.at;
             if (!label.look.Equals(look))
             {
                 label.look = look;
@@ -65,13 +63,14 @@ public sealed class OutlinedLabels : IDisposable
         if (frame % KEEP_FRAMES == 0) Sweep();
     }
 
-    /// <summary>Shows a label from its picture; false when it has none for this look (draw it directly then).</summary>
-    public bool TryDraw(in UIDrawItem item, Text text, in LabelLayout layout)
+    /// <summary>Shows a label from its picture; false when it has none for this frame's look (draw it directly then).</summary>
+    public bool TryDraw(Text text)
     {
-        if (!labels.TryGetValue(text, out var label) || !label.made || !label.look.Equals(Look(item, text, layout))) return false;
+        // Prepared this frame from the same draw list: its look and place are this frame's, worked out there already.
+        if (!labels.TryGetValue(text, out var label) || !label.made || label.lastDrawn != frame) return false;
         var target = label.target;
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        var corner = new Vector2(layout.at.X - label.look.fractionX - label.padding, layout.at.Y - label.look.fractionY - label.padding);
+        var corner = new Vector2(label.at.X - label.look.fractionX - label.padding, label.at.Y - label.look.fractionY - label.padding);
         DrawTextureRec(target.Texture, new Rectangle(0f, 0f, target.Texture.Width, -target.Texture.Height), corner, Raylib_cs.Color.White);
         EndBlendMode();
         return true;
@@ -144,6 +143,7 @@ public sealed class OutlinedLabels : IDisposable
         public int sameFor;
         public int padding;
         public int lastDrawn;
+        public Vector2 at;
 
         public void Free()
         {

@@ -38,9 +38,6 @@ public sealed class UiPainter : IDisposable
 
     public void Dispose() => labels.Dispose();
 
-    /// <summary>The kept triangles of the shapes drawn lately.</summary>
-    public ShapeCache shapeCache => shapes;
-
     public void Draw(IReadOnlyList<UIDrawItem> items, int screenHeight)
     {
         shapes.NextFrame();
@@ -136,8 +133,8 @@ public sealed class UiPainter : IDisposable
 
     private void DrawText(in UIDrawItem item, Text text)
     {
+        if (OutlinedLabels.Suits(item, text) && labels.TryDraw(text)) return;
         if (!LabelLayout.Of(item, text, font, screenHeight, out var layout)) return;
-        if (OutlinedLabels.Suits(item, text) && labels.TryDraw(item, text, layout)) return;
         // Raylib turns clockwise on its y-down screen; the engine counter-clockwise with y up.
         LabelLayout.DrawOutlined(font, text.text, layout.at, layout.size, text.fontStyle, layout.align, layout.outlineWidth,
             NativeColor.From(item.color), NativeColor.From(text.outlineColor, item.color.a), -item.rotation, layout.pivot);
