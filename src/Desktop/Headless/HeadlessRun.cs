@@ -49,8 +49,9 @@ public sealed class HeadlessRun
             if (autoplay) player = new AutoPlayer(context.scenes, watchVideos, botPace);
         }
         loop.FrameStarting += scene => inputScript?.Feed(scene.input, framesRun + 1, scene.screen.height);
-        loop.FrameStarting += _ => player?.Tick();
-        loop.FrameEnded += seconds => recorder?.Advance(seconds);
+        // Only what this run has goes on the frame's path.
+        if (player is { } bot) loop.FrameStarting += _ => bot.Tick();
+        if (recorder is { } wav) loop.FrameEnded += wav.Advance;
     }
 
     public AutoPlayer? player { get; }
