@@ -30,9 +30,13 @@ public static class GameComposition
     };
 
     /// <summary>Registers the battle scene under its name, so the game can load and reload it, and loads it.</summary>
-    public static Scene LoadBattle(EngineContext context, LaunchOptions options)
+    public static Scene LoadBattle(EngineContext context, LaunchOptions options) =>
+        LoadBattle(context, scene => BuildScene(scene, options));
+
+    /// <summary>The same with a builder of the caller's.</summary>
+    public static Scene LoadBattle(EngineContext context, Action<Scene> build)
     {
-        context.scenes.Register(BattleSceneBuilder.SCENE_NAME, scene => BuildScene(scene, options));
+        context.scenes.Register(BattleSceneBuilder.SCENE_NAME, build);
         return context.scenes.Load(BattleSceneBuilder.SCENE_NAME)!;
     }
 

@@ -73,7 +73,7 @@ public static class Program
             using (context.MakeCurrent())
             {
                 Log.Info($"Twinforge {context.device.appVersion}, data in {context.dataPath}");
-                GameComposition.LoadBattle(context, options);
+                return GameComposition.LoadBattle(context, options);
             }
         });
         RaylibHost host;
@@ -94,10 +94,9 @@ public static class Program
         }
     }
 
-    private static int Battle(RaylibHost host, EngineContext context, LaunchOptions options, Task built)
+    private static int Battle(RaylibHost host, EngineContext context, LaunchOptions options, Task<Scene> built)
     {
-        built.GetAwaiter().GetResult();
-        var scene = context.scenes.activeScene ?? throw new InvalidOperationException("The battle scene was not loaded");
+        var scene = built.GetAwaiter().GetResult();
         GameComposition.WirePause(host);
         var bot = options.autoplay ? new WindowAutoplay(context.scenes, new AutoPlayer(context.scenes)) : null;
         if (bot is not null) host.FrameShown += bot.AfterFrame;

@@ -22,7 +22,6 @@ public sealed class GameEyes(SceneService scenes)
     private readonly ButtonBook book = new();
     private double lastScan = double.NegativeInfinity;
     private int scannedCanvases = -1;
-    private Scene? scannedScene;
     private Scene? timedScene;
     private double timeBefore;
     private double lastTime;
@@ -42,6 +41,8 @@ public sealed class GameEyes(SceneService scenes)
             timeBefore = lastTime;
             timedScene = scene;
             scenesSeen++;
+            // A reload brings new buttons.
+            scannedCanvases = -1;
         }
         sight.time = lastTime = timeBefore + scene.time.unscaledTimeAsDouble;
         var manager = GameManager.I;
@@ -73,12 +74,10 @@ public sealed class GameEyes(SceneService scenes)
             if (Cell.InMyRange(cell)) sight.heroes.Add(new SeenHero(unit.Type, unit.Level, cell));
         }
         var canvases = UIWorld.Of(scene).canvases.Count;
-        // A reload brings new buttons and restarts the scene's clock.
-        if (sight.time - lastScan >= RESCAN_SECONDS || canvases != scannedCanvases || !ReferenceEquals(scene, scannedScene))
+        if (sight.time - lastScan >= RESCAN_SECONDS || canvases != scannedCanvases)
         {
             lastScan = sight.time;
             scannedCanvases = canvases;
-            scannedScene = scene;
             book.Scan(scene);
         }
         book.See(scene, sight);

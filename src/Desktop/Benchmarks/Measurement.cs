@@ -9,7 +9,9 @@ public readonly record struct Measurement(double median, double min, double max,
     public static Measurement Of(IReadOnlyCollection<double> rounds)
     {
         if (rounds.Count == 0) return default;
-        var sorted = rounds.Order().ToList();
-        return new Measurement(Timing.Median(sorted), sorted[0], sorted[^1], sorted.Count);
+        // The median sorts the copy in place, which gives the spread too.
+        var sorted = rounds.ToList();
+        var median = Timing.Median(sorted);
+        return new Measurement(median, sorted[0], sorted[^1], sorted.Count);
     }
 }

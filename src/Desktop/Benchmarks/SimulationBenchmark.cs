@@ -30,17 +30,20 @@ public static class SimulationBenchmark
     /// <summary>The first fights of this process taken together, as a player's first minute meets them.</summary>
     public static Fight Cold()
     {
-        double cpu = 0, wall = 0, allocated = 0;
-        var frames = 0;
-        for (var i = 0; i < COLD_FIGHTS; i++)
-        {
-            var fight = RunFight();
-            cpu += fight.frameMicroseconds * fight.frames;
-            allocated += fight.allocatedBytesPerFrame * fight.frames;
-            wall += fight.frames * FrameLoop.STEP / fight.speedup;
-            frames += fight.frames;
-        }
-        return new Fight(cpu / frames, allocated / frames, frames * FrameLoop.STEP / wall, frames);
+        var all = default(Totals);
+        for (var i = 0; i < COLD_FIGHTS; i++) all += RunFight();
+        return all.Figures();
+    }
+
+    /// <summary>What one or more fights' frames took, summed as they came, before any division.</summary>
+    private readonly record struct Totals(double cpuMicroseconds, double wallSeconds, long allocatedBytes, int frames, int compiledMethods)
+    {
+        public static Totals operator +(Totals a, Totals b) => new(a.cpuMicroseconds + b.cpuMicroseconds, a.wallSeconds + b.wallSeconds,
+            a.allocatedBytes + b.allocatedBytes, a.frames + b.frames, a.compiledMethods + b.compiledMethods);
+
+        public Fight Figures() => frames == 0
+            ? new Fight(0, 0, 0, 0, compiledMethods)
+            : new Fight(cpuMicroseconds / frames, (double)allocatedBytes / frames, frames * FrameLoop.STEP / Math.Max(wallSeconds, 1e-9), frames, compiledMethods);
     }
 
     /// <summary>Fights until no method is compiled for a while, then the median of a few more.</summary>
@@ -61,7 +64,7 @@ public static class SimulationBenchmark
         var speedup = new List<double>(STEADY_ROUNDS);
         for (var i = 0; i < STEADY_ROUNDS; i++)
         {
-            var fight = RunFight();
+            var fight = RunFight().Figures();
             frame.Add(fight.frameMicroseconds);
             allocated.Add(fight.allocatedBytesPerFrame);
             speedup.Add(fight.speedup);
@@ -70,7 +73,7 @@ public static class SimulationBenchmark
         return new Steady(Measurement.Of(frame), Measurement.Of(allocated), Measurement.Of(speedup), warmUp, settled);
     }
 
-    private static Fight RunFight()
+    private static Totals RunFight()
     {
         using var host = new HeadlessHost(app: GameIdentity.App);
         // The test host's recorder keeps every sound; a player's device keeps none.
@@ -89,11 +92,7 @@ public static class SimulationBenchmark
             host.Step();
             frames++;
         }
-        var cpu = ThreadCpuClock.NowMicroseconds() - cpuStart;
-        var wall = Stopwatch.GetElapsedTime(wallStart).TotalSeconds;
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        var compiled = (int)(JitInfo.GetCompiledMethodCount() - compiledBefore);
-        if (frames == 0) return new Fight(0, 0, 0, 0, compiled);
-        return new Fight(cpu / frames, (double)allocated / frames, frames * FrameLoop.STEP / Math.Max(wall, 1e-9), frames, compiled);
+        return new Totals(ThreadCpuClock.NowMicroseconds() - cpuStart, Stopwatch.GetElapsedTime(wallStart).TotalSeconds,
+            GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, frames, (int)(JitInfo.GetCompiledMethodCount() - compiledBefore));
     }
 }

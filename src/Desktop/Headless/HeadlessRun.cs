@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Twinforge.Desktop.Autoplay;
 using Twinforge.Game.Battle;
-using Twinforge.Game.Scenes;
 
 namespace Twinforge.Desktop.Headless;
 
@@ -46,13 +45,13 @@ public sealed class HeadlessRun
         }
         using (context.MakeCurrent())
         {
-            context.scenes.Register(BattleSceneBuilder.SCENE_NAME, build);
-            context.scenes.Load(BattleSceneBuilder.SCENE_NAME);
+            GameComposition.LoadBattle(context, build);
             if (autoplay) player = new AutoPlayer(context.scenes, watchVideos, botPace);
         }
         loop.FrameStarting += scene => inputScript?.Feed(scene.input, framesRun + 1, scene.screen.height);
-        loop.FrameStarting += _ => player?.Tick();
-        loop.FrameEnded += seconds => recorder?.Advance(seconds);
+        // Only what this run has goes on the frame's path.
+        if (player is { } bot) loop.FrameStarting += _ => bot.Tick();
+        if (recorder is { } wav) loop.FrameEnded += wav.Advance;
     }
 
     public AutoPlayer? player { get; }
