@@ -13,11 +13,14 @@ public sealed class ProgressBar(TextWriter output, bool terminal)
     private readonly Stopwatch wall = Stopwatch.StartNew();
     private readonly object gate = new();
     private int lastTenth = -1;
+    private bool finished;
 
+    /// <summary>Draws the bar; nothing once <see cref="Done"/> has closed it, as a timer's late tick may come after.</summary>
     public void Show(double done, double total)
     {
         lock (gate)
         {
+            if (finished) return;
             var share = total > 0 ? Math.Clamp(done / total, 0, 1) : 1;
             if (terminal)
             {
@@ -34,8 +37,12 @@ public sealed class ProgressBar(TextWriter output, bool terminal)
 
     public void Done(double done, double total)
     {
-        Show(done, total);
-        if (terminal) lock (gate) output.WriteLine();
+        lock (gate)
+        {
+            Show(done, total);
+            finished = true;
+            if (terminal) output.WriteLine();
+        }
     }
 
     private string Line(double done, double total, double share)
