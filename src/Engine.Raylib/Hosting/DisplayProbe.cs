@@ -11,32 +11,56 @@ public static partial class DisplayProbe
     /// <summary>Null when a window can be tried; else why not.</summary>
     public static string? Problem()
     {
-        if (!OperatingSystem.IsLinux()) return null;
-        nint display;
-        try
+        using var connection = Hold(out var problem);
+        return problem;
+    }
+
+    /// <summary>
+    /// Checks as <see cref="Problem"/> does and keeps the connection open until disposed: an X
+    /// server left with no client resets when the check's connection closes, and a window opened
+    /// during the reset fails in a way raylib does not survive.
+    /// </summary>
+    public static IDisposable Hold(out string? problem)
+    {
+        var connection = new Connection();
+        problem = connection.Open();
+        return connection;
+    }
+
+    private sealed class Connection : IDisposable
+    {
+        private nint display;
+
+        public string? Open()
         {
-            display = XOpenDisplay(0);
+            if (!OperatingSystem.IsLinux()) return null;
+            try
+            {
+                display = XOpenDisplay(0);
+            }
+            catch (DllNotFoundException)
+            {
+                return "libX11 is not installed";
+            }
+            if (display == 0)
+            {
+                var name = Environment.GetEnvironmentVariable("DISPLAY");
+                return string.IsNullOrEmpty(name) ? "no display: DISPLAY is not set" : $"display '{name}' cannot be opened";
+            }
+            try
+            {
+                return glXQueryExtension(display, out _, out _) ? null : "the display has no OpenGL (GLX) support";
+            }
+            catch (DllNotFoundException)
+            {
+                return "libGL is not installed (Debian: libgl1-mesa-dri libglx-mesa0)";
+            }
         }
-        catch (DllNotFoundException)
+
+        public void Dispose()
         {
-            return "libX11 is not installed";
-        }
-        if (display == 0)
-        {
-            var name = Environment.GetEnvironmentVariable("DISPLAY");
-            return string.IsNullOrEmpty(name) ? "no display: DISPLAY is not set" : $"display '{name}' cannot be opened";
-        }
-        try
-        {
-            return glXQueryExtension(display, out _, out _) ? null : "the display has no OpenGL (GLX) support";
-        }
-        catch (DllNotFoundException)
-        {
-            return "libGL is not installed (Debian: libgl1-mesa-dri libglx-mesa0)";
-        }
-        finally
-        {
-            _ = XCloseDisplay(display);
+            if (display != 0) _ = XCloseDisplay(display);
+            display = 0;
         }
     }
 

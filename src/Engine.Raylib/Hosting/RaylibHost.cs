@@ -27,15 +27,20 @@ public sealed class RaylibHost : IDisposable
         this.context = context;
         loop = new FrameLoop(context, drawer);
         loop.FrameStarting += LetInputIn;
-        if (DisplayProbe.Problem() is { } problem)
-            throw new WindowUnavailableException($"The window could not be opened: {problem}");
+        using (DisplayProbe.Hold(out var problem))
+        {
+            if (problem is not null) throw new WindowUnavailableException($"The window could not be opened: {problem}");
+            using (context.MakeCurrent())
+            {
+                RaylibTraceLog.Route();
+                // 4x MSAA stays: without it edges stair-step visibly, and it is the one smoothing that
+                // costs nothing on a real GPU; on a software renderer it is most of an empty frame.
+                SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+                InitWindow(options.width, options.height, options.title);
+            }
+        }
         using (context.MakeCurrent())
         {
-            RaylibTraceLog.Route();
-            // 4x MSAA stays: without it edges stair-step visibly, and it is the one smoothing that
-            // costs nothing on a real GPU; on a software renderer it is most of an empty frame.
-            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-            InitWindow(options.width, options.height, options.title);
             // Closing a window that never opened crashes raylib, so it is left alone.
             if (!IsWindowReady())
                 throw new WindowUnavailableException("The window could not be opened: no display, or no OpenGL 3.3 driver");
