@@ -31,6 +31,25 @@ public class TransformTests
         Assert.True(Vector3.Distance(target, child.position) < 1e-4f, $"{change}: {child.position}");
     }
 
+    [Fact]
+    public void Every_component_and_the_transform_itself_name_their_object_s_transform_wherever_it_moves()
+    {
+        using var host = new HeadlessHost();
+        using var _ = host.Enter();
+        var parent = new GameObject("parent");
+        var go = new GameObject("go");
+        var collider = go.AddComponent<SphereCollider>();
+        go.transform.SetParent(parent.transform, worldPositionStays: false);
+        var late = go.AddComponent<BoxCollider>();
+
+        foreach (var component in new Component[] { go.transform, collider, late })
+        {
+            Assert.Same(go.transform, component.transform);
+            Assert.Same(go, component.gameObject);
+        }
+        Assert.Same(parent.transform, collider.transform.parent);
+    }
+
     public static TheoryData<string, Action<Transform, Transform, Transform>> ChainChanges => new()
     {
         { "root turned", (g, p, c) => g.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.7f) },
