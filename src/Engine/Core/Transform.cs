@@ -111,14 +111,27 @@ public sealed class Transform : Component
         get
         {
             if (!worldDirty) return worldMatrix;
-            var local = Matrix4x4.CreateScale(localScaleValue)
-                        * Matrix4x4.CreateFromQuaternion(localRotationValue)
-                        * Matrix4x4.CreateTranslation(localPositionValue);
+            var local = LocalMatrix();
             worldMatrix = parent is null ? local : local * parent.localToWorldMatrix;
             worldDirty = false;
             worldVersion++;
             return worldMatrix;
         }
+    }
+
+    /// <summary>
+    /// Scale, then turn, then move, put together in place: the product of the three matrices, whose
+    /// scale and move parts only scale the turn's rows and set the last row, without two full products.
+    /// </summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(localRotationValue);
+        var scale = localScaleValue;
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.M41 = localPositionValue.X; m.M42 = localPositionValue.Y; m.M43 = localPositionValue.Z;
+        return m;
     }
 
     /// <summary>The world version after bringing the world matrix up to date.</summary>

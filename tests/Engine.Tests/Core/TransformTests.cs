@@ -31,6 +31,30 @@ public class TransformTests
         Assert.True(Vector3.Distance(target, child.position) < 1e-4f, $"{change}: {child.position}");
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 0f)]
+    [InlineData(2f, 0.5f, 3f, 30f, -75f, 140f)]
+    [InlineData(-1f, 2f, -0.25f, 90f, 180f, -90f)]
+    [InlineData(0f, 1f, 4f, 12.5f, 0f, 270f)]
+    public void A_world_matrix_is_the_scale_the_turn_and_the_place_multiplied_down_the_chain(float sx, float sy, float sz, float ex, float ey, float ez)
+    {
+        using var host = new HeadlessHost();
+        using var _ = host.Enter();
+        var parent = new GameObject("parent").transform;
+        var child = new GameObject("child", parent).transform;
+        foreach (var (t, k) in new[] { (parent, 1f), (child, -0.5f) })
+        {
+            t.localScale = new Vector3(sx, sy, sz) * k;
+            t.localEulerAngles = new Vector3(ex, ey, ez) * k;
+            t.localPosition = new Vector3(3f, -2f, 7f) * k;
+        }
+        static Matrix4x4 Local(Transform t) => Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation)
+            * Matrix4x4.CreateTranslation(t.localPosition);
+
+        Assert.Equal(Local(parent), parent.localToWorldMatrix);
+        Assert.Equal(Local(child) * Local(parent), child.localToWorldMatrix);
+    }
+
     [Fact]
     public void Every_component_and_the_transform_itself_name_their_object_s_transform_wherever_it_moves()
     {
