@@ -45,7 +45,8 @@ public sealed class Transform : Component
         get => localRotationValue;
         set
         {
-            var normalized = Quaternion.Normalize(value);
+            // Most turns come of unit length already; dividing by a length of exactly one would change nothing.
+            var normalized = value.LengthSquared() == 1f ? value : Quaternion.Normalize(value);
             if (localRotationValue == normalized) return;
             localRotationValue = normalized;
             MarkDirty();
@@ -125,13 +126,11 @@ public sealed class Transform : Component
     /// </summary>
     private Matrix4x4 LocalMatrix()
     {
-        var m = Matrix4x4.CreateFromQuaternion(localRotationValue);
+        var turn = Matrix4x4.CreateFromQuaternion(localRotationValue);
         var scale = localScaleValue;
-        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
-        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
-        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
-        m.M41 = localPositionValue.X; m.M42 = localPositionValue.Y; m.M43 = localPositionValue.Z;
-        return m;
+        // Rows as vectors, so the scaling stays in vector registers; their last column stays zero.
+        return Matrix4x4.Create(turn.X * new Vector4(new Vector3(scale.X), 1f), turn.Y * new Vector4(new Vector3(scale.Y), 1f),
+            turn.Z * new Vector4(new Vector3(scale.Z), 1f), new Vector4(localPositionValue, 1f));
     }
 
     /// <summary>The world version after bringing the world matrix up to date.</summary>

@@ -32,6 +32,23 @@ public class TransformTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, 0f, 1f)]
+    [InlineData(0f, 0.38268343f, 0f, 0.9238795f)]
+    [InlineData(0f, 2f, 0f, 2f)]
+    [InlineData(0.1f, -0.2f, 0.3f, 0.4f)]
+    public void A_turn_is_kept_at_unit_length_exactly_as_normalising_it_gives(float x, float y, float z, float w)
+    {
+        using var host = new HeadlessHost();
+        using var _ = host.Enter();
+        var t = new GameObject("turned").transform;
+        var turn = new Quaternion(x, y, z, w);
+        t.localRotation = turn;
+        var expected = Quaternion.Normalize(turn);
+        Assert.Equal(new[] { expected.X, expected.Y, expected.Z, expected.W },
+            new[] { t.localRotation.X, t.localRotation.Y, t.localRotation.Z, t.localRotation.W });
+    }
+
+    [Theory]
     [InlineData(1f, 1f, 1f, 0f, 0f, 0f)]
     [InlineData(2f, 0.5f, 3f, 30f, -75f, 140f)]
     [InlineData(-1f, 2f, -0.25f, 90f, 180f, -90f)]
