@@ -100,7 +100,7 @@ public sealed class PhysicsSystem : SceneSystem
         for (var i = 0; i < count; i++)
         {
             var c = colliders[i]!;
-            // Read in place: a shape is bigger than a cache line, and copying each step cost more than testing it.
+            // Read in place: a shape is larger than a cache line, and copying it twice a step showed in profiles.
             ref readonly var shape = ref c.CurrentWorldShape();
             bounds[i] = new Bounds(shape.boundsMin, shape.boundsMax);
             if (c.isTrigger) triggers++;
