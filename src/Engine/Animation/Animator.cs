@@ -26,6 +26,13 @@ public sealed class Animator : Behaviour
     private int parameterVersion;
     private int holdingVersion = -1;
     private BoundState? holdingBoundState;
+    // The normalised time the current state next has something due at (an event, a transition's
+    // time), as its state and parameters stood when it was found: a step that ends short of it
+    // only moves the time on. Kept a little early, so rounding cannot make a step miss its due.
+    private double quietUntil;
+    private int quietEntries = -1;
+    private int quietVersion = -1;
+    private const double QUIET_MARGIN = 1e-6;
 
     public float speed = 1f;
     public AnimatorUpdateMode updateMode;
@@ -116,6 +123,7 @@ public sealed class Animator : Behaviour
         if (b is null || b.states.Length == 0) return;
         if (current < 0 && !GoTo(b.defaultState, 0.0)) return;
         var remaining = Math.Max(0.0, (double)seconds * speed);
+        if (QuietStep(b, remaining)) return;
         var allowAtStart = true;
         for (var changes = 0; ; changes++)
         {
@@ -144,6 +152,73 @@ public sealed class Animator : Behaviour
             if (!GoTo(chosen.destination, 0.0)) return;
             allowAtStart = false;
         }
+    }
+
+    /// <summary>Moves the time on when the step ends before anything is due; false when it must be taken in full.</summary>
+    private bool QuietStep(AnimatorBinding b, double remaining)
+    {
+        if (freshEntry) return false;
+        var state = b.states[current];
+        if (quietEntries != entries || quietVersion != parameterVersion)
+        {
+            quietUntil = NextDue(b, state, normalizedTime) - QUIET_MARGIN;
+            quietEntries = entries;
+            quietVersion = parameterVersion;
+        }
+        var end = normalizedTime + remaining * state.rate;
+        if (!(end < quietUntil))
+        {
+            // Something is due within the step: the full step takes it, and the next looks again.
+            quietEntries = -1;
+            return false;
+        }
+        normalizedTime = end;
+        NotifyUpdate(state);
+        return true;
+    }
+
+    /// <summary>
+    /// The earliest normalised time after <paramref name="start"/> at which a full step would fire an
+    /// event or take a transition of the state (not just entered); <paramref name="start"/> itself
+    /// when one is due at once.
+    /// </summary>
+    private double NextDue(AnimatorBinding b, BoundState state, double start)
+    {
+        var due = double.PositiveInfinity;
+        var candidates = Holding(b, state);
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var t = candidates[i];
+            if (!t.hasExitTime) return start;
+            double exit = t.exitTime;
+            if (!state.loop || exit >= 1.0)
+            {
+                if (start >= exit) return start;
+                due = Math.Min(due, exit);
+                continue;
+            }
+            var occurrence = Math.Max(0.0, Math.Floor(start - exit)) + exit;
+            if (occurrence <= start) occurrence += 1.0;
+            due = Math.Min(due, occurrence);
+        }
+        var times = state.eventTimes;
+        if (times.Length == 0) return due;
+        if (!state.loop)
+        {
+            foreach (var time in times)
+                if (time > start) return Math.Min(due, time);
+            return due;
+        }
+        // Events outside the clip's own span could come round from further passes than the two looked at.
+        if (times[0] < 0f || times[^1] > 1f) return start;
+        var pass = Math.Max(0, (int)Math.Floor(start) - 1);
+        for (var last = (int)Math.Floor(start) + 1; pass <= last; pass++)
+            foreach (var t in times)
+            {
+                var time = pass + (double)t;
+                if (time > start) return Math.Min(due, time);
+            }
+        return due;
     }
 
     private AnimatorBinding? Bind()

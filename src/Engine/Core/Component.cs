@@ -4,9 +4,12 @@ namespace Twinforge.Engine;
 public abstract class Component : EngineObject
 {
     private GameObject? owner;
+    // An object keeps its transform for life; held here too, so the most read member of every
+    // component is one load, not two.
+    private Transform? ownerTransform;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached");
-    public Transform transform => gameObject.transform;
+    public Transform transform => ownerTransform ?? throw new InvalidOperationException("Component is not attached");
     public override string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 
@@ -16,7 +19,12 @@ public abstract class Component : EngineObject
 
     internal override Scene? OwningScene => owner?.scene;
 
-    internal void Attach(GameObject go) => owner = go;
+    internal void Attach(GameObject go)
+    {
+        owner = go;
+        // The transform attaches first, before its object holds it.
+        ownerTransform = this as Transform ?? go.transform;
+    }
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();

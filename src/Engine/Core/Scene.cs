@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Twinforge.Engine;
 
@@ -24,6 +25,7 @@ public sealed class Scene
     private readonly OwnedState owned = new();
     private int buildDepth;
     private bool listsDirty;
+    private int hookAt;
 
     public Scene(string name) : this(name, new ScreenInfo(), new InputState()) { }
 
@@ -337,24 +339,40 @@ public sealed class Scene
     private void RunHook(List<Behaviour> list, HookSet hook)
     {
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var next = 0;
+        while (next < count)
         {
-            var b = list[i];
-            if (!b.started || !b.enableCalled || b.destroyed) continue;
             try
             {
-                switch (hook)
-                {
-                    case HookSet.Update: b.Update(); break;
-                    case HookSet.FixedUpdate: b.FixedUpdate(); break;
-                    default: b.LateUpdate(); break;
-                }
+                next = RunHookFrom(list, hook, next, count);
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{hook} of '{b.GetType().Name}'");
+                Log.Exception(e, $"{hook} of '{list[hookAt].GetType().Name}'");
+                next = hookAt + 1;
             }
         }
+    }
+
+    // Apart from the handler above, so that the loop and the hooks inlined into it keep their
+    // values in registers; a hook that throws leaves its place in hookAt.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int RunHookFrom(List<Behaviour> list, HookSet hook, int from, int count)
+    {
+        hookAt = from;
+        for (var i = from; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.started || !b.enableCalled || b.destroyed) continue;
+            hookAt = i;
+            switch (hook)
+            {
+                case HookSet.Update: b.Update(); break;
+                case HookSet.FixedUpdate: b.FixedUpdate(); break;
+                default: b.LateUpdate(); break;
+            }
+        }
+        return count;
     }
 
     private void RunSystems(FramePhase phase)

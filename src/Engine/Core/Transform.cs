@@ -45,7 +45,8 @@ public sealed class Transform : Component
         get => localRotationValue;
         set
         {
-            var normalized = Quaternion.Normalize(value);
+            // Most turns come of unit length already; dividing by a length of exactly one would change nothing.
+            var normalized = value.LengthSquared() == 1f ? value : Quaternion.Normalize(value);
             if (localRotationValue == normalized) return;
             localRotationValue = normalized;
             MarkDirty();
@@ -111,14 +112,25 @@ public sealed class Transform : Component
         get
         {
             if (!worldDirty) return worldMatrix;
-            var local = Matrix4x4.CreateScale(localScaleValue)
-                        * Matrix4x4.CreateFromQuaternion(localRotationValue)
-                        * Matrix4x4.CreateTranslation(localPositionValue);
+            var local = LocalMatrix();
             worldMatrix = parent is null ? local : local * parent.localToWorldMatrix;
             worldDirty = false;
             worldVersion++;
             return worldMatrix;
         }
+    }
+
+    /// <summary>
+    /// Scale, then turn, then move, put together in place: the product of the three matrices, whose
+    /// scale and move parts only scale the turn's rows and set the last row, without two full products.
+    /// </summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var turn = Matrix4x4.CreateFromQuaternion(localRotationValue);
+        var scale = localScaleValue;
+        // Rows as vectors, so the scaling stays in vector registers; their last column stays zero.
+        return Matrix4x4.Create(turn.X * new Vector4(new Vector3(scale.X), 1f), turn.Y * new Vector4(new Vector3(scale.Y), 1f),
+            turn.Z * new Vector4(new Vector3(scale.Z), 1f), new Vector4(localPositionValue, 1f));
     }
 
     /// <summary>The world version after bringing the world matrix up to date.</summary>

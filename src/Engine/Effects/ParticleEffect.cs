@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Twinforge.Engine;
 
@@ -107,6 +108,8 @@ public sealed class ParticleEffect : Behaviour
         count = 0;
     }
 
+    // Never inlined into the system's guarded loop, where the particle loop would keep its values in memory.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     internal void Simulate(float deltaTime)
     {
         if (!playing) return;

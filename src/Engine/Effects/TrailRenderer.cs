@@ -34,7 +34,7 @@ public sealed class TrailRenderer : Behaviour
     public TrailPoint GetPoint(int index)
     {
         if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
-        return ring[(oldest + index) % ring.Length];
+        return ring[Wrap(oldest + index)];
     }
 
     /// <summary>How far through its life the point is, 0 new to 1 about to vanish.</summary>
@@ -80,22 +80,25 @@ public sealed class TrailRenderer : Behaviour
         headPosition = position;
         while (count > 0 && now - ring[oldest].time > time)
         {
-            oldest = (oldest + 1) % ring.Length;
+            oldest = Wrap(oldest + 1);
             count--;
         }
         if (!emitting) return;
         if (count > 0)
         {
-            var newest = ring[(oldest + count - 1) % ring.Length];
+            var newest = ring[Wrap(oldest + count - 1)];
             if (Vector3.Distance(newest.position, position) < minVertexDistance) return;
             if (now - newest.time < time / (ring.Length - 1)) return;
         }
         if (count == ring.Length)
         {
-            oldest = (oldest + 1) % ring.Length;
+            oldest = Wrap(oldest + 1);
             count--;
         }
-        ring[(oldest + count) % ring.Length] = new TrailPoint(position, now);
+        ring[Wrap(oldest + count)] = new TrailPoint(position, now);
         count++;
     }
+
+    // A place in the ring from one less than twice its length at most: a subtraction, not a division, every frame.
+    private int Wrap(int index) => index >= ring.Length ? index - ring.Length : index;
 }

@@ -17,7 +17,7 @@ public abstract class Collider : Behaviour
     private int cachedVersion = -1;
 
     /// <summary>The shape in world space, recomputed only when the transform or the collider's own settings changed.</summary>
-    internal WorldShape CurrentWorldShape()
+    internal ref readonly WorldShape CurrentWorldShape()
     {
         var version = transform.WorldVersion();
         if (TakeSettings() | version != cachedVersion)
@@ -25,8 +25,11 @@ public abstract class Collider : Behaviour
             cachedShape = ComputeWorldShape();
             cachedVersion = version;
         }
-        return cachedShape;
+        return ref cachedShape;
     }
+
+    /// <summary>The shape as <see cref="CurrentWorldShape"/> last made it, read in place.</summary>
+    internal ref readonly WorldShape LastWorldShape => ref cachedShape;
 
     /// <summary>The shape in world space, from the transform as it stands now.</summary>
     internal abstract WorldShape ComputeWorldShape();

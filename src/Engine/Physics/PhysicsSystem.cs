@@ -12,7 +12,6 @@ namespace Twinforge.Engine;
 public sealed class PhysicsSystem : SceneSystem
 {
     private readonly List<Collider?> colliders = new();
-    private WorldShape[] shapes = new WorldShape[16];
     private HashSet<long> touching = new();
     private HashSet<long> touchingBefore = new();
     private readonly List<(Collider a, Collider b)> entered = new();
@@ -29,6 +28,8 @@ public sealed class PhysicsSystem : SceneSystem
     private int sortStamp;
     private int nextContactId;
     private bool hasGaps;
+    // A collider came or went since the order along x was last made in full.
+    private bool membersChanged;
     private int roomMade;
 
     public override FramePhase Phase => FramePhase.FixedStep;
@@ -50,6 +51,7 @@ public sealed class PhysicsSystem : SceneSystem
         collider.contactId = ++nextContactId;
         collider.slot = colliders.Count;
         colliders.Add(collider);
+        membersChanged = true;
     }
 
     internal void Unregister(Collider collider)
@@ -86,9 +88,8 @@ public sealed class PhysicsSystem : SceneSystem
         // Buffers follow the collider list's room, which pools filled with the scene have made,
         // so shots taking off in the middle of a fight do not grow them.
         var room = colliders.Capacity;
-        if (shapes.Length < room)
+        if (bounds.Length < room)
         {
-            shapes = new WorldShape[room];
             bounds = new Bounds[room];
             byMinX = new SortedEntry[room];
             sortedCount = 0;
@@ -99,8 +100,9 @@ public sealed class PhysicsSystem : SceneSystem
         for (var i = 0; i < count; i++)
         {
             var c = colliders[i]!;
-            shapes[i] = c.CurrentWorldShape();
-            bounds[i] = new Bounds(shapes[i].boundsMin, shapes[i].boundsMax);
+            // Read in place: a shape is larger than a cache line, and copying it twice a step showed in profiles.
+            ref readonly var shape = ref c.CurrentWorldShape();
+            bounds[i] = new Bounds(shape.boundsMin, shape.boundsMax);
             if (c.isTrigger) triggers++;
         }
         if (triggers == 0) return;
@@ -146,12 +148,32 @@ public sealed class PhysicsSystem : SceneSystem
     }
 
     /// <summary>
-    /// Drops colliders gone since the last step, adds new ones and sorts again by lowest x
-    /// (insertion: the order barely changes between steps); returns the widest shape along x,
-    /// a little more, so that rounding cannot hide a pair.
+    /// Sorts the colliders again by lowest x (insertion: the order barely changes between steps);
+    /// returns the widest shape along x, a little more, so that rounding cannot hide a pair. While
+    /// no collider came or went, the order of the last step holds every collider, so it is only
+    /// brought up to date.
     /// </summary>
     private float SortByMinX(int count)
     {
+        if (membersChanged || sortedCount != count) return SortAllByMinX(count);
+        var widest = 0f;
+        for (var k = 0; k < sortedCount; k++)
+        {
+            var c = byMinX[k].collider;
+            var (min, max) = bounds[c.slot].X;
+            if (float.IsNaN(min) || float.IsNaN(max)) return SortAllByMinX(count);
+            widest = MathF.Max(widest, max - min);
+            var m = k;
+            for (; m > 0 && byMinX[m - 1].minX > min; m--) byMinX[m] = byMinX[m - 1];
+            byMinX[m] = new SortedEntry(c, min, max);
+        }
+        return widest * 1.001f + 1e-3f;
+    }
+
+    /// <summary>Drops colliders gone since the last step, adds new ones and sorts them all by lowest x.</summary>
+    private float SortAllByMinX(int count)
+    {
+        membersChanged = false;
         var stamp = ++sortStamp;
         var kept = 0;
         for (var k = 0; k < sortedCount; k++)
@@ -188,7 +210,7 @@ public sealed class PhysicsSystem : SceneSystem
     private void TestPair(Collider a, int i, Collider b, int j)
     {
         if (a.gameObject == b.gameObject) return;
-        if (!ShapeOverlap.Test(shapes[i], shapes[j])) return;
+        if (!ShapeOverlap.Test(a.LastWorldShape, b.LastWorldShape)) return;
         var key = PairKey(a.contactId, b.contactId);
         touching.Add(key);
         if (touchingBefore.Contains(key)) return;
@@ -231,6 +253,7 @@ public sealed class PhysicsSystem : SceneSystem
         hasGaps = false;
         colliders.RemoveAll(static c => c is null);
         for (var i = 0; i < colliders.Count; i++) colliders[i]!.slot = i;
+        membersChanged = true;
     }
 
     private static long PairKey(int x, int y) =>

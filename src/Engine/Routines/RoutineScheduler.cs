@@ -82,20 +82,21 @@ public sealed class RoutineScheduler
     /// <summary>Steps the routine and whatever must step right after it, until everything waits.</summary>
     private void Run(Routine first)
     {
+        // The first is stepped at once, not pushed and popped again: most resumptions step only it.
         var floor = ready.Count;
-        ready.Push(first);
         var steps = 0;
-        while (ready.Count > floor)
+        for (var r = first; ; r = ready.Pop())
         {
-            var r = ready.Pop();
-            if (r.IsDone || r.running || !Alive(r)) continue;
-            if (++steps > MAX_STEPS_WITHOUT_WAIT)
+            if (!r.IsDone && !r.running && Alive(r))
             {
-                Log.Error($"Routine '{r.name}' of '{SafeName(r.owner)}' stopped: it ran {MAX_STEPS_WITHOUT_WAIT} steps without waiting");
-                StopWithParents(r);
-                continue;
+                if (++steps <= MAX_STEPS_WITHOUT_WAIT) Step(r);
+                else
+                {
+                    Log.Error($"Routine '{r.name}' of '{SafeName(r.owner)}' stopped: it ran {MAX_STEPS_WITHOUT_WAIT} steps without waiting");
+                    StopWithParents(r);
+                }
             }
-            Step(r);
+            if (ready.Count <= floor) return;
         }
     }
 

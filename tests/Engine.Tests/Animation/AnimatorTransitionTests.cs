@@ -40,6 +40,41 @@ public class AnimatorTransitionTests
         Assert.Equal("Victory", animator.GetCurrentStateInfo().name);
     }
 
+    [Theory]
+    [InlineData("by its exit time")]
+    [InlineData("by Play")]
+    [InlineData("by a new controller")]
+    public void A_state_entered_without_a_parameter_change_fires_its_events_on_time(string how)
+    {
+        // The quiet wait of the state before (nothing due for it) must not carry into the next.
+        static AnimatorState Looping(string name, params AnimationEvent[] events)
+        {
+            var clip = new AnimationClip { name = name, length = 1f, loop = true };
+            clip.events.AddRange(events);
+            return new AnimatorState { name = name, clip = clip };
+        }
+        static AnimatorController Controller(string defaultState)
+        {
+            var waiting = Looping("Waiting");
+            if (defaultState == "Waiting") waiting.transitions.Add(AnimatorTransition.To("Striking").AtExitTime(1f));
+            return new AnimatorController
+            {
+                name = "Strikes",
+                defaultState = defaultState,
+                states = { waiting, Looping("Calm"), Looping("Striking", new AnimationEvent(0.5f, "OnAttack")) },
+            };
+        }
+        using var host = new HeadlessHost();
+        var (animator, receiver) = Controllers.Spawn(host, Controller(how == "by its exit time" ? "Waiting" : "Calm"));
+        host.StepFrames(60, FRAME);
+        if (how == "by Play") animator.Play("Striking");
+        if (how == "by a new controller") animator.runtimeAnimatorController = Controller("Striking");
+        host.StepFrames(25, FRAME);
+        Assert.True(receiver.attacks == 0, $"{how}: struck early");
+        host.StepFrames(10, FRAME);
+        Assert.True(receiver.attacks == 1, $"{how}: {receiver.attacks} strikes by half the clip");
+    }
+
     [Fact]
     public void Any_state_transition_does_not_restart_the_state_it_is_in()
     {

@@ -5,6 +5,31 @@ namespace Twinforge.Engine.Tests.Core;
 public class LifecycleTests
 {
     [Fact]
+    public void A_hook_that_throws_is_logged_once_a_call_and_every_other_behaviour_still_runs_its_hooks()
+    {
+        using var host = new HeadlessHost();
+        var hooks = host.Build(_ => Enumerable.Range(0, 5).Select(i =>
+        {
+            var h = new GameObject($"h{i}").AddComponent<ThrowingHooks>();
+            h.throws = i is 0 or 2 or 4;
+            return h;
+        }).ToArray());
+        for (var frame = 0; frame < 3; frame++) host.Step(FrameLoop.STEP);
+
+        foreach (var h in hooks)
+        {
+            Assert.Equal(3, h.updates);
+            Assert.Equal(3, h.lateUpdates);
+            Assert.True(h.fixedUpdates >= 2, $"{h.name}: {h.fixedUpdates} fixed updates");
+        }
+        var fixedSteps = hooks[1].fixedUpdates;
+        Assert.Equal(3 * 3 + 3 * 3 + 3 * fixedSteps, host.log.Count(LogLevel.Error));
+        Assert.True(host.log.Contains(LogLevel.Error, "update broke"));
+        Assert.True(host.log.Contains(LogLevel.Error, "LateUpdate of 'ThrowingHooks'"));
+        Assert.True(host.log.Contains(LogLevel.Error, "fixed broke"));
+    }
+
+    [Fact]
     public void Awake_waits_for_the_whole_tree_and_start_runs_next_frame()
     {
         using var host = new HeadlessHost();

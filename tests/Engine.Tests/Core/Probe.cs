@@ -22,3 +22,14 @@ public sealed class Probe : Behaviour
     protected internal override void OnDisable() => Note("OnDisable");
     protected internal override void OnDestroy() => Note("OnDestroy");
 }
+
+/// <summary>Throws from the frame hooks named, and counts every hook that was called.</summary>
+public sealed class ThrowingHooks : Behaviour
+{
+    public bool throws = true;
+    public int updates, fixedUpdates, lateUpdates;
+
+    protected internal override void Update() { updates++; if (throws) throw new InvalidOperationException("update broke"); }
+    protected internal override void FixedUpdate() { fixedUpdates++; if (throws) throw new InvalidOperationException("fixed broke"); }
+    protected internal override void LateUpdate() { lateUpdates++; if (throws) throw new InvalidOperationException("late broke"); }
+}

@@ -182,6 +182,30 @@ public class TriggerContactTests
     }
 
     [Theory]
+    [InlineData("object switched off", false)]
+    [InlineData("collider disabled", true)]
+    public void A_collider_that_takes_another_s_place_between_steps_is_the_one_that_meets_the_trigger(string how, bool colliderOnly)
+    {
+        // As many colliders as before, but not the same ones: the order along x kept from the last
+        // step no longer holds them.
+        using var host = new HeadlessHost();
+        var heard = LogEveryContact(host,
+            ("goal", "sphere 0.5", 0f, true), ("old", "sphere 0.5", 5f, false), ("post", "sphere 0.5", -5f, false));
+        host.Step(FIXED);
+        Assert.Empty(heard);
+        using (host.Enter())
+        {
+            var old = host.scene.Find("old")!;
+            old.transform.position = new Vector3(0.4f, 0f, 0f);
+            if (colliderOnly) old.GetComponent<Collider>()!.enabled = false;
+            else old.SetActive(false);
+            ShapeText.Build("new", "sphere 0.5", "0.6 0 0", "0 0 0", false).AddComponent<ContactLog>().onHit = other => heard.Add($"new<-{other.name}");
+        }
+        host.Step(FIXED);
+        Assert.True(heard.SequenceEqual(["goal<-new", "new<-goal"]), $"{how}: {string.Join(", ", heard)}");
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_long_shape_that_starts_far_back_along_x_still_meets_a_trigger_at_its_far_end(bool longOneIsTrigger)
