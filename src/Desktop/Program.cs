@@ -4,6 +4,7 @@ using Twinforge.Desktop.Autoplay;
 using Twinforge.Desktop.Headless;
 using Twinforge.Desktop.Launch;
 using Twinforge.Desktop.Startup;
+using Twinforge.Game.Content.Audio;
 using Twinforge.Game.Scenes.Capture;
 
 namespace Twinforge.Desktop;
@@ -51,6 +52,8 @@ public static class Program
 
     private static int Play(LaunchOptions options)
     {
+        // The sounds take longer to make than anything else in the scene: they start first.
+        if (!options.capturePortraits) GameAudio.Prepare();
         using var context = GameComposition.CreateContext(options);
         if (options.openedFromNotification is { } reminder) using (context.MakeCurrent()) Log.Info($"Started from reminder {reminder}");
         var capturing = options.capturePortraits;
