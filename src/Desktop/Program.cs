@@ -4,6 +4,7 @@ using Twinforge.Desktop.Autoplay;
 using Twinforge.Desktop.Headless;
 using Twinforge.Desktop.Launch;
 using Twinforge.Desktop.Startup;
+using Twinforge.Game.Battle;
 using Twinforge.Game.Content.Audio;
 using Twinforge.Game.Scenes.Capture;
 
@@ -52,8 +53,13 @@ public static class Program
 
     private static int Play(LaunchOptions options)
     {
-        // The sounds take longer to make than anything else in the scene: they start first.
-        if (!options.capturePortraits) GameAudio.Prepare();
+        // The sounds take longer to make than anything else in the scene: they start first. The
+        // player's record is saved in the first frame of a first start, so its JSON is made ready too.
+        if (!options.capturePortraits)
+        {
+            GameAudio.Prepare();
+            _ = Task.Run(() => JsonUtility.Prepare(typeof(UserData)));
+        }
         using var context = GameComposition.CreateContext(options);
         if (options.openedFromNotification is { } reminder) using (context.MakeCurrent()) Log.Info($"Started from reminder {reminder}");
         var capturing = options.capturePortraits;
