@@ -3,6 +3,7 @@ using Twinforge.Backend;
 using Twinforge.Desktop.Autoplay;
 using Twinforge.Desktop.Headless;
 using Twinforge.Desktop.Launch;
+using Quorval;
 using Twinforge.Desktop.Startup;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Content.Audio;
@@ -23,6 +24,8 @@ public static class Program
 
     private static int Start(string[] args)
     {
+        // A game's start checks its cipher settings first thing; they are read beside the parse.
+        var cipherSettings = Task.Run(CipherSettings.LoadCurrent);
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
@@ -39,7 +42,7 @@ public static class Program
         {
             if (Subcommands.Find(options.command) is { } subcommand) return subcommand.run(options);
             var dataFolder = StartupChecks.DataFolderOf(options.dataDir);
-            using var folderLock = StartupChecks.ForGame(dataFolder, Console.Error, out var refused);
+            using var folderLock = StartupChecks.ForGame(dataFolder, cipherSettings, Console.Error, out var refused);
             if (folderLock is null) return refused;
             if (options.headless) return HeadlessCommand.Run(options, Console.Out);
             return Play(options);
