@@ -50,8 +50,8 @@ public sealed class RaylibHost : IDisposable
             // Closing a window that never opened crashes raylib, so it is left alone.
             if (!IsWindowReady())
             {
-                sheets.GetAwaiter().GetResult().Dispose();
-                sound.GetAwaiter().GetResult().Dispose();
+                LetGo(sheets);
+                LetGo(sound);
                 throw new WindowUnavailableException("The window could not be opened: no display, or no OpenGL 3.3 driver");
             }
             // Escape belongs to the game (the developer panel), not to quitting.
@@ -187,6 +187,13 @@ public sealed class RaylibHost : IDisposable
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
         return FontSheets.Rasterise(Path.Combine(folder, "ui.otf"), Path.Combine(folder, "chars.txt"));
+    }
+
+    /// <summary>Frees what was made beside a window that did not open; the window's failure is what is reported, whatever became of it.</summary>
+    private static void LetGo<T>(Task<T> made) where T : IDisposable
+    {
+        ((IAsyncResult)made).AsyncWaitHandle.WaitOne();
+        if (made.IsCompletedSuccessfully) made.Result.Dispose();
     }
 
     /// <summary>Work done beside the window's thread logs into the same game.</summary>
