@@ -35,6 +35,7 @@ public sealed class RaylibHost : IDisposable
             using (context.MakeCurrent())
             {
                 RaylibTraceLog.Route();
+                NoComposeTable.Apply();
                 // The font's glyphs and the audio device need no window: they are made on workers
                 // while it opens, which is most of the start's wait.
                 sheets = Task.Run(() => Beside(context, RasteriseFont));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Twinforge.Backend;
 using Twinforge.Desktop.Tests.Support;
@@ -89,6 +90,17 @@ public class HostServicesTests(WindowFixture window)
         Raylib.UnloadImage(mine);
         Raylib.UnloadImage(raylibs);
     }
+
+    [WindowFact]
+    public void The_window_opens_without_x11_s_compose_table_for_a_game_that_reads_no_typed_text()
+    {
+        // What X11 itself reads: the process's own environment, not the runtime's copy of it.
+        var table = window.Invoke(_ => Marshal.PtrToStringUTF8(getenv("XCOMPOSEFILE")));
+        Assert.Equal(Environment.GetEnvironmentVariable("XCOMPOSEFILE") ?? "/dev/null", table);
+    }
+
+    [DllImport("libc")]
+    private static extern nint getenv(string name);
 
     [WindowTheory]
     [InlineData("missing.otf", null)]
