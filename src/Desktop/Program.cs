@@ -1,9 +1,9 @@
 using System.Diagnostics;
+using Quorval;
 using Twinforge.Backend;
 using Twinforge.Desktop.Autoplay;
 using Twinforge.Desktop.Headless;
 using Twinforge.Desktop.Launch;
-using Quorval;
 using Twinforge.Desktop.Startup;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Content.Audio;

@@ -37,7 +37,7 @@ public sealed class RaylibHost : IDisposable
                 RaylibTraceLog.Route();
                 NoComposeTable.Apply();
                 // The font's glyphs and the audio device need no window: they are made on workers
-                // while it opens, which is most of the start's wait.
+                // while it opens.
                 sheets = Task.Run(() => Beside(context, RasteriseFont));
                 sound = Task.Run(() => Beside(context, static () => new RaylibAudioOutput()));
                 // 4x MSAA stays: without it edges stair-step visibly, and it is the one smoothing that
