@@ -1,9 +1,12 @@
 using System.Diagnostics;
+using Quorval;
 using Twinforge.Backend;
 using Twinforge.Desktop.Autoplay;
 using Twinforge.Desktop.Headless;
 using Twinforge.Desktop.Launch;
 using Twinforge.Desktop.Startup;
+using Twinforge.Game.Battle;
+using Twinforge.Game.Content.Audio;
 using Twinforge.Game.Scenes.Capture;
 
 namespace Twinforge.Desktop;
@@ -21,6 +24,8 @@ public static class Program
 
     private static int Start(string[] args)
     {
+        // A game's start checks its cipher settings first thing; they are read beside the parse.
+        var cipherSettings = Task.Run(CipherSettings.LoadCurrent);
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
@@ -37,7 +42,7 @@ public static class Program
         {
             if (Subcommands.Find(options.command) is { } subcommand) return subcommand.run(options);
             var dataFolder = StartupChecks.DataFolderOf(options.dataDir);
-            using var folderLock = StartupChecks.ForGame(dataFolder, Console.Error, out var refused);
+            using var folderLock = StartupChecks.ForGame(dataFolder, cipherSettings, Console.Error, out var refused);
             if (folderLock is null) return refused;
             if (options.headless) return HeadlessCommand.Run(options, Console.Out);
             return Play(options);
@@ -51,6 +56,13 @@ public static class Program
 
     private static int Play(LaunchOptions options)
     {
+        // The sounds take longer to make than anything else in the scene: they start first. The
+        // player's record is saved in the first frame of a first start, so its JSON is made ready too.
+        if (!options.capturePortraits)
+        {
+            GameAudio.Prepare();
+            _ = Task.Run(() => JsonUtility.Prepare(typeof(UserData)));
+        }
         using var context = GameComposition.CreateContext(options);
         if (options.openedFromNotification is { } reminder) using (context.MakeCurrent()) Log.Info($"Started from reminder {reminder}");
         var capturing = options.capturePortraits;

@@ -19,8 +19,12 @@ public static class StartupChecks
         return path;
     }
 
-    /// <summary>Everything a game needs before it starts; the lock it returns is held until disposed.</summary>
-    public static DataFolderLock? ForGame(string dataFolder, TextWriter error, out int exitCode)
+    /// <summary>
+    /// Everything a game needs before it starts, the cipher settings read by
+    /// <see cref="CipherSettings.LoadCurrent"/> in <paramref name="cipherSettings"/>; the lock it
+    /// returns is held until disposed.
+    /// </summary>
+    public static DataFolderLock? ForGame(string dataFolder, Task<CipherSettings> cipherSettings, TextWriter error, out int exitCode)
     {
         exitCode = 0;
         var folderLock = DataFolderLock.TryAcquire(dataFolder);
@@ -29,7 +33,7 @@ public static class StartupChecks
         if (folderLock.problem is { } problem) error.WriteLine($"Twinforge: {problem}; progress cannot be saved in {dataFolder}");
         try
         {
-            CipherSettings.LoadCurrent();
+            cipherSettings.GetAwaiter().GetResult();
         }
         catch (InvalidDataException e)
         {

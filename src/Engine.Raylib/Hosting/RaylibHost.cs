@@ -27,12 +27,19 @@ public sealed class RaylibHost : IDisposable
         this.context = context;
         loop = new FrameLoop(context, drawer);
         loop.FrameStarting += LetInputIn;
+        Task<FontSheets> sheets;
+        Task<RaylibAudioOutput> sound;
         using (DisplayProbe.Hold(out var problem))
         {
             if (problem is not null) throw new WindowUnavailableException($"The window could not be opened: {problem}");
             using (context.MakeCurrent())
             {
                 RaylibTraceLog.Route();
+                NoComposeTable.Apply();
+                // The font's glyphs and the audio device need no window: they are made on workers
+                // while it opens.
+                sheets = Task.Run(() => Beside(context, RasteriseFont));
+                sound = Task.Run(() => Beside(context, static () => new RaylibAudioOutput()));
                 // 4x MSAA stays: without it edges stair-step visibly, and it is the one smoothing that
                 // costs nothing on a real GPU; on a software renderer it is most of an empty frame.
                 SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -43,13 +50,16 @@ public sealed class RaylibHost : IDisposable
         {
             // Closing a window that never opened crashes raylib, so it is left alone.
             if (!IsWindowReady())
+            {
+                LetGo(sheets);
+                LetGo(sound);
                 throw new WindowUnavailableException("The window could not be opened: no display, or no OpenGL 3.3 driver");
+            }
             // Escape belongs to the game (the developer panel), not to quitting.
             SetExitKey(KeyboardKey.Null);
-            var fontFolder = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
-            font = UiFont.Load(Path.Combine(fontFolder, "ui.otf"), Path.Combine(fontFolder, "chars.txt"));
+            using (var glyphs = sheets.GetAwaiter().GetResult()) font = UiFont.From(glyphs);
             renderer = new SceneRenderer(font);
-            audio = new RaylibAudioOutput();
+            audio = sound.GetAwaiter().GetResult();
             context.sound.output = audio;
             context.Vibrated += Vibrate;
         }
@@ -172,6 +182,25 @@ public sealed class RaylibHost : IDisposable
         cursorShown = wanted;
         if (wanted) ShowCursor();
         else HideCursor();
+    }
+
+    private static FontSheets RasteriseFont()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
+        return FontSheets.Rasterise(Path.Combine(folder, "ui.otf"), Path.Combine(folder, "chars.txt"));
+    }
+
+    /// <summary>Frees what was made beside a window that did not open; the window's failure is what is reported, whatever became of it.</summary>
+    private static void LetGo<T>(Task<T> made) where T : IDisposable
+    {
+        ((IAsyncResult)made).AsyncWaitHandle.WaitOne();
+        if (made.IsCompletedSuccessfully) made.Result.Dispose();
+    }
+
+    /// <summary>Work done beside the window's thread logs into the same game.</summary>
+    private static T Beside<T>(EngineContext context, Func<T> make)
+    {
+        using (context.MakeCurrent()) return make();
     }
 
     private static void SyncScreen(ScreenInfo screen)

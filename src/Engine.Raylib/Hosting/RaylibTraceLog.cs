@@ -6,7 +6,8 @@ namespace Twinforge.Backend;
 
 /// <summary>
 /// Sends raylib's warnings and errors into the game's log instead of the console. Raylib calls
-/// back on the thread that made the call, which is the host's, where its engine context is current.
+/// back on the thread that made the call: the host's, or a worker of the host's opening (the font's
+/// glyphs, the audio device), each with the engine context current.
 /// </summary>
 public static unsafe class RaylibTraceLog
 {

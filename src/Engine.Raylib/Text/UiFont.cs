@@ -17,8 +17,6 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
     public const float BOLD_OFFSET = 0.035f;
     private const int CACHE_LIMIT = 4096;
 
-    private static readonly int[] AtlasSizes = [24, 48, 96];
-
     /// <summary>A full-width character: its advance is one em.</summary>
     private const int EM_PROBE = 0x514D;
 
@@ -44,27 +42,20 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
     /// <summary>Loads the font file with the characters listed beside it; falls back to raylib's font with one warning.</summary>
     public static UiFont Load(string fontPath, string charactersPath)
     {
-        if (Problem(fontPath) is { } problem)
+        using var sheets = FontSheets.Rasterise(fontPath, charactersPath);
+        return From(sheets);
+    }
+
+    /// <summary>The font of glyphs rasterised beforehand, their atlases made textures now; raylib's font, with the sheets' warning, when they are unusable.</summary>
+    public static UiFont From(FontSheets sheets)
+    {
+        if (sheets.warning is { } warning)
         {
-            Log.Warning($"Font '{fontPath}' {problem}; texts beyond ASCII will not show");
+            Log.Warning(warning);
             return Fallback();
         }
-        var codepoints = Codepoints(File.Exists(charactersPath) ? File.ReadAllText(charactersPath) : "");
-        var atlases = new Font[AtlasSizes.Length];
-        for (var i = 0; i < atlases.Length; i++)
-        {
-            var font = LoadFontEx(fontPath, AtlasSizes[i], codepoints, codepoints.Length);
-            // A file raylib cannot read comes back as its default font of 224 ASCII glyphs.
-            if (font.GlyphCount != codepoints.Length || font.Texture.Id == GetFontDefault().Texture.Id)
-            {
-                for (var j = 0; j < i; j++) UnloadFont(atlases[j]);
-                if (font.Texture.Id != GetFontDefault().Texture.Id) UnloadFont(font);
-                Log.Warning($"Font '{fontPath}' gave {font.GlyphCount} of {codepoints.Length} glyphs; texts beyond ASCII will not show");
-                return Fallback();
-            }
-            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            atlases[i] = font;
-        }
+        var atlases = sheets.Upload();
+        foreach (var atlas in atlases) SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
         return new UiFont(atlases, owned: true, EmScale(atlases[^1]));
     }
 
@@ -177,9 +168,9 @@ public sealed unsafe class UiFont : ITextMeasurer, IDisposable
 
     private int AtlasIndex(float size)
     {
-        for (var i = 0; i < AtlasSizes.Length; i++)
-            if (AtlasSizes[i] >= size) return i;
-        return AtlasSizes.Length - 1;
+        for (var i = 0; i < FontSheets.Sizes.Length; i++)
+            if (FontSheets.Sizes[i] >= size) return i;
+        return FontSheets.Sizes.Length - 1;
     }
 
     private TextLines Lines(string text)

@@ -10,8 +10,10 @@ public sealed class RandomSource
 
     private uint s0, s1, s2, s3;
 
+    // A seed needs no secrecy: the runtime's own seeded source spares loading the crypto library,
+    // some 10 ms, on the way to the first frame.
     /// <summary>Seeded from the operating system; hosts that need repeatable draws call InitState.</summary>
-    public RandomSource() : this(System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue)) { }
+    public RandomSource() : this(Random.Shared.Next(int.MinValue, int.MaxValue)) { }
 
     public RandomSource(int seed) => InitState(seed);
 

@@ -49,6 +49,16 @@ internal sealed class JsonShape
         return new JsonShape(t, JsonKind.Object);
     });
 
+    /// <summary>Makes this shape's fields and element, and all theirs, now rather than at first use.</summary>
+    public void Prepare() => Prepare(new HashSet<JsonShape>());
+
+    private void Prepare(HashSet<JsonShape> prepared)
+    {
+        if (!prepared.Add(this)) return;
+        if (kind is JsonKind.List or JsonKind.Array) Element.Prepare(prepared);
+        foreach (var field in FieldsByName.Values) field.Shape.Prepare(prepared);
+    }
+
     public object CreateInstance() => Activator.CreateInstance(type, nonPublic: true)!;
 
     /// <summary>What a missing or null element becomes: engines of this kind cannot hold null.</summary>

@@ -8,6 +8,13 @@ namespace Twinforge.Engine;
 /// </summary>
 public static class JsonUtility
 {
+    /// <summary>
+    /// Works out now what writing and reading a record type takes (its fields' compiled accessors,
+    /// and those of everything it holds), which its first save or load would otherwise do; safe
+    /// beside saves and loads on other threads.
+    /// </summary>
+    public static void Prepare(Type type) => JsonShape.OfDocument(type).Prepare();
+
     public static string ToJson(object obj)
     {
         ArgumentNullException.ThrowIfNull(obj);

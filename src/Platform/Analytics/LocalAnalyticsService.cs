@@ -5,8 +5,10 @@ namespace Twinforge.Platform.Analytics;
 
 /// <summary>
 /// A local stand-in for the analytics service: events and user properties go to a SQLite store in
-/// the data folder. Its dependency check is the opening of that store; it answers from its next
-/// frame step, never inside the call, as a real service answers asynchronously on the main thread.
+/// the data folder. Its dependency check is whether that store opened, which it does as the
+/// service wakes (while the game's scene is built, beside the window's opening); the check answers
+/// from its next frame step, never inside the call, as a real service answers asynchronously on
+/// the main thread.
 /// </summary>
 public sealed class LocalAnalyticsService : Behaviour, IAnalyticsService
 {
@@ -42,6 +44,8 @@ public sealed class LocalAnalyticsService : Behaviour, IAnalyticsService
         pendingCheck = null;
         callbacks(EnsureStore() ? DependencyStatus.Available : DependencyStatus.UnavailableOther);
     }
+
+    protected override void Awake() => EnsureStore();
 
     protected override void OnDestroy()
     {

@@ -75,6 +75,10 @@ public sealed class LocalNotificationsManager : Behaviour
     /// <summary>Drops every notification still waiting for its time.</summary>
     public void CancelAllNotifications() => Use(s => s.CancelScheduled());
 
+    // The store opens as the scene is built, which the game does while its window opens, rather
+    // than in the first frame; a store that cannot be opened is still reported once.
+    protected override void Awake() => _ = Store();
+
     protected override void OnDestroy()
     {
         store?.Dispose();

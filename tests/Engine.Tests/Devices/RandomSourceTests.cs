@@ -25,6 +25,13 @@ public sealed class RandomSourceTests
         Assert.NotEqual(first, Draw(50, () => c.value));
     }
 
+    [Fact]
+    public void Sources_made_without_a_seed_draw_sequences_of_their_own()
+    {
+        var firsts = Enumerable.Range(0, 8).Select(_ => Draw(4, new RandomSource().NextUInt)).ToList();
+        Assert.Equal(firsts.Count, firsts.Select(d => string.Join(",", d)).Distinct().Count());
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(0, 2)]

@@ -19,6 +19,22 @@ public class Unit
     public Pair xzPos;
 }
 
+[Serializable]
+public class PreparedUnit
+{
+    public Kind type;
+    public int level;
+    public Pair xzPos;
+}
+
+[Serializable]
+public class PreparedRecord
+{
+    public long coin;
+    public List<PreparedUnit> units = new();
+    public PreparedUnit? best;
+}
+
 /// <summary>Not marked serializable: never nested.</summary>
 public class Plain
 {

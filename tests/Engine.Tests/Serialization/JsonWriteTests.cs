@@ -40,6 +40,36 @@ public sealed class JsonWriteTests
         Assert.Equal("{\"first\":1,\"second\":2}", JsonUtility.ToJson(new DerivedRecord()));
 
     [Fact]
+    public async Task A_record_type_prepared_beside_saves_and_loads_on_other_threads_gives_them_the_same_text()
+    {
+        // A type of its own, so that no other test has made its shape before.
+        const string TEXT = "{\"coin\":12,\"units\":[{\"type\":1,\"level\":3,\"xzPos\":{\"x\":1,\"y\":2}}],\"best\":{\"type\":0,\"level\":0,\"xzPos\":{\"x\":0,\"y\":0}}}";
+        var start = new ManualResetEventSlim();
+        var preparing = Task.Run(() =>
+        {
+            start.Wait();
+            JsonUtility.Prepare(typeof(PreparedRecord));
+        });
+        var users = Enumerable.Range(0, 4).Select(_ => Task.Run(() =>
+        {
+            start.Wait();
+            var record = new PreparedRecord { coin = 12, units = [new PreparedUnit { type = Kind.Ranged, level = 3, xzPos = new Pair { x = 1, y = 2 } }] };
+            var written = JsonUtility.ToJson(record);
+            return (written, JsonUtility.ToJson(JsonUtility.FromJson<PreparedRecord>(written)));
+        })).ToArray();
+        start.Set();
+        await preparing;
+        foreach (var result in await Task.WhenAll(users)) Assert.Equal((TEXT, TEXT), result);
+    }
+
+    [Fact]
+    public void Preparing_a_type_that_holds_itself_ends_and_a_type_that_is_no_record_is_refused()
+    {
+        JsonUtility.Prepare(typeof(Node));
+        Assert.Throws<ArgumentException>(() => JsonUtility.Prepare(typeof(int)));
+    }
+
+    [Fact]
     public void ATypeThatHoldsItselfStopsExpandingNulls()
     {
         var json = JsonUtility.ToJson(new Node { value = 1, next = new Node { value = 2 } });

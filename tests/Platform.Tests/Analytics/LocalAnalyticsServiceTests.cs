@@ -1,5 +1,6 @@
 using Twinforge.Engine;
 using Twinforge.Platform.Analytics;
+using Twinforge.Platform.Notifications;
 
 namespace Twinforge.Platform.Tests.Analytics;
 
@@ -26,6 +27,21 @@ public class LocalAnalyticsServiceTests
         }
         using var store = AnalyticsStore.OpenForReading(host.dataPath)!;
         Assert.Equal(["win level=3", "user_property afcn=\"spring\""], store.Read().Select(e => e.ToString()));
+    }
+
+    [Theory]
+    [InlineData("analytics")]
+    [InlineData("notifications")]
+    public void A_local_service_s_store_is_open_once_its_scene_is_built_before_any_frame(string service)
+    {
+        // The game builds its scene while the window opens, so the store's opening is no part of the first frame.
+        using var host = new HeadlessHost();
+        host.Build<Behaviour>(_ => service == "analytics"
+            ? new GameObject("Analytics").AddComponent<LocalAnalyticsService>()
+            : new GameObject("Notifications").AddComponent<LocalNotificationsManager>());
+        var file = service == "analytics" ? AnalyticsStore.PathIn(host.dataPath) : NotificationStore.PathIn(host.dataPath);
+        Assert.True(File.Exists(file), $"{file} after the build");
+        Assert.Equal(0, host.scene.time.frameCount);
     }
 
     [Fact]

@@ -24,6 +24,12 @@ public static class GameAudio
     public static IReadOnlyList<AudioClip> Hits => bank.Value.hits;
     public static IReadOnlyList<AudioClip> Deaths => bank.Value.deaths;
 
+    /// <summary>
+    /// Starts making the clips on worker threads and returns at once, so that a scene built later
+    /// finds them made instead of making them itself; the clips are the same either way.
+    /// </summary>
+    public static void Prepare() => _ = Task.Run(() => bank.Value);
+
     /// <summary>The scene object of the audio front, with every clip set; the music starts when it starts.</summary>
     public static AudioManager CreateAudioManager(Transform? parent = null)
     {
