@@ -14,11 +14,42 @@ public static unsafe class GlCalls
 
     private static delegate* unmanaged<int, void> depthFunc;
     private static delegate* unmanaged<int, int*, void> getIntegerv;
+    // Where the loader keeps the two pointers; 0 when this build of raylib does not export them.
+    private static nint depthFuncSlot, getIntegervSlot;
+    private static bool searched;
+
+    /// <summary>
+    /// Whether the depth comparison can be set here: not with a build of raylib that does not
+    /// export its loader's pointers, nor before the window has loaded OpenGL.
+    /// </summary>
+    public static bool CanSetDepthFunction
+    {
+        get
+        {
+            if (depthFunc != null) return true;
+            if (!searched)
+            {
+                searched = true;
+                if (NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library))
+                {
+                    NativeLibrary.TryGetExport(library, "glad_glDepthFunc", out depthFuncSlot);
+                    NativeLibrary.TryGetExport(library, "glad_glGetIntegerv", out getIntegervSlot);
+                }
+            }
+            if (depthFuncSlot == 0 || getIntegervSlot == 0) return false;
+            var set = *(nint*)depthFuncSlot;
+            var get = *(nint*)getIntegervSlot;
+            if (set == 0 || get == 0) return false;
+            depthFunc = (delegate* unmanaged<int, void>)set;
+            getIntegerv = (delegate* unmanaged<int, int*, void>)get;
+            return true;
+        }
+    }
 
     /// <summary>The depth comparison in force; rlgl sets it once when the window opens.</summary>
     public static int DepthFunction()
     {
-        Resolve();
+        if (!CanSetDepthFunction) throw new InvalidOperationException("OpenGL's depth function is not reachable");
         int value;
         getIntegerv(DEPTH_FUNC, &value);
         return value;
@@ -26,23 +57,7 @@ public static unsafe class GlCalls
 
     public static void DepthFunction(int function)
     {
-        Resolve();
+        if (!CanSetDepthFunction) throw new InvalidOperationException("OpenGL's depth function is not reachable");
         depthFunc(function);
-    }
-
-    private static void Resolve()
-    {
-        if (depthFunc != null) return;
-        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-        getIntegerv = (delegate* unmanaged<int, int*, void>)Loaded(library, "glad_glGetIntegerv");
-        depthFunc = (delegate* unmanaged<int, void>)Loaded(library, "glad_glDepthFunc");
-    }
-
-    /// <summary>The loader fills its pointers when the window opens; before that there is no GL to call.</summary>
-    private static nint Loaded(nint library, string name)
-    {
-        var pointer = *(nint*)NativeLibrary.GetExport(library, name);
-        if (pointer == 0) throw new InvalidOperationException($"OpenGL is not loaded yet ({name})");
-        return pointer;
     }
 }

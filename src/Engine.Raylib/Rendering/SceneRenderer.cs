@@ -109,10 +109,10 @@ public sealed class SceneRenderer : IDisposable
     private void RenderCamera(RenderWorld world, in CameraView view, bool transparent)
     {
         Collect(world, view.camera);
-        // Only a camera that clears its colour may have the clear paint a backdrop.
+        // Only a camera that clears its colour may have the clear paint a backdrop, whose depth is then written whatever the buffer held.
         var backdrop = default(Backdrop);
         var hasBackdrop = view.camera.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox
-            && Backdrop.Find(meshes, view, out backdrop);
+            && GlCalls.CanSetDepthFunction && Backdrop.Find(meshes, view, out backdrop);
         if (hasBackdrop) ClearColourOnly(backdrop.colour);
         else Clear(view.camera, transparent, view.width, view.height);
         Begin3D(view);

@@ -101,8 +101,10 @@ public class BackdropRenderTests(WindowFixture window)
         return (image, isBackdrop);
     }
 
+    /// <summary>Whether the renderer paints the scene's ground by the clear: it fills the view, and the depth comparison can be set.</summary>
     private static bool IsBackdrop(Scene scene)
     {
+        if (!GlCalls.CanSetDepthFunction) return false;
         var meshes = new List<MeshRenderer>();
         foreach (var r in RenderWorld.Of(scene).renderers)
             if (r is MeshRenderer mesh) meshes.Add(mesh);
