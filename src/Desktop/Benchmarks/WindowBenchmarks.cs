@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Twinforge.Backend;
 using Twinforge.Game.Rewards;
+using Twinforge.Game.UI;
 
 namespace Twinforge.Desktop.Benchmarks;
 
@@ -26,9 +27,10 @@ public static class WindowBenchmarks
         // A player who fights has answered the privacy question long before; unanswered, its
         // full-window popup would be timed over the fight.
         using (context.MakeCurrent()) Prefs.SetInt(GDPRPopup.ADS_GDPR_KEY, GDPRPopup.CONSENT_REFUSED);
-        var manager = FullBoardFight.Build(fight, () => context.MakeCurrent());
+        FullBoardFight.Build(fight, () => context.MakeCurrent());
         window.Run(fight, 2);
-        using (context.MakeCurrent()) manager.StartFight();
+        // As the FIGHT button starts it: the camera moves to the fight view and the bottom panel goes.
+        using (context.MakeCurrent()) UIManager.I!.StartFight();
         window.Run(fight, WARM_UP_FRAMES);
         window.Run(empty, WARM_UP_FRAMES);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Twinforge.Backend;
@@ -52,7 +53,22 @@ public static class LitShader
     public const float AMBIENT = 0.5f;
 
     /// <summary>Towards the sun, in the engine's frame: from above, a little left and behind the player.</summary>
-    public static readonly System.Numerics.Vector3 SunDirection = System.Numerics.Vector3.Normalize(new(-0.35f, 1f, -0.45f));
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new(-0.35f, 1f, -0.45f));
+
+    /// <summary>
+    /// The colour the fragment shader gives a surface of this colour whose normal (in the
+    /// engine's world, any length) is the same at every pixel: the same sums in the same order.
+    /// </summary>
+    public static Raylib_cs.Color Shade(Raylib_cs.Color colour, Vector3 normal, bool lit)
+    {
+        var n = Vector3.Normalize(normal);
+        var direct = MathF.Max(Vector3.Dot(n, SunDirection), 0f);
+        var sky = 0.5f + 0.5f * n.Y;
+        var light = lit ? AMBIENT * (0.75f + 0.25f * sky) + (1f - AMBIENT) * direct : 1f;
+        return new Raylib_cs.Color(Channel(colour.R, light), Channel(colour.G, light), Channel(colour.B, light), colour.A);
+    }
+
+    private static byte Channel(byte value, float light) => (byte)Math.Clamp(MathF.Round(value / 255f * light * 255f), 0f, 255f);
 
     public static Shader Load()
     {

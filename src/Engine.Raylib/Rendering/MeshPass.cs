@@ -7,7 +7,8 @@ namespace Twinforge.Backend;
 /// <summary>
 /// Draws mesh renderers in at most three calls: the opaque ones, their outlines (a slightly
 /// larger hull in the outline colour with its front faces culled, so only a rim shows around the
-/// mesh), and the see-through ones from far to near.
+/// mesh), and the see-through ones from far to near. A backdrop's colour is already on the screen
+/// (<see cref="Backdrop"/>); it goes first, as depth alone.
 /// </summary>
 public sealed unsafe class MeshPass : IDisposable
 {
@@ -24,6 +25,7 @@ public sealed unsafe class MeshPass : IDisposable
     private readonly MeshBatch opaque = new();
     private readonly MeshBatch outlines = new();
     private readonly MeshBatch seeThrough = new();
+    private readonly MeshBatch backdropDepth = new();
     private readonly List<(MeshRenderer renderer, float depth)> transparent = new();
     private Material material;
 
@@ -33,8 +35,9 @@ public sealed unsafe class MeshPass : IDisposable
         material.Shader = LitShader.Load();
     }
 
-    public void Draw(List<MeshRenderer> renderers, in CameraView view)
+    public void Draw(List<MeshRenderer> renderers, in CameraView view, MeshRenderer? backdrop = null)
     {
+        backdropDepth.Begin();
         opaque.Begin();
         outlines.Begin();
         seeThrough.Begin();
@@ -43,6 +46,11 @@ public sealed unsafe class MeshPass : IDisposable
         {
             var r = renderers[i];
             if (r.color.a <= 0f) continue;
+            if (r == backdrop)
+            {
+                Add(backdropDepth, r, 0, r.transform.localToWorldMatrix, NativeColor.From(r.color), lit: false);
+                continue;
+            }
             if (r.color.a < 0.999f)
             {
                 transparent.Add((r, Vector3.Dot(r.transform.position - view.position, view.forward)));
@@ -61,6 +69,7 @@ public sealed unsafe class MeshPass : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        SubmitDepthOnly(backdropDepth);
         Submit(opaque);
         if (outlines.vertexCount > 0)
         {
@@ -76,6 +85,7 @@ public sealed unsafe class MeshPass : IDisposable
         opaque.Dispose();
         outlines.Dispose();
         seeThrough.Dispose();
+        backdropDepth.Dispose();
         UnloadMaterial(material);
         material = default;
     }
@@ -100,6 +110,21 @@ public sealed unsafe class MeshPass : IDisposable
     {
         if (batch.vertexCount == 0) return;
         batch.Draw(material);
+    }
+
+    /// <summary>
+    /// Depth everywhere the batch covers, whatever the buffer held: the camera cleared only the
+    /// colour, since a backdrop fills the whole view and writes every sample's depth anyway.
+    /// </summary>
+    private void SubmitDepthOnly(MeshBatch batch)
+    {
+        if (batch.vertexCount == 0) return;
+        var depthFunction = GlCalls.DepthFunction();
+        Rlgl.ColorMask(false, false, false, false);
+        GlCalls.DepthFunction(GlCalls.ALWAYS);
+        batch.Draw(material);
+        GlCalls.DepthFunction(depthFunction);
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     /// <summary>A scale in the mesh's own frame that adds about the same world width on every side.</summary>

@@ -63,8 +63,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var camera = cameras[i];
             if (camera.targetTexture is not null) continue;
-            Clear(camera, transparent: false, width, height);
-            RenderCamera(world, new CameraView(camera, width, height, shake));
+            RenderCamera(world, new CameraView(camera, width, height, shake), transparent: false);
             drewWindow = true;
         }
         if (!drewWindow) ClearBackground(Raylib_cs.Color.Black);
@@ -101,18 +100,23 @@ public sealed class SceneRenderer : IDisposable
             // Keeps soft edges opaque enough when the picture is later drawn over the UI.
             TargetBlending.BeginCoverage();
         }
-        Clear(camera, texture.transparent, texture.width, texture.height);
-        RenderCamera(world, new CameraView(camera, texture.width, texture.height, Vector3.Zero));
+        RenderCamera(world, new CameraView(camera, texture.width, texture.height, Vector3.Zero), texture.transparent);
         if (texture.transparent) EndBlendMode();
         EndTextureMode();
         return true;
     }
 
-    private void RenderCamera(RenderWorld world, in CameraView view)
+    private void RenderCamera(RenderWorld world, in CameraView view, bool transparent)
     {
         Collect(world, view.camera);
+        // Only a camera that clears its colour may have the clear paint a backdrop, whose depth is then written whatever the buffer held.
+        var backdrop = default(Backdrop);
+        var hasBackdrop = view.camera.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox
+            && GlCalls.CanSetDepthFunction && Backdrop.Find(meshes, view, out backdrop);
+        if (hasBackdrop) ClearColourOnly(backdrop.colour);
+        else Clear(view.camera, transparent, view.width, view.height);
         Begin3D(view);
-        meshPass.Draw(meshes, view);
+        meshPass.Draw(meshes, view, hasBackdrop ? backdrop.renderer : null);
         billboardPass.Draw(billboards, view, textures);
         var effects = world.scene.FindSystem<EffectsSystem>();
         trailPass.Draw(effects, view);
@@ -139,6 +143,16 @@ public sealed class SceneRenderer : IDisposable
                 case TextMesh text: texts.Add(text); break;
             }
         }
+    }
+
+    /// <summary>The colour alone: the backdrop's depth, drawn first, covers every sample.</summary>
+    private static void ClearColourOnly(Raylib_cs.Color colour)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // glClear honours the depth mask as it does the colour mask.
+        Rlgl.DisableDepthMask();
+        ClearBackground(colour);
+        Rlgl.EnableDepthMask();
     }
 
     private static void Clear(Camera camera, bool transparent, int width, int height)
