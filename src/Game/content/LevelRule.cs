@@ -127,22 +127,47 @@ public static class LevelRule
         k % 7 == 4 ? Formation.AllRanged :
         Formation.Mixed;
 
-    public static AuthoredLevel[] Generate(int count = LEVEL_COUNT)
+    public static AuthoredLevel[] Generate(int count = LEVEL_COUNT) => Generate(count, LevelCalibration.Load());
+
+    /// <param name="calibration">For each late level in turn, the step that real fights set on the value the rule plans; none past its end.</param>
+    public static AuthoredLevel[] Generate(int count, IReadOnlyList<int> calibration)
     {
+        var plans = LatePlans(count);
         var levels = new AuthoredLevel[count];
+        var player = new PlayerEconomy();
+        for (var k = 0; k < Math.Min(count, LATE_LEVELS); k++)
+        {
+            levels[k] = k == 0 ? FirstLevel() : Build(k, Ratio(k) * FightValue(player), ArmyOf(player)[0].level);
+            player.Play(k);
+        }
+        for (var i = 0; i < plans.Count; i++)
+            levels[LATE_LEVELS + i] = LateLevel(plans[i], LevelCalibration.Factor(i < calibration.Count ? calibration[i] : 0));
+        return levels;
+    }
+
+    /// <summary>What each late level asks for before calibration, in play order.</summary>
+    public static IReadOnlyList<LatePlan> LatePlans(int count = LEVEL_COUNT)
+    {
+        var plans = new List<LatePlan>();
         var player = new PlayerEconomy();
         for (var k = 0; k < count; k++)
         {
             if (k >= LATE_LEVELS)
+            {
                 // The model loses every planned try but the last, each paying the level's reward.
                 for (var lost = 1; lost < Tries(k); lost++) player.Play(k);
-            levels[k] = k == 0 ? FirstLevel()
-                : k >= LATE_LEVELS ? BuildLate(Math.Min(LateShare(k, count) * LateValue(ArmyOf(player)), LATE_CAP * STRONGEST), TopLevelBehind(player))
-                : Build(k, Ratio(k) * FightValue(player), ArmyOf(player)[0].level);
+                plans.Add(new LatePlan(Math.Min(LateShare(k, count) * LateValue(ArmyOf(player)), LateCeiling), TopLevelBehind(player)));
+            }
             player.Play(k);
         }
-        return levels;
+        return plans;
     }
+
+    /// <summary>The most a late level asks for: a share of the strongest army's value that that army still beats.</summary>
+    public static double LateCeiling => LATE_CAP * STRONGEST;
+
+    /// <summary>A late level asking for its planned value times the factor, never above the ceiling.</summary>
+    public static AuthoredLevel LateLevel(LatePlan plan, double factor) => BuildLate(Math.Min(factor * plan.value, LateCeiling), plan.topLevel);
 
     /// <summary>
     /// The share of the model's late value a level asks for. Measured on the bot's fights, a player
