@@ -5,24 +5,25 @@ using Twinforge.Game;
 //   dotnet run --project tools/levels [-- <output path>]
 // Sets the late levels against the boards of a balance report's runs without videos, then writes
 // the calibration and the levels:
-//   dotnet run --project tools/levels -c Release -- calibrate <fights.csv> [<planned tries> [<cores>]]
-// Replays a report's late fights against the shipped levels and counts the verdicts that differ:
+//   dotnet run --project tools/levels -c Release -- calibrate <fights.csv> [<tries allowed> [<margin steps> [<cores>]]]
+// Replays a report's fights from level 11 on against the shipped levels and counts the verdicts that differ:
 //   dotnet run --project tools/levels -c Release -- replay <fights.csv> [<every nth fight>]
 var content = Path.Combine(RepositoryRoot(), "src", "Game", "content");
 if (args.Length >= 2 && args[0] == "calibrate")
 {
-    var planned = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : LevelRule.LATE_TRIES;
-    var cores = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : Environment.ProcessorCount;
+    var allowed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : LevelCalibrator.ALLOWED_TRIES;
+    var margin = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 0;
+    var cores = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : Environment.ProcessorCount;
     var runs = FightTimeline.Read(args[1], "no-videos");
     var sheets = SheetContent.Load();
-    var plans = LevelRule.LatePlans();
+    var plans = LevelRule.Plans();
     var calibrator = new LevelCalibrator(plans, runs,
-        (run, fight, level, factor) => TrialFight.BoardWins(runs[run].fights[fight].board, LevelRule.LateLevel(plans[level], factor), sheets), cores);
-    var result = calibrator.Run(i => PlannedTries(planned, i), Console.WriteLine);
+        (run, fight, level, factor) => TrialFight.BoardWins(runs[run].fights[fight].board, LevelRule.LevelOf(plans[level], factor), sheets), cores);
+    var result = calibrator.Run(allowed, margin, Console.WriteLine);
     File.WriteAllText(Path.Combine(content, LevelCalibration.FILE), LevelCalibration.Write(result.steps));
     File.WriteAllText(Path.Combine(content, LevelContent.FILE), LevelFile.Write(LevelRule.Generate(LevelRule.LEVEL_COUNT, result.steps)));
     var hours = result.arrivalSeconds.Where(s => !double.IsNaN(s)).Select(s => s / 3600).Order().ToArray();
-    Console.WriteLine($"{result.steps.Length} late levels calibrated on {runs.Count} runs; the last level reached after {string.Join(' ', hours.Select(h => h.ToString("0.00", CultureInfo.InvariantCulture)))} h");
+    Console.WriteLine($"{result.steps.Length} levels calibrated on {runs.Count} runs; the last level reached after {string.Join(' ', hours.Select(h => h.ToString("0.00", CultureInfo.InvariantCulture)))} h");
     return;
 }
 if (args.Length >= 2 && args[0] == "replay")
@@ -31,7 +32,7 @@ if (args.Length >= 2 && args[0] == "replay")
     var levels = LevelContent.Load();
     var sheets = SheetContent.Load();
     var fights = FightTimeline.Read(args[1], "no-videos").SelectMany(r => r.fights)
-        .Where(f => f.level > LevelRule.LATE_LEVELS && f.won is not null).Where((_, n) => n % every == 0).ToArray();
+        .Where(f => f.level > LevelRule.CALIBRATED_FROM && f.won is not null).Where((_, n) => n % every == 0).ToArray();
     var differ = 0;
     Parallel.ForEach(fights, f =>
     {
@@ -44,18 +45,6 @@ var output = args.Length > 0 ? args[0] : Path.Combine(content, LevelContent.FILE
 var generated = LevelRule.Generate();
 File.WriteAllText(output, LevelFile.Write(generated));
 Console.WriteLine($"{generated.Length} levels written to {output}");
-
-// The plan rises from one try over the first late levels, so the first of them does not stand out;
-// a fractional plan alternates, as the rule's own planned tries do.
-static int PlannedTries(double planned, int i) => (int)Math.Round(PlannedFights(planned, i + 1)) - (int)Math.Round(PlannedFights(planned, i));
-
-static double PlannedFights(double planned, int levels)
-{
-    const int RAMP = 20;
-    var fights = 0.0;
-    for (var i = 0; i < levels; i++) fights += 1 + (planned - 1) * Math.Min(1.0, (i + 1) / (double)RAMP);
-    return fights;
-}
 
 static string RepositoryRoot()
 {

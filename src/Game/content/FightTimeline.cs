@@ -1,17 +1,44 @@
 using System.Globalization;
+using Twinforge.Game.Battle;
+
 namespace Twinforge.Game;
 
 /// <summary>
-/// The fights one run of the balance report fought, in order, each with its board. A player's
-/// army depends mostly on how many fights it has been paid for, so a run's boards also stand for
-/// the boards that player would bring to levels set differently.
+/// The fights one run of the balance report fought, in order, each with its board and the coins
+/// the fights before it paid. A player's army follows the coins it has earned, so a run's boards
+/// also stand for the boards that player would bring to levels set differently: the board it
+/// fought with once it had earned as much.
 /// </summary>
-public sealed class FightTimeline(int seed, IReadOnlyList<FightTimeline.Fight> fights)
+public sealed class FightTimeline
 {
     public readonly record struct Fight(int level, double startSeconds, bool? won, List<AuthoredUnit> board);
 
-    public int seed { get; } = seed;
-    public IReadOnlyList<Fight> fights { get; } = fights;
+    private readonly double[] earned;
+
+    public FightTimeline(int seed, IReadOnlyList<Fight> fights)
+    {
+        this.seed = seed;
+        this.fights = fights;
+        earned = new double[fights.Count];
+        for (var n = 1; n < fights.Count; n++) earned[n] = earned[n - 1] + Economy.Reward(fights[n - 1].level - 1);
+    }
+
+    public int seed { get; }
+    public IReadOnlyList<Fight> fights { get; }
+
+    /// <summary>The coins the fights before fight n paid.</summary>
+    public double EarnedBefore(int n) => earned[n];
+
+    /// <summary>The first fight fought once the given coins had been earned, or -1 when the run never earned them.</summary>
+    public int FirstWithEarned(double coins)
+    {
+        var n = Array.BinarySearch(earned, coins);
+        if (n < 0) n = ~n;
+        return n < earned.Length ? n : -1;
+    }
+
+    /// <summary>How long fight n took, up to the next one.</summary>
+    public double Duration(int n) => n + 1 < fights.Count ? fights[n + 1].startSeconds - fights[n].startSeconds : 0;
 
     /// <summary>The runs of one style in a fights table the balance report wrote.</summary>
     /// <exception cref="FormatException">A row is not a fight.</exception>

@@ -2,11 +2,13 @@ namespace Twinforge.Game.Tests.content;
 
 public class LevelCalibrationTests
 {
+    private const int MARGIN = 3;
+
     [Fact]
-    public void Every_late_level_has_a_step_the_file_keeps_exactly()
+    public void Every_level_from_the_eleventh_has_a_step_the_file_keeps_exactly()
     {
         var steps = LevelCalibration.Load();
-        Assert.Equal(LevelRule.LEVEL_COUNT - LevelRule.LATE_LEVELS, steps.Count);
+        Assert.Equal(LevelRule.LEVEL_COUNT - LevelRule.CALIBRATED_FROM, steps.Count);
         var path = Path.Combine(Path.GetTempPath(), $"calibration-{Guid.NewGuid():N}.json");
         File.WriteAllText(path, LevelCalibration.Write(steps));
         try { Assert.Equal(steps, LevelCalibration.Load(path)); }
@@ -34,7 +36,7 @@ public class LevelCalibrationTests
     [Fact]
     public void A_real_fight_tells_a_strong_board_from_a_weak_one_on_a_late_level()
     {
-        var level = LevelRule.LateLevel(LevelRule.LatePlans()[0], 1.0);
+        var level = LevelRule.LevelOf(LevelRule.Plans()[LevelRule.LATE_LEVELS - LevelRule.CALIBRATED_FROM], 1.0);
         var sheets = SheetContent.Load();
         var strong = BoardText.Parse("M13@0:2 M13@-1:2 M13@1:2 M13@-2:2 M13@2:2 R13@0:0 R13@-1:0 R13@1:0 R13@-2:0 R13@2:0");
         var weak = BoardText.Parse("M3@0:2 R2@0:0");
@@ -43,61 +45,62 @@ public class LevelCalibrationTests
     }
 
     /// <summary>
-    /// Three runs whose boards grow by one unit of strength a fight, from different starts; a
-    /// board wins when its strength reaches what the level asks. Plans ask 10, 20, 30, ...
+    /// Three runs whose boards grow by one unit of strength a fight, from different starts, every
+    /// fight on the first planned level; a board wins when its strength reaches what the level
+    /// asks. The plans ask 10, 20, 30, ... of the levels from the given index on.
     /// </summary>
-    private static (LevelCalibrator calibrator, List<(int run, int fight, int level)> played) Fixture(int[] starts, int fights, int levels)
+    /// <param name="hole">A step at which every board loses, as a formation a little stronger than its neighbours would.</param>
+    private static LevelCalibrator Fixture(int[] starts, int fights, int levels, int firstIndex = LevelRule.LATE_LEVELS, int? hole = null)
     {
         var runs = starts.Select((start, r) => new FightTimeline(r + 1, Enumerable.Range(0, fights)
-            .Select(n => new FightTimeline.Fight(n < 1 ? LevelRule.LATE_LEVELS : LevelRule.LATE_LEVELS + 1, n * 15.0, null, new List<AuthoredUnit>())).ToList())).ToList();
-        var plans = Enumerable.Range(0, levels).Select(i => new LatePlan(10.0 * (i + 1), PlayerEconomy.MAX_LEVEL)).ToList();
-        var played = new List<(int, int, int)>();
-        var calibrator = new LevelCalibrator(plans, runs, (run, fight, level, factor) =>
-        {
-            lock (played) played.Add((run, fight, level));
-            return starts[run] + fight >= factor * plans[level].value;
-        }, parallelism: 2);
-        return (calibrator, played);
+            .Select(n => new FightTimeline.Fight(firstIndex + 1, n * 15.0, null, new List<AuthoredUnit>())).ToList())).ToList();
+        var plans = Enumerable.Range(0, levels).Select(i => new LevelPlan(firstIndex + i, 10.0 * (i + 1), PlayerEconomy.MAX_LEVEL)).ToList();
+        return new LevelCalibrator(plans, runs, (run, fight, level, factor) =>
+            starts[run] + fight >= factor * plans[level].value && (int)Math.Round(Math.Log(factor) / Math.Log(LevelCalibration.STEP)) != hole, parallelism: 2);
     }
 
     [Fact]
-    public void Each_level_is_as_hard_as_half_the_runs_beat_within_the_planned_tries_and_each_run_moves_on_by_its_tries()
+    public void A_late_level_is_as_hard_as_more_than_half_the_runs_beat_within_the_tries_allowed_and_each_run_moves_on_by_its_tries()
     {
         int[] starts = [10, 12, 20];
-        var (calibrator, _) = Fixture(starts, fights: 200, levels: 3);
-        var result = calibrator.Run(_ => 2);
+        var result = Fixture(starts, fights: 400, levels: 1).Run(allowed: 2, margin: MARGIN);
 
-        // Every run arrives at fight 1. At level 1 (asking 10 × factor) the middle run brings
-        // strength 13, then 14: the factor is the largest step whose level 14 still beats.
-        Assert.InRange(LevelCalibration.Factor(result.steps[0]) * 10, 13.0, 14.0);
-        Assert.True(LevelCalibration.Factor(result.steps[0] + 1) * 10 > 14.0);
+        // The middle run brings strength 12, then 13: the hardest level it beats asks the most that
+        // 13 beats, and the level stands the margin below it.
+        var hardest = result.steps[0] + MARGIN;
+        Assert.InRange(LevelCalibration.Factor(hardest) * 10, 12.5, 13.0);
+        Assert.True(LevelCalibration.Factor(hardest + 1) * 10 > 13.0);
+        // The weakest run needs four tries, the strongest wins at once.
         Assert.Equal([4, 2, 1], result.tries[0]);
-        var arrival = new[] { 1, 1, 1 };
-        for (var i = 0; i < 3; i++)
-        {
-            // Within two tries a run's best board is the second it brings.
-            int WithinTwo(double factor) => Enumerable.Range(0, 3).Count(r => starts[r] + arrival[r] + 1 >= factor * 10 * (i + 1));
-            Assert.True(WithinTwo(LevelCalibration.Factor(result.steps[i])) >= 2, $"level {i + 1}: fewer than half the runs win within two tries");
-            Assert.True(WithinTwo(LevelCalibration.Factor(result.steps[i] + 1)) < 2, $"level {i + 1}: a step harder would still hold");
-            for (var r = 0; r < 3; r++)
-            {
-                // Each run takes the tries until its first winning board, and meets the next level with the board after it.
-                var factor = LevelCalibration.Factor(result.steps[i]);
-                var won = arrival[r] + result.tries[i][r] - 1;
-                Assert.True(starts[r] + won >= factor * 10 * (i + 1), $"level {i + 1}, run {r + 1}: its last board loses");
-                if (result.tries[i][r] > 1) Assert.True(starts[r] + won - 1 < factor * 10 * (i + 1), $"level {i + 1}, run {r + 1}: an earlier board wins");
-                arrival[r] = won + 1;
-            }
-        }
-        Assert.Equal(arrival.Select(a => a * 15.0), result.arrivalSeconds);
+        Assert.Equal([4 * 15.0, 2 * 15.0, 15.0], result.arrivalSeconds);
+    }
+
+    [Fact]
+    public void An_early_level_is_only_eased_and_only_as_far_as_the_runs_need()
+    {
+        // Level 21 asks 10, which every run beats at once: it stays as the rule made it.
+        Assert.Equal(0, Fixture([10, 12, 20], fights: 400, levels: 1, firstIndex: 20).Run(allowed: 2, margin: MARGIN).steps[0]);
+        // Asking 10 of runs bringing 5, 7 and 20: the middle run's best within two tries is 8.
+        var hardest = Fixture([5, 7, 20], fights: 400, levels: 1, firstIndex: 20).Run(allowed: 2, margin: MARGIN).steps[0] + MARGIN;
+        Assert.True(LevelCalibration.Factor(hardest) * 10 <= 8.0 && LevelCalibration.Factor(hardest + 1) * 10 > 8.0, $"step {hardest}");
+    }
+
+    [Fact]
+    public void A_level_stands_where_every_step_of_its_margin_holds()
+    {
+        // The hardest step is 13, but step 11 holds for no run: the level stands at 7, whose margin up to 10 holds.
+        Assert.Equal(7, Fixture([10, 12, 20], fights: 400, levels: 1, hole: 11).Run(allowed: 2, margin: MARGIN).steps[0]);
     }
 
     [Fact]
     public void A_run_whose_boards_are_spent_leaves_the_calibration_and_the_rest_go_on()
     {
-        var (calibrator, _) = Fixture([10, 12, 14], fights: 3, levels: 4);
-        var result = calibrator.Run(_ => 1);
-        Assert.Equal(4, result.steps.Length);
+        // Each level takes every run at least a fight, so three fights run out before the sixth level.
+        // Past level 91 rewards rise, so each try moves a run on by at least one of its fights.
+        var result = Fixture([10, 12, 14], fights: 3, levels: 6, firstIndex: LevelRule.LATE_LEVELS + 1).Run(allowed: 1, margin: MARGIN);
+        Assert.Equal(6, result.steps.Length);
+        Assert.Equal([0, 0, 0], result.tries[5]);
+        Assert.Equal(result.steps[4], result.steps[5]);
         Assert.All(result.arrivalSeconds, s => Assert.True(double.IsNaN(s)));
     }
 
