@@ -6,6 +6,8 @@ using Twinforge.Game;
 // Sets the late levels against the boards of a balance report's runs without videos, then writes
 // the calibration and the levels:
 //   dotnet run --project tools/levels -c Release -- calibrate <fights.csv> [<tries allowed> [<margin steps> [<cores>]]]
+// With ease, only the levels of the shipped calibration that the report's runs cannot beat move:
+//   dotnet run --project tools/levels -c Release -- calibrate <fights.csv> <tries allowed> <margin steps> <cores> ease
 // Replays a report's fights from level 11 on against the shipped levels and counts the verdicts that differ:
 //   dotnet run --project tools/levels -c Release -- replay <fights.csv> [<every nth fight>]
 var content = Path.Combine(RepositoryRoot(), "src", "Game", "content");
@@ -19,7 +21,8 @@ if (args.Length >= 2 && args[0] == "calibrate")
     var plans = LevelRule.Plans();
     var calibrator = new LevelCalibrator(plans, runs,
         (run, fight, level, factor) => TrialFight.BoardWins(runs[run].fights[fight].board, LevelRule.LevelOf(plans[level], factor), sheets), cores);
-    var result = calibrator.Run(allowed, margin, Console.WriteLine);
+    var ease = args.Length > 5 && args[5] == "ease" ? LevelCalibration.Load(Path.Combine(content, LevelCalibration.FILE)) : null;
+    var result = calibrator.Run(allowed, margin, Console.WriteLine, ease);
     File.WriteAllText(Path.Combine(content, LevelCalibration.FILE), LevelCalibration.Write(result.steps));
     File.WriteAllText(Path.Combine(content, LevelContent.FILE), LevelFile.Write(LevelRule.Generate(LevelRule.LEVEL_COUNT, result.steps)));
     var hours = result.arrivalSeconds.Where(s => !double.IsNaN(s)).Select(s => s / 3600).Order().ToArray();

@@ -35,7 +35,9 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
 
     /// <param name="allowed">The most tries more than half the runs may need on a level.</param>
     /// <param name="margin">Steps a level is left below the hardest that holds.</param>
-    public Result Run(int allowed, int margin, Action<string>? progress = null)
+    /// <param name="easeFrom">The steps the levels have now, when only the walls among them are to be eased: a report of
+    /// these levels walks as it was played up to the first wall, so each round eases the walls that report met.</param>
+    public Result Run(int allowed, int margin, Action<string>? progress = null, IReadOnlyList<int>? easeFrom = null)
     {
         var walkers = runs.Select(r =>
         {
@@ -85,9 +87,11 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
             // recorded: a level only just beaten would turn into a wall for it.
             // Outcomes do not fall steadily with the step (a formation a little weaker can beat
             // boards that a stronger one loses to), so every step of that margin must hold too.
-            var early = plans[i].index < LevelRule.LATE_LEVELS;
-            var hardest = Search(early ? 0 : step + margin, Holds, Prepare, early ? 0 : Top(plans[i]));
-            step = early && hardest == 0 ? 0 : Math.Max(LOWEST_STEP, hardest - margin);
+            // Easing only, a level starts from its own step and only a wall moves.
+            var kept = easeFrom is not null || plans[i].index < LevelRule.LATE_LEVELS;
+            var own = easeFrom is not null ? easeFrom[i] : 0;
+            var hardest = Search(kept ? own : step + margin, Holds, Prepare, kept ? own : Top(plans[i]));
+            step = kept && hardest == own ? own : Math.Max(LOWEST_STEP, hardest - margin);
             while (step > LOWEST_STEP && !Enumerable.Range(step, Math.Min(margin, hardest - step) + 1).All(Holds)) step--;
             steps[i] = step;
             foreach (var run in active)

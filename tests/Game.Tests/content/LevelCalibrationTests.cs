@@ -86,6 +86,16 @@ public class LevelCalibrationTests
     }
 
     [Fact]
+    public void Easing_moves_only_the_levels_the_runs_cannot_beat()
+    {
+        // Two late levels asking 10 and 20 of runs bringing 10, 12 and 20: the first holds at its
+        // own step and keeps it, the second is a wall and is eased below it.
+        var result = Fixture([10, 12, 20], fights: 400, levels: 2).Run(allowed: 2, margin: MARGIN, easeFrom: [5, 10]);
+        Assert.Equal(5, result.steps[0]);
+        Assert.True(result.steps[1] < 10 - MARGIN, $"step {result.steps[1]}");
+    }
+
+    [Fact]
     public void A_level_stands_where_every_step_of_its_margin_holds()
     {
         // The hardest step is 13, but step 11 holds for no run: the level stands at 7, whose margin up to 10 holds.
