@@ -28,9 +28,10 @@ public static class BalanceCommand
         }
         var csv = Path.Combine(folder, BalanceCsv.FILE_NAME);
         File.WriteAllText(csv, BalanceCsv.Write(report.runs));
+        File.WriteAllText(Path.Combine(folder, FightsCsv.FILE_NAME), FightsCsv.Write(report.runs));
         var png = Path.Combine(folder, BalanceChart.FILE_NAME);
         BalanceChart.Save(report.runs, png);
-        output.WriteLine($"Wrote {csv} and {png}");
+        output.WriteLine($"Wrote {csv}, {png} and {FightsCsv.FILE_NAME}");
         foreach (var line in BalanceSummary.Lines(report.runs)) output.WriteLine(line);
         return Program.EXIT_OK;
     }

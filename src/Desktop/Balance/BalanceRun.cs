@@ -20,6 +20,7 @@ public sealed class BalanceRun(PlayerStyle style, int seed, double hours, string
     public double simulatedSeconds => Volatile.Read(ref simulated);
     public string? error { get; private set; }
     public IEnumerable<LevelStats> levels => trace.Levels;
+    public IReadOnlyList<FightRecord> fights => trace.Fights;
 
     /// <summary>Plays the run to its end, or until cancelled; false when the game logged an error or threw.</summary>
     public bool Play(CancellationToken cancel)

@@ -7,11 +7,13 @@ namespace Twinforge.Desktop.Balance;
 /// <summary>
 /// Watches a running game frame by frame and keeps, per level, its fights and their outcomes, the
 /// game time spent on it, and the coins and army worth at its first fight. A fight counts as won
-/// or lost once the end-of-level popup has said so and the player has left it. It only reads the game.
+/// or lost once the end-of-level popup has said so and the player has left it. Every fight is also
+/// kept with the board it was fought with, so the levels tool can replay it. It only reads the game.
 /// </summary>
 public sealed class LevelTrace
 {
     private readonly SortedDictionary<int, LevelStats> levels = new();
+    private readonly List<FightRecord> fights = new();
     private GameStage stage = GameStage.Prepare;
     /// <summary>The level whose fight ended and whose outcome the end-of-level popup has still to tell.</summary>
     private LevelStats? ended;
@@ -19,6 +21,7 @@ public sealed class LevelTrace
     private bool started;
 
     public IEnumerable<LevelStats> Levels => levels.Values;
+    public IReadOnlyList<FightRecord> Fights => fights;
 
     /// <summary>Call after each frame, with the game's context current.</summary>
     public void Observe(double gameSeconds)
@@ -33,7 +36,11 @@ public sealed class LevelTrace
         var now = manager.Stage;
         if (now == stage) return;
         if (stage == GameStage.End && ended is not null) Judged(ended);
-        if (now == GameStage.Fight) FightStarted(stats, record);
+        if (now == GameStage.Fight)
+        {
+            FightStarted(stats, record);
+            fights.Add(new FightRecord(stats.level, gameSeconds, Board(record)));
+        }
         else if (now == GameStage.End && stage == GameStage.Fight) ended = stats;
         stage = now;
     }
@@ -56,9 +63,24 @@ public sealed class LevelTrace
     // after the last enemy, and the fight was won all the same.
     private void Judged(LevelStats stats)
     {
-        if (UIManager.I?.endGamePopup?.isWin == true) stats.wins++;
+        var won = UIManager.I?.endGamePopup?.isWin == true;
+        if (won) stats.wins++;
         else stats.losses++;
+        fights[^1].won = won;
         ended = null;
+    }
+
+    private static string Board(UserData record)
+    {
+        var army = new List<AuthoredUnit>(record.units.Count);
+        foreach (var unit in record.units)
+            army.Add(new AuthoredUnit
+            {
+                type = unit.type == MonsterType.Melee ? AuthoredUnit.MELEE : AuthoredUnit.RANGED,
+                level = unit.level,
+                xzPos = new AuthoredCell { x = unit.xzPos.x, y = unit.xzPos.y },
+            });
+        return BoardText.Write(army);
     }
 
     private static double Strength(UserData record)

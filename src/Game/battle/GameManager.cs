@@ -37,6 +37,9 @@ public sealed class GameManager : Singleton<GameManager>
 
     public GameStage Stage { get; set; }
 
+    /// <summary>Whether the player's side stood alone when the last fight ended.</summary>
+    public bool lastFightWon { get; private set; }
+
     /// <summary>The level number the player sees.</summary>
     public int Level => levelIndex + 1;
 
@@ -211,6 +214,7 @@ public sealed class GameManager : Singleton<GameManager>
 
         Stage = GameStage.End;
         var isWin = heroesLive;
+        lastFightWon = isWin;
         var data = UserData.Load();
         if (isWin) this.Delay(WIN_FEEDBACK_DELAY, PlayWinFeedback);
         else this.Delay(LOSE_FEEDBACK_DELAY, PlayLoseFeedback);

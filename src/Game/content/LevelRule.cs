@@ -26,13 +26,15 @@ namespace Twinforge.Game;
 /// </summary>
 public static class LevelRule
 {
-    public const int LEVEL_COUNT = 560;
+    public const int LEVEL_COUNT = 600;
     public const double MELEE_WEIGHT = 1.0;
     // Less hp than a melee hero of its level; its reach pays back only part of that.
     public const double RANGED_WEIGHT = 0.8;
     public const int FRONT_ROW = 3;
     /// <summary>The levels a new player wins at the first try.</summary>
     public const int EASY_LEVELS = 10;
+    /// <summary>From this level index on real fights may set a level's value (<see cref="LevelCalibration"/>).</summary>
+    public const int CALIBRATED_FROM = EASY_LEVELS;
     /// <summary>From this level index on rewards grow slowly and levels are paced by tries.</summary>
     public const int LATE_LEVELS = 90;
     private const int RAMP_LEVELS = 30;
@@ -51,6 +53,7 @@ public static class LevelRule
     private const double LATE_LEVEL_EXPONENT = 0.75;
     private const double LATE_SHARE_OF_MODEL = 1.1;
     private const double LATE_SHARE_AT_END = 1.7;
+    private const int SHARE_RISES_TO = 559;
     /// <summary>No late level asks for more than this share of the strongest army's value, so that army wins each one.</summary>
     public const double LATE_CAP = 0.72;
     private static readonly double STRONGEST = LateValue(ArmyOf(PlayerEconomy.MAX_WORTH - PlayerEconomy.MAX_WORTH / 2, PlayerEconomy.MAX_WORTH / 2));
@@ -127,30 +130,58 @@ public static class LevelRule
         k % 7 == 4 ? Formation.AllRanged :
         Formation.Mixed;
 
-    public static AuthoredLevel[] Generate(int count = LEVEL_COUNT)
+    public static AuthoredLevel[] Generate(int count = LEVEL_COUNT) => Generate(count, LevelCalibration.Load());
+
+    /// <param name="calibration">For each planned level in turn, the step that real fights set on the value the rule plans; none past its end.</param>
+    public static AuthoredLevel[] Generate(int count, IReadOnlyList<int> calibration)
     {
+        var plans = Plans(count);
         var levels = new AuthoredLevel[count];
+        var player = new PlayerEconomy();
+        for (var k = 0; k < Math.Min(count, CALIBRATED_FROM); k++)
+        {
+            levels[k] = k == 0 ? FirstLevel() : Build(k, Ratio(k) * FightValue(player), ArmyOf(player)[0].level);
+            player.Play(k);
+        }
+        for (var i = 0; i < plans.Count; i++)
+            levels[plans[i].index] = LevelOf(plans[i], LevelCalibration.Factor(i < calibration.Count ? calibration[i] : 0));
+        return levels;
+    }
+
+    /// <summary>What each level from <see cref="CALIBRATED_FROM"/> on asks for before calibration, in play order.</summary>
+    public static IReadOnlyList<LevelPlan> Plans(int count = LEVEL_COUNT)
+    {
+        var plans = new List<LevelPlan>();
         var player = new PlayerEconomy();
         for (var k = 0; k < count; k++)
         {
             if (k >= LATE_LEVELS)
+            {
                 // The model loses every planned try but the last, each paying the level's reward.
                 for (var lost = 1; lost < Tries(k); lost++) player.Play(k);
-            levels[k] = k == 0 ? FirstLevel()
-                : k >= LATE_LEVELS ? BuildLate(Math.Min(LateShare(k, count) * LateValue(ArmyOf(player)), LATE_CAP * STRONGEST), TopLevelBehind(player))
-                : Build(k, Ratio(k) * FightValue(player), ArmyOf(player)[0].level);
+                plans.Add(new LevelPlan(k, Math.Min(LateShare(k) * LateValue(ArmyOf(player)), LateCeiling), TopLevelBehind(player)));
+            }
+            else if (k >= CALIBRATED_FROM) plans.Add(new LevelPlan(k, Ratio(k) * FightValue(player), ArmyOf(player)[0].level));
             player.Play(k);
         }
-        return levels;
+        return plans;
     }
+
+    /// <summary>The most a late level asks for: a share of the strongest army's value that that army still beats.</summary>
+    public static double LateCeiling => LATE_CAP * STRONGEST;
+
+    /// <summary>The level asking for its planned value times the factor; a late one never above the ceiling.</summary>
+    public static AuthoredLevel LevelOf(LevelPlan plan, double factor) =>
+        plan.index >= LATE_LEVELS ? BuildLate(Math.Min(factor * plan.value, LateCeiling), plan.topLevel) : Build(plan.index, factor * plan.value, plan.topLevel);
 
     /// <summary>
     /// The share of the model's late value a level asks for. Measured on the bot's fights, a player
     /// beats more than its own late value, and the more so the further it gets, so the share starts
-    /// above one and rises towards the last level.
+    /// above one and rises up to level index <see cref="SHARE_RISES_TO"/>. Levels past it stand at
+    /// the ceiling, so adding them leaves the others as they are.
     /// </summary>
-    public static double LateShare(int k, int count) =>
-        LATE_SHARE_OF_MODEL + (LATE_SHARE_AT_END - LATE_SHARE_OF_MODEL) * (k - LATE_LEVELS) / Math.Max(1.0, count - 1 - LATE_LEVELS);
+    public static double LateShare(int k) =>
+        LATE_SHARE_OF_MODEL + (LATE_SHARE_AT_END - LATE_SHARE_OF_MODEL) * Math.Min(1.0, (k - LATE_LEVELS) / (double)(SHARE_RISES_TO - LATE_LEVELS));
 
     /// <summary>The best hero of a player somewhat behind the model: no late enemy stands above it.</summary>
     private static int TopLevelBehind(PlayerEconomy player)

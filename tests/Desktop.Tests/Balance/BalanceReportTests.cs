@@ -1,5 +1,6 @@
 using System.Globalization;
 using Twinforge.Desktop.Balance;
+using Twinforge.Game;
 using Twinforge.Desktop.Tests.Autoplay;
 using Twinforge.Desktop.Tests.Support;
 
@@ -44,6 +45,17 @@ public class BalanceReportTests
             }
             Assert.Equal(1, run.levels.First().level);
         }
+        var fightRows = FightsCsv.Write(report.runs).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(string.Join(',', FightsCsv.COLUMNS), fightRows[0]);
+        foreach (var timeline in PlayerStyles.All.SelectMany(style => FightTimeline.Parse(fightRows.Skip(1), style.Name()).Select(t => (style, t))))
+        {
+            var run = report.runs.Single(r => r.style == timeline.style && r.seed == timeline.t.seed);
+            // A fight a row per try, in the order fought, each with the army the player had on the board.
+            Assert.Equal(run.levels.SelectMany(l => Enumerable.Repeat(l.level, l.tries)), timeline.t.fights.Select(f => f.level));
+            Assert.Equal(timeline.t.fights.Select(f => f.startSeconds).Order(), timeline.t.fights.Select(f => f.startSeconds));
+            Assert.All(timeline.t.fights, f => Assert.NotEmpty(f.board));
+            Assert.Equal(run.levels.Sum(l => l.wins), timeline.t.fights.Count(f => f.won == true));
+        }
         // Fights do not depend on chance, so the seed is the player's own pace.
         var (one, two) = (report.runs[0], report.runs[1]);
         Assert.Equal(one.style, two.style);
@@ -62,6 +74,21 @@ public class BalanceReportTests
             Assert.Equal(Enumerable.Range(1, 10), firstTen.Select(l => l.level));
             Assert.All(firstTen, l => Assert.True(l.tries == 1 && l.wins == 1, $"{run.style.Name()}: level {l.level} took {l.tries} fights"));
         }
+    }
+
+    [Fact]
+    public void A_fight_the_report_recorded_replays_to_the_same_verdict_on_its_board()
+    {
+        using var folder = new TempFolder();
+        var report = new BalanceReport(seeds: 1, 0.15, folder.path);
+        Assert.True(report.Play(new ProgressBar(TextWriter.Null, terminal: false)), report.failure?.error);
+        var levels = LevelContent.Load();
+        var sheets = SheetContent.Load();
+        // The tutorial's level is left out: its fight is played under the tutorial's hand.
+        var fights = report.runs.SelectMany(r => r.fights).Where(f => f.level > 1 && f.won is not null).ToArray();
+        Assert.Contains(fights, f => f.won == false);
+        Assert.All(fights, f => Assert.True(TrialFight.BoardWins(BoardText.Parse(f.board), levels[f.level - 1], sheets) == f.won,
+            $"level {f.level} with {f.board}: the report saw {(f.won == true ? "a win" : "a loss")}"));
     }
 
     [Fact]
