@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Image = Raylib_cs.Image;
 using static Raylib_cs.Raylib;
+using Image = Raylib_cs.Image;
 
 namespace Twinforge.Backend;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Twinforge.Desktop.Balance;
-using Twinforge.Game;
 using Twinforge.Desktop.Tests.Autoplay;
 using Twinforge.Desktop.Tests.Support;
+using Twinforge.Game;
 
 namespace Twinforge.Desktop.Tests.Balance;
 
