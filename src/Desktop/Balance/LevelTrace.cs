@@ -73,13 +73,7 @@ public sealed class LevelTrace
     private static string Board(UserData record)
     {
         var army = new List<AuthoredUnit>(record.units.Count);
-        foreach (var unit in record.units)
-            army.Add(new AuthoredUnit
-            {
-                type = unit.type == MonsterType.Melee ? AuthoredUnit.MELEE : AuthoredUnit.RANGED,
-                level = unit.level,
-                xzPos = new AuthoredCell { x = unit.xzPos.x, y = unit.xzPos.y },
-            });
+        foreach (var unit in record.units) army.Add(AuthoredUnit.Of(unit));
         return BoardText.Write(army);
     }
 

@@ -1,3 +1,5 @@
+using Twinforge.Game.Battle;
+
 namespace Twinforge.Game;
 
 /// <summary>One authored level: the enemy formation, in the order its units appear.</summary>
@@ -17,6 +19,12 @@ public sealed class AuthoredUnit
     public int type;
     public int level;
     public AuthoredCell xzPos;
+
+    /// <summary>The unit as the game stores and spawns it.</summary>
+    public MonsterIngameData Stored() => new((MonsterType)type, level, new CellPos(xzPos.x, xzPos.y));
+
+    public static AuthoredUnit Of(MonsterIngameData stored) =>
+        new() { type = (int)stored.type, level = stored.level, xzPos = new AuthoredCell { x = stored.xzPos.x, y = stored.xzPos.y } };
 }
 
 /// <summary>A cell of the grid: column x from -2 to 2, row y from 0 to 5.</summary>

@@ -5,8 +5,8 @@ using Twinforge.Engine;
 namespace Twinforge.Game;
 
 /// <summary>
-/// What real fights set on the late levels, one step per late level in play order, made by the
-/// levels tool's calibrate command: a level asks for its planned value times <see cref="STEP"/> to
+/// What real fights set on the levels from the eleventh on, one step per level in play order, made
+/// by the levels tool's calibrate command: a level asks for its planned value times <see cref="STEP"/> to
 /// the power of its step. Whole steps keep the shipped levels exactly the ones the fights judged.
 /// Read by the level rule, so the rule stays a quick pure function of its files.
 /// </summary>

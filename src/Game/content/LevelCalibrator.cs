@@ -9,9 +9,8 @@ namespace Twinforge.Game;
 /// another), so a level set by value alone can cost dozens of tries. Level by level, each run's
 /// player arrives with the coins it has earned and tries with the boards it fought with at those
 /// coins; a late level is set a margin below the hardest that more than half the runs win within
-/// the tries allowed, and an earlier one only eased, and only where they do not. Each try pays the level's
-/// reward, so a run that takes more tries meets the next level with a later board, and one that
-/// wins at once with its board as it stands.
+/// the tries allowed, and an earlier one only eased, and only where they do not. Each try pays the
+/// level's reward, so a run that takes more tries meets the next level with a later board.
 /// </summary>
 /// <param name="wins">Whether the board of a run's fight (run, fight) beats a level (its index among the plans) asked with a factor: a real fight in the tool.</param>
 public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyList<FightTimeline> runs, Func<int, int, int, double, bool> wins, int parallelism)
@@ -82,12 +81,9 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
                 var tasks = window.SelectMany(s => active.Select(r => (s, r))).ToArray();
                 Parallel.ForEach(tasks, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, t => WithinAllowed(t.r, t.s));
             }
-            // The early levels keep their shares unless the runs cannot beat them. A margin below the
-            // hardest that holds allows for a real player's board at those coins not being the one
-            // recorded: a level only just beaten would turn into a wall for it.
-            // Outcomes do not fall steadily with the step (a formation a little weaker can beat
-            // boards that a stronger one loses to), so every step of that margin must hold too.
-            // Easing only, a level starts from its own step and only a wall moves.
+            // Early levels, and every level when easing, keep their own step unless it is a wall. The
+            // margin allows for a real board at those coins not being the one recorded; outcomes do
+            // not fall steadily with the step, so every step of the margin must hold too.
             var kept = easeFrom is not null || plans[i].index < LevelRule.LATE_LEVELS;
             var own = easeFrom is not null ? easeFrom[i] : 0;
             var hardest = Search(kept ? own : step + margin, Holds, Prepare, kept ? own : Top(plans[i]));

@@ -132,24 +132,24 @@ public static class LevelRule
 
     public static AuthoredLevel[] Generate(int count = LEVEL_COUNT) => Generate(count, LevelCalibration.Load());
 
-    /// <param name="calibration">For each planned level in turn, the step that real fights set on the value the rule plans; none past its end.</param>
+    /// <param name="calibration">For each level from <see cref="CALIBRATED_FROM"/> on, the step that real fights set on the value the rule plans; none past its end.</param>
     public static AuthoredLevel[] Generate(int count, IReadOnlyList<int> calibration)
     {
-        var plans = Plans(count);
         var levels = new AuthoredLevel[count];
-        var player = new PlayerEconomy();
-        for (var k = 0; k < Math.Min(count, CALIBRATED_FROM); k++)
+        levels[0] = FirstLevel();
+        foreach (var plan in AllPlans(count))
         {
-            levels[k] = k == 0 ? FirstLevel() : Build(k, Ratio(k) * FightValue(player), ArmyOf(player)[0].level);
-            player.Play(k);
+            var i = plan.index - CALIBRATED_FROM;
+            levels[plan.index] = LevelOf(plan, LevelCalibration.Factor(i >= 0 && i < calibration.Count ? calibration[i] : 0));
         }
-        for (var i = 0; i < plans.Count; i++)
-            levels[plans[i].index] = LevelOf(plans[i], LevelCalibration.Factor(i < calibration.Count ? calibration[i] : 0));
         return levels;
     }
 
     /// <summary>What each level from <see cref="CALIBRATED_FROM"/> on asks for before calibration, in play order.</summary>
-    public static IReadOnlyList<LevelPlan> Plans(int count = LEVEL_COUNT)
+    public static IReadOnlyList<LevelPlan> Plans(int count = LEVEL_COUNT) => AllPlans(count).Where(p => p.index >= CALIBRATED_FROM).ToList();
+
+    /// <summary>What each level after the first asks for before calibration, in play order.</summary>
+    private static List<LevelPlan> AllPlans(int count)
     {
         var plans = new List<LevelPlan>();
         var player = new PlayerEconomy();
@@ -161,7 +161,7 @@ public static class LevelRule
                 for (var lost = 1; lost < Tries(k); lost++) player.Play(k);
                 plans.Add(new LevelPlan(k, Math.Min(LateShare(k) * LateValue(ArmyOf(player)), LateCeiling), TopLevelBehind(player)));
             }
-            else if (k >= CALIBRATED_FROM) plans.Add(new LevelPlan(k, Ratio(k) * FightValue(player), ArmyOf(player)[0].level));
+            else if (k > 0) plans.Add(new LevelPlan(k, Ratio(k) * FightValue(player), ArmyOf(player)[0].level));
             player.Play(k);
         }
         return plans;

@@ -21,19 +21,14 @@ public static class TrialFight
         {
             var data = UserData.Load();
             data.units.Clear();
-            foreach (var unit in board) data.units.Add(Stored(unit));
+            foreach (var unit in board) data.units.Add(unit.Stored());
             data.Save();
         }
-        var enemies = new LevelData();
-        foreach (var unit in level.enemies) enemies.enemies.Add(Stored(unit));
-        var manager = host.Build(scene => BattleSceneBuilder.Build(scene, new BattleContent(sheets, new LevelResource { levels = [enemies] })));
+        var manager = host.Build(scene => BattleSceneBuilder.Build(scene, new BattleContent(sheets, new LevelResource { levels = [BattleContent.Level(level)] })));
         host.Step();
         using (host.Enter()) manager.StartFight();
         for (var frame = 0; frame < MAX_FRAMES && manager.Stage != GameStage.End; frame++) host.Step();
         // The verdict is the one taken as the fight ended, before a shot still in the air lands.
         return manager.Stage == GameStage.End && manager.lastFightWon;
     }
-
-    private static MonsterIngameData Stored(AuthoredUnit unit) =>
-        new((MonsterType)unit.type, unit.level, new CellPos(unit.xzPos.x, unit.xzPos.y));
 }

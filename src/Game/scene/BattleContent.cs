@@ -10,18 +10,13 @@ public sealed class BattleContent(SerializableSet sheets, LevelResource levels)
 
     /// <summary>The game's own content files.</summary>
     /// <exception cref="InvalidDataException">A content file is missing or unreadable.</exception>
-    public static BattleContent Authored() => new(SheetContent.Load(), Levels(LevelContent.Load()));
+    public static BattleContent Authored() => new(SheetContent.Load(), new LevelResource { levels = LevelContent.Load().Select(Level).ToArray() });
 
-    private static LevelResource Levels(IReadOnlyList<AuthoredLevel> authored)
+    /// <summary>An authored formation as the battle lays it out.</summary>
+    public static LevelData Level(AuthoredLevel authored)
     {
-        var levels = new LevelData[authored.Count];
-        for (var i = 0; i < levels.Length; i++)
-        {
-            var level = new LevelData();
-            foreach (var unit in authored[i].enemies)
-                level.enemies.Add(new MonsterIngameData((MonsterType)unit.type, unit.level, new CellPos(unit.xzPos.x, unit.xzPos.y)));
-            levels[i] = level;
-        }
-        return new LevelResource { levels = levels };
+        var level = new LevelData();
+        foreach (var unit in authored.enemies) level.enemies.Add(unit.Stored());
+        return level;
     }
 }
