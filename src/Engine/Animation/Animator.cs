@@ -188,18 +188,10 @@ public sealed class Animator : Behaviour
         var candidates = Holding(b, state);
         for (var i = 0; i < candidates.Count; i++)
         {
-            var t = candidates[i];
-            if (!t.hasExitTime) return start;
-            double exit = t.exitTime;
-            if (!state.loop || exit >= 1.0)
-            {
-                if (start >= exit) return start;
-                due = Math.Min(due, exit);
-                continue;
-            }
-            var occurrence = Math.Max(0.0, Math.Floor(start - exit)) + exit;
-            if (occurrence <= start) occurrence += 1.0;
-            due = Math.Min(due, occurrence);
+            // Not just entered, so the step's own test of when a transition may fire applies as it is.
+            if (!ReachTime(candidates[i], state, start, double.PositiveInfinity, allowAtStart: true, out var at)) continue;
+            if (at <= start) return start;
+            due = Math.Min(due, at);
         }
         var times = state.eventTimes;
         if (times.Length == 0) return due;

@@ -149,29 +149,31 @@ public sealed class PhysicsSystem : SceneSystem
 
     /// <summary>
     /// Sorts the colliders again by lowest x (insertion: the order barely changes between steps);
-    /// returns the widest shape along x, a little more, so that rounding cannot hide a pair. While
-    /// no collider came or went, the order of the last step holds every collider, so it is only
-    /// brought up to date.
+    /// returns the widest shape along x, a little more, so that rounding cannot hide a pair.
     /// </summary>
     private float SortByMinX(int count)
     {
-        if (membersChanged || sortedCount != count) return SortAllByMinX(count);
+        // While no collider came or went, the order of the last step holds every collider once.
+        var kept = membersChanged || sortedCount != count ? GatherMembers(count) : sortedCount;
+        var sorted = 0;
         var widest = 0f;
-        for (var k = 0; k < sortedCount; k++)
+        for (var k = 0; k < kept; k++)
         {
             var c = byMinX[k].collider;
             var (min, max) = bounds[c.slot].X;
-            if (float.IsNaN(min) || float.IsNaN(max)) return SortAllByMinX(count);
+            // Bounds with no number along x meet nothing, and would only break the order.
+            if (float.IsNaN(min) || float.IsNaN(max)) continue;
             widest = MathF.Max(widest, max - min);
-            var m = k;
+            var m = sorted++;
             for (; m > 0 && byMinX[m - 1].minX > min; m--) byMinX[m] = byMinX[m - 1];
             byMinX[m] = new SortedEntry(c, min, max);
         }
+        sortedCount = sorted;
         return widest * 1.001f + 1e-3f;
     }
 
-    /// <summary>Drops colliders gone since the last step, adds new ones and sorts them all by lowest x.</summary>
-    private float SortAllByMinX(int count)
+    /// <summary>Drops colliders gone since the last step and adds new ones after the rest, in their last order; returns how many.</summary>
+    private int GatherMembers(int count)
     {
         membersChanged = false;
         var stamp = ++sortStamp;
@@ -190,21 +192,7 @@ public sealed class PhysicsSystem : SceneSystem
             c.sortStamp = stamp;
             byMinX[kept++].collider = c;
         }
-        var sorted = 0;
-        var widest = 0f;
-        for (var k = 0; k < kept; k++)
-        {
-            var c = byMinX[k].collider;
-            var (min, max) = bounds[c.slot].X;
-            // Bounds with no number along x meet nothing, and would only break the order.
-            if (float.IsNaN(min) || float.IsNaN(max)) continue;
-            widest = MathF.Max(widest, max - min);
-            var m = sorted++;
-            for (; m > 0 && byMinX[m - 1].minX > min; m--) byMinX[m] = byMinX[m - 1];
-            byMinX[m] = new SortedEntry(c, min, max);
-        }
-        sortedCount = sorted;
-        return widest * 1.001f + 1e-3f;
+        return kept;
     }
 
     private void TestPair(Collider a, int i, Collider b, int j)
