@@ -27,6 +27,9 @@ public readonly struct Backdrop
     /// <summary>The first opaque plane among the renderers that covers every corner of the view from its lit side.</summary>
     public static bool Find(List<MeshRenderer> renderers, in CameraView view, out Backdrop backdrop)
     {
+        // The view's corner rays, near and far ends in the world, are the same for every candidate.
+        Span<Vector3> corners = stackalloc Vector3[8];
+        var cornersFound = false;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -34,7 +37,12 @@ public readonly struct Backdrop
             var world = r.transform.localToWorldMatrix;
             // A mirrored plane winds the other way and shows only from below.
             if (world.GetDeterminant() <= 0f || !Matrix4x4.Invert(world, out var toLocal)) continue;
-            if (!Covers(toLocal, view)) continue;
+            if (!cornersFound)
+            {
+                if (!Corners(view, corners)) break;
+                cornersFound = true;
+            }
+            if (!Covers(toLocal, corners)) continue;
             var normal = Vector3.TransformNormal(Vector3.UnitY, Matrix4x4.Transpose(toLocal));
             backdrop = new Backdrop(r, LitShader.Shade(NativeColor.From(r.color), normal, !r.unlit));
             return true;
@@ -43,8 +51,8 @@ public readonly struct Backdrop
         return false;
     }
 
-    /// <summary>Whether the ray through each corner of the view meets the plane's face between the near and far planes, inside its edges.</summary>
-    private static bool Covers(in Matrix4x4 toLocal, in CameraView view)
+    /// <summary>The near and far ends of the ray through each corner of the view, in pairs; false when the view cannot be unprojected.</summary>
+    private static bool Corners(in CameraView view, Span<Vector3> corners)
     {
         if (!Matrix4x4.Invert(view.viewProjection, out var fromClip)) return false;
         for (var corner = 0; corner < 4; corner++)
@@ -52,8 +60,19 @@ public readonly struct Backdrop
             var x = corner % 2 == 0 ? -1f : 1f;
             var y = corner < 2 ? -1f : 1f;
             // The engine's clip depth runs from 0 at the near plane to 1 at the far one.
-            var near = Vector3.Transform(Unproject(x, y, 0f, fromClip), toLocal);
-            var far = Vector3.Transform(Unproject(x, y, 1f, fromClip), toLocal);
+            corners[2 * corner] = Unproject(x, y, 0f, fromClip);
+            corners[2 * corner + 1] = Unproject(x, y, 1f, fromClip);
+        }
+        return true;
+    }
+
+    /// <summary>Whether the ray through each corner of the view meets the plane's face between the near and far planes, inside its edges.</summary>
+    private static bool Covers(in Matrix4x4 toLocal, ReadOnlySpan<Vector3> corners)
+    {
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var near = Vector3.Transform(corners[2 * corner], toLocal);
+            var far = Vector3.Transform(corners[2 * corner + 1], toLocal);
             if (near.Y <= 0f || far.Y >= 0f) return false;
             var hit = Vector3.Lerp(near, far, near.Y / (near.Y - far.Y));
             if (MathF.Abs(hit.X) > 0.5f - EDGE_MARGIN || MathF.Abs(hit.Z) > 0.5f - EDGE_MARGIN) return false;
