@@ -12,7 +12,7 @@ public static class WindowBenchmarks
     private const int ROUNDS = 9;
     private const int BATCH_FRAMES = 60;
 
-    public sealed record Fight(Measurement frameMilliseconds, Measurement emptyMilliseconds, Measurement ratio);
+    public sealed record Fight(Measurement frameMilliseconds, Measurement emptyMilliseconds, Measurement ratio, Measurement allocatedBytesPerFrame);
 
     /// <summary>
     /// A frame of a 15 v 15 fight under way and a frame of an empty scene, in batches that take
@@ -37,9 +37,13 @@ public static class WindowBenchmarks
         var fightTimes = new List<double>(ROUNDS);
         var emptyTimes = new List<double>(ROUNDS);
         var ratios = new List<double>(ROUNDS);
+        var allocations = new List<double>(ROUNDS);
         for (var round = 0; round < ROUNDS; round++)
         {
+            // The frames run on this thread, so its count is the frames' own allocation.
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var fightFrame = BatchMilliseconds(window, fight);
+            allocations.Add((GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)(BATCH_FRAMES + 1));
             var emptyFrame = BatchMilliseconds(window, empty);
             fightTimes.Add(fightFrame);
             emptyTimes.Add(emptyFrame);
@@ -50,7 +54,7 @@ public static class WindowBenchmarks
             fight.Unload();
             empty.Unload();
         }
-        return new Fight(Measurement.Of(fightTimes), Measurement.Of(emptyTimes), Measurement.Of(ratios));
+        return new Fight(Measurement.Of(fightTimes), Measurement.Of(emptyTimes), Measurement.Of(ratios), Measurement.Of(allocations));
     }
 
     /// <summary>360 small lit meshes of every primitive over a ground, a tenth of them outlined: the cost of many meshes.</summary>
