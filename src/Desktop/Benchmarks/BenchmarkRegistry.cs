@@ -15,6 +15,7 @@ public static class BenchmarkRegistry
         new("render.frame_ms", "ms", static e => Render(e).frameMilliseconds, window: true),
         new("render.empty_ms", "ms", static e => Render(e).emptyMilliseconds, window: true),
         new("render.ratio", "x", static e => Render(e).ratio, window: true),
+        new("render.alloc_bytes_per_frame", "bytes", static e => Render(e).allocatedBytesPerFrame, window: true),
         new("render.many_meshes_ms", "ms", WindowBenchmarks.ManyMeshesFrameMilliseconds, window: true),
         new("startup.first_frame_ms", "ms", StartupBenchmark.FirstFrameMilliseconds, window: true),
         new(ColdSimulationBenchmark.FRAME_PART, "us", static e => Measurement.Single(ColdRound(e).frameMicroseconds), part: true),

@@ -12,7 +12,7 @@ public static class WindowBenchmarks
     private const int ROUNDS = 9;
     private const int BATCH_FRAMES = 60;
 
-    public sealed record Fight(Measurement frameMilliseconds, Measurement emptyMilliseconds, Measurement ratio);
+    public sealed record Fight(Measurement frameMilliseconds, Measurement emptyMilliseconds, Measurement ratio, Measurement allocatedBytesPerFrame);
 
     /// <summary>
     /// A frame of a 15 v 15 fight under way and a frame of an empty scene, in batches that take
@@ -37,10 +37,12 @@ public static class WindowBenchmarks
         var fightTimes = new List<double>(ROUNDS);
         var emptyTimes = new List<double>(ROUNDS);
         var ratios = new List<double>(ROUNDS);
+        var allocations = new List<double>(ROUNDS);
         for (var round = 0; round < ROUNDS; round++)
         {
-            var fightFrame = BatchMilliseconds(window, fight);
-            var emptyFrame = BatchMilliseconds(window, empty);
+            var (fightFrame, fightAllocation) = Batch(window, fight);
+            allocations.Add(fightAllocation);
+            var emptyFrame = Batch(window, empty).milliseconds;
             fightTimes.Add(fightFrame);
             emptyTimes.Add(emptyFrame);
             ratios.Add(fightFrame / Math.Max(emptyFrame, 1e-9));
@@ -50,7 +52,7 @@ public static class WindowBenchmarks
             fight.Unload();
             empty.Unload();
         }
-        return new Fight(Measurement.Of(fightTimes), Measurement.Of(emptyTimes), Measurement.Of(ratios));
+        return new Fight(Measurement.Of(fightTimes), Measurement.Of(emptyTimes), Measurement.Of(ratios), Measurement.Of(allocations));
     }
 
     /// <summary>360 small lit meshes of every primitive over a ground, a tenth of them outlined: the cost of many meshes.</summary>
@@ -82,20 +84,27 @@ public static class WindowBenchmarks
             });
         window.Run(scene, WARM_UP_FRAMES);
         var times = new List<double>(ROUNDS);
-        for (var round = 0; round < ROUNDS; round++) times.Add(BatchMilliseconds(window, scene));
+        for (var round = 0; round < ROUNDS; round++) times.Add(Batch(window, scene).milliseconds);
         using (environment.windowContext!.MakeCurrent()) scene.Unload();
         return Measurement.Of(times);
     }
 
-    /// <summary>Wall milliseconds per frame over one batch, from the first frame on the screen to the last, so switching scenes is not counted.</summary>
-    private static double BatchMilliseconds(RaylibHost window, Scene scene)
+    /// <summary>
+    /// Wall milliseconds and bytes allocated per frame over one batch, from the first frame on the
+    /// screen to the last, so switching scenes is not counted. The frames run on this thread, so its
+    /// count is the frames' own allocation.
+    /// </summary>
+    private static (double milliseconds, double bytes) Batch(RaylibHost window, Scene scene)
     {
-        long first = 0, last = 0;
+        long first = 0, last = 0, firstBytes = 0, lastBytes = 0;
         var shown = 0;
         Action<int> onShown = _ =>
         {
             last = Stopwatch.GetTimestamp();
-            if (shown++ == 0) first = last;
+            lastBytes = GC.GetAllocatedBytesForCurrentThread();
+            if (shown++ > 0) return;
+            first = last;
+            firstBytes = lastBytes;
         };
         window.FrameShown += onShown;
         try
@@ -106,6 +115,7 @@ public static class WindowBenchmarks
         {
             window.FrameShown -= onShown;
         }
-        return Stopwatch.GetElapsedTime(first, last).TotalMilliseconds / Math.Max(shown - 1, 1);
+        var frames = Math.Max(shown - 1, 1);
+        return (Stopwatch.GetElapsedTime(first, last).TotalMilliseconds / frames, (lastBytes - firstBytes) / (double)frames);
     }
 }

@@ -13,7 +13,7 @@ namespace Twinforge.Backend;
 public sealed unsafe class FontSheets : IDisposable
 {
     /// <summary>The sizes the font is rasterised at, smallest first.</summary>
-    public static readonly int[] Sizes = [24, 48, 96];
+    public static ReadOnlySpan<int> Sizes => [24, 48, 96];
 
     // Raylib's own loader leaves this much room round each glyph in its atlas.
     private const int GLYPH_PADDING = 4;
@@ -48,7 +48,7 @@ public sealed unsafe class FontSheets : IDisposable
                 var glyphs = LoadFontData(file, data.Length, Sizes[i], wanted, codepoints.Length, FontType.Default);
                 if (glyphs is null)
                 {
-                    new FontSheets(fonts[..i], pictures[..i], null).Dispose();
+                    Free(fonts, pictures);
                     return Unusable($"Font '{fontPath}' gave none of its {codepoints.Length} glyphs; texts beyond ASCII will not show");
                 }
                 Rectangle* cuts;
@@ -87,6 +87,12 @@ public sealed unsafe class FontSheets : IDisposable
     {
         if (handedOver) return;
         handedOver = true;
+        Free(fonts, pictures);
+    }
+
+    /// <summary>Frees every size rasterised so far; the sizes not yet reached have no glyphs.</summary>
+    private static void Free(Font[] fonts, Image[] pictures)
+    {
         for (var i = 0; i < fonts.Length; i++)
         {
             if (fonts[i].Glyphs is null) continue;

@@ -211,9 +211,13 @@ public sealed class GameManager : Singleton<GameManager>
             else heroesLive = true;
         }
         if (heroesLive && enemiesLive) return;
+        EndFight(heroesLive);
+    }
 
+    // Apart from the check, so the popup's closure is made only when a fight ends, not at every fall.
+    private void EndFight(bool isWin)
+    {
         Stage = GameStage.End;
-        var isWin = heroesLive;
         lastFightWon = isWin;
         var data = UserData.Load();
         if (isWin) this.Delay(WIN_FEEDBACK_DELAY, PlayWinFeedback);

@@ -26,7 +26,8 @@ public abstract class Bullet : Behaviour
     protected Monster? startTarget;
     protected int damage;
     protected bool targetIsEnemy;
-    private bool ended;
+    // A projectile waiting in its pool has no flight to end, so it leaves no impact when its scene goes.
+    private bool ended = true;
 
     public virtual void Launch(int level, Monster startTarget, int damage, bool targetIsEnemy)
     {
@@ -53,7 +54,7 @@ public abstract class Bullet : Behaviour
     /// <summary>Stops whatever moves the projectile, which a pooled one outlives.</summary>
     protected virtual void StopMoving() { }
 
-    // Destroyed without ending (its scene going away), it still leaves its impact, as it always did.
+    // Destroyed in flight (its scene going away), it still leaves its impact, as it always did.
     protected override void OnDestroy()
     {
         if (!ended) Impact();

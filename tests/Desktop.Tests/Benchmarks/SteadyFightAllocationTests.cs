@@ -46,7 +46,7 @@ public class SteadyFightAllocationTests
     // Falls bring new targets (kept routine bodies begun again, nested routines put by at the
     // start), corpses (room made at the start) and their sinking; shots and effects come from
     // pools filled with the scene, their room and tweens made then.
-    private const double MAX_BYTES_PER_FRAME_WITH_FALLS = 8;
+    private const double MAX_BYTES_PER_FRAME_WITH_FALLS = 3;
     // The level's end, in the fight's last frame, reads the record afresh (a new record, as
     // the level flow asks) and saves it (its UTF-8 JSON kept for the next read, the cipher
     // text, the stored Base64 and the store's write): about 6.7 KB, counted over the fight.

@@ -103,6 +103,7 @@ public class GameOptionsTests
     [InlineData("render.frame_ms", true)]
     [InlineData("render.empty_ms", true)]
     [InlineData("render.ratio", true)]
+    [InlineData("render.alloc_bytes_per_frame", true)]
     [InlineData("startup.first_frame_ms", true)]
     public void Plain_bench_runs_the_headless_figures_and_the_window_flag_adds_the_others(string name, bool needsWindow)
     {

@@ -186,6 +186,22 @@ public class ProjectileTests
     }
 
     [Fact]
+    public void A_scene_going_away_leaves_the_impact_of_a_shot_in_flight_and_none_for_the_shots_idle_in_their_pool()
+    {
+        using var f = new CombatFixture();
+        f.host.Build(scene => PoolManager.For(scene)[Bullet.PROJECTILE_POOL]).Prewarm(ProjectileTemplates.Simple, 3);
+        f.host.Step();
+        var target = f.Unit(new Vector3(0f, 0f, 6f), enemy: true);
+        f.LaunchPooled(ProjectileTemplates.Simple, Muzzle, target);
+        f.host.Step();
+        f.host.audio.Clear();
+
+        using (f.host.Enter()) f.host.scene.Unload();
+
+        Assert.Equal(1, f.OneShots(GameAudio.Impact));
+    }
+
+    [Fact]
     public void A_hit_ends_in_a_pooled_burst_with_its_sound_at_half_volume_and_a_projectile_without_a_burst_is_silent()
     {
         using var f = new CombatFixture();
