@@ -242,7 +242,7 @@ public sealed class Scene
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || b.destroyed) continue;
+            if (components[i].asBehaviour is not { } b || b.destroyed) continue;
             if (nowActive)
             {
                 if (buildDepth > 0 && !b.awoken) continue;
