@@ -1,0 +1,25 @@
+using Twinforge.Desktop.Benchmarks;
+using Twinforge.Platform.Attribution;
+
+namespace Twinforge.Desktop.Tests.Benchmarks;
+
+[Collection(Autoplay.GameSceneCollection.NAME)]
+public class FullBoardFightTests
+{
+    [Fact]
+    public void The_run_s_start_up_deliveries_come_while_the_board_settles_and_none_in_its_fight()
+    {
+        using var host = new HeadlessHost(app: GameIdentity.App);
+        host.context.sound.output = new Headless.MutedAudio();
+        var manager = FullBoardFight.Build(host);
+        var deliveries = new List<int>();
+        host.scene.FindFirstObjectOfType<LocalAttributionSdk>()!.ConversionDataSucceeded += _ => deliveries.Add(host.scene.time.frameCount);
+
+        host.StepFrames(FullBoardFight.SETTLE_FRAMES);
+        var settled = host.scene.time.frameCount;
+        using (host.Enter()) manager.StartFight();
+        host.StepFrames(300);
+
+        Assert.True(deliveries.Count == 1 && deliveries[0] <= settled, $"attribution delivered at frames {string.Join(", ", deliveries)}; the fight began after frame {settled}");
+    }
+}
