@@ -14,6 +14,8 @@ public static class FullBoardFight
 {
     public const int SIDE_LEVEL_MIN = 3;
     public const int SIDE_LEVEL_SPREAD = 4;
+    /// <summary>The level index played: the second level, the first past the tutorial, on the same map and with the same end as the first.</summary>
+    public const int PLAYED_LEVEL = 1;
     /// <summary>
     /// Frames the scene runs before the fight starts. A run of the game does some things once,
     /// early, long before a player's first fight: it schedules its reminders over its first
@@ -33,10 +35,12 @@ public static class FullBoardFight
             data.units.Clear();
             data.units.AddRange(Side(Cell.AllMyPos, frontRow: 2));
             data.coin = 0;
+            // A board this full belongs to a player long past the first level and its tutorial.
+            data.level = PLAYED_LEVEL;
             data.Save();
         }
         var level = new LevelData { enemies = [.. Side(Cell.AllEnemyPos, frontRow: 3)] };
-        var content = new BattleContent(SheetContent.Load(), new LevelResource { levels = [level] });
+        var content = new BattleContent(SheetContent.Load(), new LevelResource { levels = [.. Enumerable.Repeat(level, PLAYED_LEVEL + 1)] });
         using (enter()) return scene.Build(() => BattleSceneBuilder.Build(scene, content));
     }
 

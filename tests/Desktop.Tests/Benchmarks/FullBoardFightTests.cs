@@ -1,4 +1,6 @@
 using Twinforge.Desktop.Benchmarks;
+using Twinforge.Game.Battle;
+using Twinforge.Game.UI;
 using Twinforge.Platform.Attribution;
 
 namespace Twinforge.Desktop.Tests.Benchmarks;
@@ -21,5 +23,21 @@ public class FullBoardFightTests
         host.StepFrames(300);
 
         Assert.True(deliveries.Count == 1 && deliveries[0] <= settled, $"attribution delivered at frames {string.Join(", ", deliveries)}; the fight began after frame {settled}");
+    }
+
+    [Fact]
+    public void The_full_board_is_fought_on_a_level_past_the_tutorial()
+    {
+        using var host = new HeadlessHost(app: GameIdentity.App);
+        host.context.sound.output = new Headless.MutedAudio();
+        var manager = FullBoardFight.Build(host);
+        host.StepFrames(FullBoardFight.SETTLE_FRAMES);
+
+        using (host.Enter())
+        {
+            Assert.Equal(FullBoardFight.PLAYED_LEVEL + 1, manager.Level);
+            Assert.Equal(30, Monster.All.Count);
+            Assert.Null(host.scene.FindFirstObjectOfType<TutorialHand>());
+        }
     }
 }
