@@ -2,6 +2,7 @@ using Twinforge.Engine;
 using Twinforge.Game;
 using Twinforge.Game.Battle;
 using Twinforge.Game.Scenes;
+using Twinforge.Platform.Attribution;
 
 namespace Twinforge.Desktop.Benchmarks;
 
@@ -13,12 +14,15 @@ public static class FullBoardFight
 {
     public const int SIDE_LEVEL_MIN = 3;
     public const int SIDE_LEVEL_SPREAD = 4;
+    /// <summary>The level index played: the second level, the first past the tutorial, on the same map and with the same end as the first.</summary>
+    public const int PLAYED_LEVEL = 1;
     /// <summary>
-    /// Frames the scene runs before the fight starts: a run of the game schedules its reminders
-    /// over its first frames, once, long before a player's first fight, and a fight measured
-    /// from frame 2 would count them.
+    /// Frames the scene runs before the fight starts. A run of the game does some things once,
+    /// early, long before a player's first fight: it schedules its reminders over its first
+    /// frames and takes the install's attribution after a second. A fight begun at once would
+    /// count them every time.
     /// </summary>
-    public const int SETTLE_FRAMES = 10;
+    public static readonly int SETTLE_FRAMES = (int)Math.Ceiling(LocalAttributionSdk.DELIVERY_DELAY / FrameLoop.STEP) + 10;
 
     /// <summary>Saves a full roster into the host's data folder and builds the scene on a level with a full enemy half.</summary>
     public static GameManager Build(HeadlessHost host) => Build(host.scene, () => host.Enter());
@@ -31,10 +35,12 @@ public static class FullBoardFight
             data.units.Clear();
             data.units.AddRange(Side(Cell.AllMyPos, frontRow: 2));
             data.coin = 0;
+            // A board this full belongs to a player long past the first level and its tutorial.
+            data.level = PLAYED_LEVEL;
             data.Save();
         }
         var level = new LevelData { enemies = [.. Side(Cell.AllEnemyPos, frontRow: 3)] };
-        var content = new BattleContent(SheetContent.Load(), new LevelResource { levels = [level] });
+        var content = new BattleContent(SheetContent.Load(), new LevelResource { levels = [.. Enumerable.Repeat(level, PLAYED_LEVEL + 1)] });
         using (enter()) return scene.Build(() => BattleSceneBuilder.Build(scene, content));
     }
 

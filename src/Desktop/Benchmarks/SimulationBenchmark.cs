@@ -14,7 +14,9 @@ namespace Twinforge.Desktop.Benchmarks;
 public static class SimulationBenchmark
 {
     public const int COLD_FIGHTS = 3;
-    public const int STEADY_ROUNDS = 5;
+    // A fight's frames take milliseconds, and a loaded machine moves single fights by half their
+    // time either way: the median of many stays put where one of five jumped.
+    public const int STEADY_ROUNDS = 21;
     private const int MIN_WARM_UP_FIGHTS = 5;
     // The JIT tiers methods up in bursts a few hundred milliseconds apart, so a few quiet fights
     // prove nothing; seconds of fighting without a single method compiled are taken as steady.

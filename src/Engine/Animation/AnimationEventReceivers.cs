@@ -21,7 +21,7 @@ internal static class AnimationEventReceivers
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || b.destroyed || !b.enabled) continue;
+            if (components[i].asBehaviour is not { } b || b.destroyed || !b.enabled) continue;
             var call = Cache.GetOrAdd(b.GetType(), static type => new TypeReceivers(type)).Find(functionName);
             if (call is null) continue;
             found = true;

@@ -13,6 +13,8 @@ public sealed class Animator : Behaviour
     private AnimatorController? controller;
     private AnimatorBinding? binding;
     private int current = -1;
+    // The current state's short name hash, kept beside its index: poses read it every frame.
+    private int currentHash;
     // Double, so a state that loops for hours still places its events exactly.
     private double normalizedTime;
     // The next advance also covers its start time: a state entered at t fires events at t.
@@ -98,6 +100,20 @@ public sealed class Animator : Behaviour
     {
         if (Bind() is { } b && b.stateByHash.TryGetValue(stateNameHash, out var index)) GoTo(index, normalizedTime);
         else Log.Warning($"Animator on '{name}': no state with hash {stateNameHash} to play");
+    }
+
+    /// <summary>
+    /// What <see cref="GetCurrentStateInfo"/> gives as the state's short name hash and normalised
+    /// time, read from the animator alone: a pose that asks every frame touches no state data.
+    /// </summary>
+    public (int shortNameHash, float normalizedTime) CurrentPose()
+    {
+        if (current < 0)
+        {
+            var info = GetCurrentStateInfo();
+            return (info.shortNameHash, info.normalizedTime);
+        }
+        return (currentHash, (float)normalizedTime);
     }
 
     /// <summary>The current state, or the default state at time 0 before the first step.</summary>
@@ -241,6 +257,7 @@ public sealed class Animator : Behaviour
         normalizedTime = time;
         freshEntry = true;
         var entered = b.states[index];
+        currentHash = entered.shortNameHash;
         var enteredInfo = Info(entered, time);
         foreach (var behaviour in entered.behaviours)
         {

@@ -8,6 +8,12 @@ public abstract class Component : EngineObject
     // component is one load, not two.
     private Transform? ownerTransform;
 
+    /// <summary>
+    /// This component as a behaviour, or null: the walks over an object's components that frames
+    /// make (switching objects on and off, contacts, animation events) then need no type test each.
+    /// </summary>
+    internal Behaviour? asBehaviour { get; private set; }
+
     public GameObject gameObject => owner ?? throw new InvalidOperationException("Component is not attached");
     public Transform transform => ownerTransform ?? throw new InvalidOperationException("Component is not attached");
     public override string name { get => gameObject.name; set => gameObject.name = value; }
@@ -24,6 +30,7 @@ public abstract class Component : EngineObject
         owner = go;
         // The transform attaches first, before its object holds it.
         ownerTransform = this as Transform ?? go.transform;
+        asBehaviour = this as Behaviour;
     }
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

@@ -242,7 +242,7 @@ public sealed class Scene
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || b.destroyed) continue;
+            if (components[i].asBehaviour is not { } b || b.destroyed) continue;
             if (nowActive)
             {
                 if (buildDepth > 0 && !b.awoken) continue;
@@ -470,8 +470,16 @@ public sealed class Scene
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.destroyed || (dropDisabled && !b.enableCalled)) b.listedIn &= ~which;
-            else list[kept++] = b;
+            if (b.destroyed || (dropDisabled && !b.enableCalled))
+            {
+                b.listedIn &= ~which;
+                continue;
+            }
+            // Every store into a list of an open class is type-checked: the behaviours before the
+            // first one dropped stay where they are, unwritten. A shot that leaves mid-fight is
+            // near the end, so most passes write almost nothing.
+            if (kept != i) list[kept] = b;
+            kept++;
         }
         list.RemoveRange(kept, list.Count - kept);
     }

@@ -213,7 +213,7 @@ public sealed class PhysicsSystem : SceneSystem
         var components = self.gameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || (b.hooks & HookSet.OnTriggerEnter) == 0) continue;
+            if (components[i].asBehaviour is not { } b || (b.hooks & HookSet.OnTriggerEnter) == 0) continue;
             if (b.destroyed || !b.enabled || !b.awoken) continue;
             try
             {

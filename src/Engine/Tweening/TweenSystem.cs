@@ -75,7 +75,9 @@ public sealed class TweenSystem : SceneSystem
                 tween.listed = false;
                 continue;
             }
-            tweens[write++] = tween;
+            // Stores are type-checked; those before the first gap are left unwritten.
+            if (write != read) tweens[write] = tween;
+            write++;
         }
         if (write < tweens.Count) tweens.RemoveRange(write, tweens.Count - write);
     }

@@ -6,7 +6,8 @@ namespace Twinforge.Game.Combat;
 
 /// <summary>
 /// What a unit's body does to answer the fight: it flashes white when hit, pops when it gains a
-/// level, and after its fall sinks into the ground and leaves the picture.
+/// level, and after its fall sinks into the ground and leaves the picture. Between a flash and
+/// the next hit it is off the frame loop: a full board has thirty of them, nearly all idle.
 /// </summary>
 public sealed class UnitFeedback : Behaviour
 {
@@ -33,6 +34,7 @@ public sealed class UnitFeedback : Behaviour
     private bool sinkStarted;
     private Vector3 sinkFromScale;
     private float sinkFromY;
+    private bool sunk;
 
     public void Flash()
     {
@@ -46,6 +48,7 @@ public sealed class UnitFeedback : Behaviour
             for (var i = 0; i < parts.Length; i++) colours[i] = parts[i].color;
         }
         flashLeft = FLASH_SECONDS;
+        enabled = true;
         for (var i = 0; i < parts.Length; i++)
             if (Alive(parts[i])) parts[i].color = Color.Lerp(colours[i], Color.white, FLASH_WHITE).WithAlpha(colours[i].a);
     }
@@ -64,6 +67,7 @@ public sealed class UnitFeedback : Behaviour
         if (sinking is not null || !Alive(monster.AC)) return;
         sinking = monster.AC.transform;
         sinkElapsed = 0f;
+        enabled = true;
     }
 
     protected override void Start()
@@ -81,12 +85,19 @@ public sealed class UnitFeedback : Behaviour
             flashLeft -= Time.deltaTime;
             if (flashLeft <= 0f) Restore();
         }
-        if (sinking is not null) SinkStep();
+        if (sinking is not null && !sunk) SinkStep();
+        // Nothing left to play: the next hit or fall wakes it.
+        if (flashLeft <= 0f && (sinking is null || sunk)) enabled = false;
     }
 
     private void SinkStep()
     {
-        if (!Alive(sinking) || !sinking!.gameObject.activeSelf) return;
+        if (!Alive(sinking))
+        {
+            sunk = true;
+            return;
+        }
+        if (!sinking!.gameObject.activeSelf) return;
         sinkElapsed += Time.deltaTime;
         if (sinkElapsed < FALL_SECONDS) return;
         if (!sinkStarted)
@@ -101,7 +112,9 @@ public sealed class UnitFeedback : Behaviour
         sinking.localScale = Vector3.Lerp(sinkFromScale, sinkFromScale * 0.5f, eased);
         var position = sinking.localPosition;
         sinking.localPosition = new Vector3(position.X, sinkFromY + (-SINK_DEPTH - sinkFromY) * eased, position.Z);
-        if (progress >= 1f) sinking.gameObject.SetActive(false);
+        if (progress < 1f) return;
+        sinking.gameObject.SetActive(false);
+        sunk = true;
     }
 
     private void Restore()

@@ -22,6 +22,38 @@ public class AnimatorTransitionTests
         Assert.Equal(stage, animator.GetInteger("stage"));
     }
 
+    public static TheoryData<string, Action<Animator>> PoseChanges => new()
+    {
+        { "nothing", _ => { } },
+        { "a parameter", a => a.SetInteger("stage", 2) },
+        { "play", a => a.Play("Skill", 0.25f) },
+        { "a new controller", a => a.runtimeAnimatorController = Controllers.Hero(attackLength: 0.3f) },
+        { "no controller", a => a.runtimeAnimatorController = null },
+    };
+
+    [Theory]
+    [MemberData(nameof(PoseChanges))]
+    public void The_current_pose_is_the_state_info_s_hash_and_time_before_and_after_each_way_the_state_changes(string change, Action<Animator> act)
+    {
+        using var host = new HeadlessHost();
+        var (animator, _) = Controllers.Spawn(host, Controllers.Hero());
+        void Same(string when)
+        {
+            var info = animator.GetCurrentStateInfo();
+            Assert.True((info.shortNameHash, info.normalizedTime) == animator.CurrentPose(), $"{change}, {when}: {animator.CurrentPose()} for {info.name} at {info.normalizedTime}");
+        }
+        Same("before the first step");
+        host.StepFrames(3, FRAME);
+        Same("idling");
+        act(animator);
+        Same("at once");
+        for (var frame = 0; frame < 90; frame++)
+        {
+            host.Step(FRAME);
+            Same($"frame {frame}");
+        }
+    }
+
     [Fact]
     public void A_parameter_changed_after_many_quiet_steps_is_still_seen_and_a_value_put_back_is_not()
     {

@@ -135,6 +135,54 @@ public class LifecycleTests
         Assert.Single(probe.calls, c => c.StartsWith("Start"));
     }
 
+    public static TheoryData<string, int, bool> Dropped => new()
+    {
+        { "the first disabled", 0, false },
+        { "a middle one disabled", 2, false },
+        { "the last disabled", 4, false },
+        { "the first destroyed", 0, true },
+        { "a middle one destroyed", 2, true },
+        { "the last destroyed", 4, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Dropped))]
+    public void Behaviours_left_in_the_frame_lists_after_one_drops_out_each_update_once_a_frame_in_creation_order(string what, int dropped, bool destroy)
+    {
+        using var host = new HeadlessHost();
+        var order = new List<string>();
+        var all = host.Build(_ => Enumerable.Range(0, 5).Select(i =>
+        {
+            var r = new GameObject($"r{i}").AddComponent<UpdateOrder>();
+            r.order = order;
+            return r;
+        }).ToArray());
+        host.Step();
+        using (host.Enter())
+        {
+            if (destroy) EngineObject.Destroy(all[dropped].gameObject);
+            else all[dropped].enabled = false;
+        }
+        host.Step();
+        order.Clear();
+        host.StepFrames(2);
+        var rest = all.Where((_, i) => i != dropped).Select(r => r.name).ToArray();
+        Assert.True(rest.Concat(rest).SequenceEqual(order), $"{what}: {string.Join(" ", order)}");
+        if (destroy) return;
+        // Back on, it joins after the others.
+        using (host.Enter()) all[dropped].enabled = true;
+        order.Clear();
+        host.Step();
+        Assert.True(rest.Append(all[dropped].name).SequenceEqual(order), $"{what}, back on: {string.Join(" ", order)}");
+    }
+
+    private sealed class UpdateOrder : Behaviour
+    {
+        public List<string> order = null!;
+
+        protected internal override void Update() => order.Add(name);
+    }
+
     [Fact]
     public void A_behaviour_switched_off_before_its_start_and_on_again_after_the_start_pass_starts_once()
     {

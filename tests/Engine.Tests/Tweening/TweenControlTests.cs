@@ -179,6 +179,24 @@ public class TweenControlTests
         Assert.True(running.IsActive());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Tweens_left_running_after_one_is_killed_each_advance_once_a_frame_in_the_order_they_were_made(int killedAt)
+    {
+        using var stage = new TweenStage(0.1);
+        var order = new List<int>();
+        var tweens = Enumerable.Range(0, 5).Select(i => stage.Make(() => Tweens.Value(0f, 1f, 5f, _ => order.Add(i)))).ToArray();
+        stage.Step();
+        stage.Do(() => tweens[killedAt].Kill());
+        stage.Step();
+        order.Clear();
+        stage.Step(2);
+        var rest = Enumerable.Range(0, 5).Where(i => i != killedAt).ToArray();
+        Assert.Equal(rest.Concat(rest), order);
+    }
+
     [Fact]
     public void Running_tweens_do_not_allocate_per_frame()
     {

@@ -116,6 +116,31 @@ public class FightFeedbackTests
     }
 
     [Fact]
+    public void An_idle_body_leaves_the_frame_loop_and_a_flash_or_a_sink_after_a_quiet_spell_still_plays_in_full()
+    {
+        using var battle = Board([Unit(MonsterType.Melee, 3, 0, 2)], Unit(MonsterType.Melee, 0, -1, 4));
+        var hero = battle.At(0, 2);
+        var feedback = hero.feedback!;
+        var parts = hero.AC.GetComponentsInChildren<MeshRenderer>();
+        var before = parts.Select(p => p.color).ToArray();
+        battle.host.StepFrames(3);
+        Assert.False(feedback.enabled, "an idle body stays on the frame loop");
+
+        battle.In(() => hero.TakeDamage(1));
+        Assert.NotEqual(before, parts.Select(p => p.color).ToArray());
+        Assert.True(feedback.enabled);
+        battle.host.StepSeconds(UnitFeedback.FLASH_SECONDS * 2);
+        Assert.Equal(before, parts.Select(p => p.color).ToArray());
+        Assert.False(feedback.enabled, "the body stays on the frame loop after its flash");
+
+        var visual = hero.AC;
+        battle.In(feedback.Sink);
+        battle.host.StepSeconds(UnitFeedback.FALL_SECONDS + UnitFeedback.SINK_SECONDS + 0.1);
+        Assert.False(visual.gameObject.activeSelf, "the fallen body is still drawn");
+        Assert.False(feedback.enabled, "the body stays on the frame loop after it sank");
+    }
+
+    [Fact]
     public void Each_side_wears_its_colour_on_its_ring_and_badge()
     {
         using var battle = Board([Unit(MonsterType.Ranged, 2, 0, 1)], Unit(MonsterType.Ranged, 2, 0, 4));

@@ -28,9 +28,7 @@ public sealed class UnitPose : Behaviour
 
     protected override void LateUpdate()
     {
-        var info = animator.GetCurrentStateInfo();
-        var t = info.normalizedTime;
-        var state = info.shortNameHash;
+        var (state, t) = animator.CurrentPose();
         // A paused game or a finished fall leaves the pose where it is.
         if (state == posedState && t == posedTime) return;
         posedState = state;
