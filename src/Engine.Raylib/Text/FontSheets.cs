@@ -12,8 +12,10 @@ namespace Twinforge.Backend;
 /// </summary>
 public sealed unsafe class FontSheets : IDisposable
 {
+    private static readonly int[] sizes = [24, 48, 96];
+
     /// <summary>The sizes the font is rasterised at, smallest first.</summary>
-    public static ReadOnlySpan<int> Sizes => [24, 48, 96];
+    public static ReadOnlySpan<int> Sizes => sizes;
 
     // Raylib's own loader leaves this much room round each glyph in its atlas.
     private const int GLYPH_PADDING = 4;
