@@ -1,5 +1,6 @@
 using System.Globalization;
 using Twinforge.Game;
+using Twinforge.Game.Battle;
 
 // Writes the authored levels file from the level rule and its calibration:
 //   dotnet run --project tools/levels [-- <output path>]
@@ -20,7 +21,8 @@ if (args.Length >= 2 && args[0] == "calibrate")
     var sheets = SheetContent.Load();
     var plans = LevelRule.Plans();
     var calibrator = new LevelCalibrator(plans, runs,
-        (run, fight, level, factor) => TrialFight.BoardWins(runs[run].fights[fight].board, LevelRule.LevelOf(plans[level], factor), sheets), cores);
+        (run, fight, losses, level, factor) =>
+            TrialFight.BoardWins(SetUps.For(runs[run].fights[fight].board, losses), LevelRule.LevelOf(plans[level], factor), sheets), cores);
     var ease = args.Length > 5 && args[5] == "ease" ? LevelCalibration.Load(Path.Combine(content, LevelCalibration.FILE)) : null;
     var result = calibrator.Run(allowed, margin, Console.WriteLine, ease);
     File.WriteAllText(Path.Combine(content, LevelCalibration.FILE), LevelCalibration.Write(result.steps));
