@@ -1,4 +1,3 @@
-using Twinforge.Game;
 using Twinforge.Game.Battle;
 
 namespace Twinforge.Desktop.Autoplay;
@@ -172,7 +171,7 @@ public sealed class Tactics
     {
         var losses = LossesHere(s);
         if (losses == 0) return null;
-        var board = s.heroes.Select(h => AuthoredUnit.Of(new MonsterIngameData(h.kind, h.level, h.cell))).ToList();
+        var board = SetUps.Board(s.heroes.Select(h => (h.kind, h.level, h.cell)));
         if (SetUps.NextDrag(board, SetUps.For(board, losses)) is not var (from, to)) return null;
         var intent = Intent.Drag(from, to, $"another set-up after {losses} lost in a row");
         return Failed(intent) ? null : intent;

@@ -59,6 +59,10 @@ public static class SetUps
         return null;
     }
 
+    /// <summary>A board from heroes seen on their cells.</summary>
+    public static List<AuthoredUnit> Board(IEnumerable<(MonsterType kind, int level, CellPos cell)> heroes) =>
+        heroes.Select(h => new AuthoredUnit { type = (int)h.kind, level = h.level, xzPos = new AuthoredCell { x = h.cell.x, y = h.cell.y } }).ToList();
+
     /// <summary>Whether two boards have the same kind and level of hero on every cell.</summary>
     public static bool SameStand(IReadOnlyList<AuthoredUnit> a, IReadOnlyList<AuthoredUnit> b)
     {

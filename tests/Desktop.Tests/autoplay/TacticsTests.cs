@@ -296,6 +296,5 @@ public class TacticsTests
         return s;
     }
 
-    private static List<AuthoredUnit> Board(Sight s) =>
-        s.heroes.Select(h => AuthoredUnit.Of(new MonsterIngameData(h.kind, h.level, h.cell))).ToList();
+    private static List<AuthoredUnit> Board(Sight s) => SetUps.Board(s.heroes.Select(h => (h.kind, h.level, h.cell)));
 }
