@@ -38,7 +38,10 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
     /// <param name="margin">Steps a level is left below the hardest that holds.</param>
     /// <param name="easeFrom">The steps the levels have now, when only the walls among them are to be eased: a report of
     /// these levels walks as it was played up to the first wall, so each round eases the walls that report met.</param>
-    public Result Run(int allowed, int margin, Action<string>? progress = null, IReadOnlyList<int>? easeFrom = null)
+    /// <param name="share">The share of the runs that must win within the tries allowed, more than half by default. A
+    /// real run meets a level with a board a little different from the one recorded at its coins, so a level that only
+    /// just more than half the recorded runs beat leaves the median real run stuck about half the time.</param>
+    public Result Run(int allowed, int margin, Action<string>? progress = null, IReadOnlyList<int>? easeFrom = null, double share = 0.5)
     {
         var walkers = runs.Select(r =>
         {
@@ -77,7 +80,7 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
             {
                 var within = new int[active.Length];
                 Parallel.For(0, active.Length, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, r => within[r] = WithinAllowed(active[r], s));
-                return 2 * within.Count(t => t <= allowed) > active.Length;
+                return within.Count(t => t <= allowed) > share * active.Length;
             }
             void Prepare(IEnumerable<int> window)
             {

@@ -77,6 +77,15 @@ public class LevelCalibrationTests
     }
 
     [Fact]
+    public void A_larger_share_of_winning_runs_sets_the_level_by_a_weaker_run()
+    {
+        // More than 0.7 of three runs is all three: the weakest brings 10, then 11.
+        var hardest = Fixture([10, 12, 20], fights: 400, levels: 1).Run(allowed: 2, margin: MARGIN, share: 0.7).steps[0] + MARGIN;
+        Assert.InRange(LevelCalibration.Factor(hardest) * 10, 10.7, 11.0);
+        Assert.True(LevelCalibration.Factor(hardest + 1) * 10 > 11.0);
+    }
+
+    [Fact]
     public void Each_try_at_a_level_is_judged_with_the_set_up_of_its_losses_before_it()
     {
         // Boards win only from the third try on: no run wins sooner, and the first level is as hard
