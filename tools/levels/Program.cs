@@ -1,5 +1,6 @@
 using System.Globalization;
 using Twinforge.Game;
+using Twinforge.Game.Battle;
 
 // Writes the authored levels file from the level rule and its calibration:
 //   dotnet run --project tools/levels [-- <output path>]
@@ -8,9 +9,17 @@ using Twinforge.Game;
 //   dotnet run --project tools/levels -c Release -- calibrate <fights.csv> [<tries allowed> [<margin steps> [<cores>]]]
 // With ease, only the levels of the shipped calibration that the report's runs cannot beat move:
 //   dotnet run --project tools/levels -c Release -- calibrate <fights.csv> <tries allowed> <margin steps> <cores> ease
+// With --share S anywhere after calibrate, more than that share of the runs (default 0.5) must win within the tries allowed.
 // Replays a report's fights from level 11 on against the shipped levels and counts the verdicts that differ:
 //   dotnet run --project tools/levels -c Release -- replay <fights.csv> [<every nth fight>]
 var content = Path.Combine(RepositoryRoot(), "src", "Game", "content");
+var share = 0.5;
+var shareAt = Array.IndexOf(args, "--share");
+if (shareAt >= 0 && shareAt + 1 < args.Length)
+{
+    share = double.Parse(args[shareAt + 1], CultureInfo.InvariantCulture);
+    args = [.. args[..shareAt], .. args[(shareAt + 2)..]];
+}
 if (args.Length >= 2 && args[0] == "calibrate")
 {
     var allowed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : LevelCalibrator.ALLOWED_TRIES;
@@ -20,9 +29,10 @@ if (args.Length >= 2 && args[0] == "calibrate")
     var sheets = SheetContent.Load();
     var plans = LevelRule.Plans();
     var calibrator = new LevelCalibrator(plans, runs,
-        (run, fight, level, factor) => TrialFight.BoardWins(runs[run].fights[fight].board, LevelRule.LevelOf(plans[level], factor), sheets), cores);
+        (run, fight, losses, level, factor) =>
+            TrialFight.BoardWins(SetUps.For(runs[run].fights[fight].board, losses), LevelRule.LevelOf(plans[level], factor), sheets), cores);
     var ease = args.Length > 5 && args[5] == "ease" ? LevelCalibration.Load(Path.Combine(content, LevelCalibration.FILE)) : null;
-    var result = calibrator.Run(allowed, margin, Console.WriteLine, ease);
+    var result = calibrator.Run(allowed, margin, Console.WriteLine, ease, share);
     File.WriteAllText(Path.Combine(content, LevelCalibration.FILE), LevelCalibration.Write(result.steps));
     File.WriteAllText(Path.Combine(content, LevelContent.FILE), LevelFile.Write(LevelRule.Generate(LevelRule.LEVEL_COUNT, result.steps)));
     var hours = result.arrivalSeconds.Where(s => !double.IsNaN(s)).Select(s => s / 3600).Order().ToArray();

@@ -22,6 +22,10 @@ public sealed class Tactics
     private int dailyRefusedAt = int.MaxValue;
     /// <summary>One flying bonus per flight: the creature flies on after paying, until the next fight.</summary>
     private bool bonusTaken;
+    /// <summary>The stored level of the fights counted, and how many began on it: each after the first followed a loss.</summary>
+    private int foughtLevel = -1;
+    private int foughtTimes;
+    private bool fightCounted;
 
     /// <summary>Claim the end-of-level multiplier through its rewarded video before closing the popup.</summary>
     public bool watchVideos { get; init; } = true;
@@ -42,11 +46,13 @@ public sealed class Tactics
         heroesSeen = s.heroes.Count;
         if (heroesSeen < dailyRefusedAt) dailyRefusedAt = int.MaxValue;
         if (s.stage == GameStage.Fight) bonusTaken = false;
+        CountFight(s);
         if (Popup(s) is { } popup) return popup;
         if (s.stage != GameStage.Prepare) return Intent.Wait("the fight runs");
         if (Rewards(s) is { } reward) return reward;
         if (!s.dragLocked && Merge(s) is { } merge) return merge;
         if (Buy(s) is { } buy) return buy;
+        if (!s.dragLocked && SetUp(s) is { } setUp) return setUp;
         if (!s.dragLocked && Arrange(s) is { } arrange) return arrange;
         if (Usable(s, ButtonRole.Fight, out var fight)) return Intent.Press(fight, "nothing left to prepare");
         return Intent.Wait("nothing to do");
@@ -142,6 +148,33 @@ public sealed class Tactics
         if (Usable(s, max, out var b)) return Intent.Press(b, "buy the strongest affordable hero");
         if (Usable(s, spawn, out b) && b.affordable && !b.upgrades) return Intent.Press(b, "buy a hero");
         return null;
+    }
+
+    /// <summary>Losses in a row on the level now in play: a win moves the stored level on.</summary>
+    public int LossesHere(Sight s) => s.storedLevel == foughtLevel ? foughtTimes : 0;
+
+    private void CountFight(Sight s)
+    {
+        if (s.stage != GameStage.Fight)
+        {
+            fightCounted = false;
+            return;
+        }
+        if (fightCounted) return;
+        fightCounted = true;
+        if (s.storedLevel != foughtLevel) (foughtLevel, foughtTimes) = (s.storedLevel, 0);
+        foughtTimes++;
+    }
+
+    /// <summary>After a loss the same board would lose the same way: walk it to the next set-up.</summary>
+    private Intent? SetUp(Sight s)
+    {
+        var losses = LossesHere(s);
+        if (losses == 0) return null;
+        var board = SetUps.Board(s.heroes.Select(h => (h.kind, h.level, h.cell)));
+        if (SetUps.NextDrag(board, SetUps.For(board, losses)) is not var (from, to)) return null;
+        var intent = Intent.Drag(from, to, $"another set-up after {losses} lost in a row");
+        return Failed(intent) ? null : intent;
     }
 
     private Intent? Arrange(Sight s)

@@ -8,12 +8,14 @@ namespace Twinforge.Game;
 /// value closely (the same level is won at 0.8 of its value by one board and lost at 1.2 by
 /// another), so a level set by value alone can cost dozens of tries. Level by level, each run's
 /// player arrives with the coins it has earned and tries with the boards it fought with at those
-/// coins; a late level is set a margin below the hardest that more than half the runs win within
+/// coins, standing them as the bot does at that try (the board as it came, then the set-ups after
+/// each loss); a late level is set a margin below the hardest that more than half the runs win within
 /// the tries allowed, and an earlier one only eased, and only where they do not. Each try pays the
 /// level's reward, so a run that takes more tries meets the next level with a later board.
 /// </summary>
-/// <param name="wins">Whether the board of a run's fight (run, fight) beats a level (its index among the plans) asked with a factor: a real fight in the tool.</param>
-public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyList<FightTimeline> runs, Func<int, int, int, double, bool> wins, int parallelism)
+/// <param name="wins">Whether the board of a run's fight (run, fight), stood for the try after that many losses on the
+/// level, beats the level (its index among the plans) asked with a factor: a real fight in the tool.</param>
+public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyList<FightTimeline> runs, Func<int, int, int, int, double, bool> wins, int parallelism)
 {
     /// <summary>A level the median run wins within this many tries still has a try to spare before it needs more than five.</summary>
     public const int ALLOWED_TRIES = 4;
@@ -36,7 +38,10 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
     /// <param name="margin">Steps a level is left below the hardest that holds.</param>
     /// <param name="easeFrom">The steps the levels have now, when only the walls among them are to be eased: a report of
     /// these levels walks as it was played up to the first wall, so each round eases the walls that report met.</param>
-    public Result Run(int allowed, int margin, Action<string>? progress = null, IReadOnlyList<int>? easeFrom = null)
+    /// <param name="share">The share of the runs that must win within the tries allowed, more than half by default. A
+    /// real run meets a level with a board a little different from the one recorded at its coins, so a level that only
+    /// just more than half the recorded runs beat leaves the median real run stuck about half the time.</param>
+    public Result Run(int allowed, int margin, Action<string>? progress = null, IReadOnlyList<int>? easeFrom = null, double share = 0.5)
     {
         var walkers = runs.Select(r =>
         {
@@ -58,15 +63,16 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
             var reward = (double)Economy.Reward(plans[i].index);
             // The fight of each run's j-th try at this level, -1 past the end of its run.
             int FightAt(int run, int j) => runs[run].FirstWithEarned(walkers[run].earned + j * reward);
-            var cache = new ConcurrentDictionary<(int run, int fight, int step), bool>();
-            bool Wins(int run, int fight, int s) => cache.GetOrAdd((run, fight, s), key => wins(key.run, key.fight, i, LevelCalibration.Factor(key.step)));
+            var cache = new ConcurrentDictionary<(int run, int fight, int losses, int step), bool>();
+            bool Wins(int run, int fight, int losses, int s) =>
+                cache.GetOrAdd((run, fight, losses, s), key => wins(key.run, key.fight, key.losses, i, LevelCalibration.Factor(key.step)));
             int WithinAllowed(int run, int s)
             {
                 for (var j = 0; j < allowed; j++)
                 {
                     var fight = FightAt(run, j);
                     if (fight < 0) return int.MaxValue;
-                    if (Wins(run, fight, s)) return j + 1;
+                    if (Wins(run, fight, j, s)) return j + 1;
                 }
                 return int.MaxValue;
             }
@@ -74,7 +80,7 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
             {
                 var within = new int[active.Length];
                 Parallel.For(0, active.Length, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, r => within[r] = WithinAllowed(active[r], s));
-                return 2 * within.Count(t => t <= allowed) > active.Length;
+                return within.Count(t => t <= allowed) > share * active.Length;
             }
             void Prepare(IEnumerable<int> window)
             {
@@ -97,9 +103,8 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
                 {
                     var fight = FightAt(run, taken);
                     if (fight < 0) { walkers[run].left = true; break; }
-                    taken++;
                     walkers[run].seconds += runs[run].Duration(fight);
-                    if (Wins(run, fight, step)) break;
+                    if (Wins(run, fight, taken++, step)) break;
                 }
                 walkers[run].earned += taken * reward;
                 tries[i][run] = taken;

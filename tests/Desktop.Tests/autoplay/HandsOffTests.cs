@@ -9,6 +9,9 @@ public class HandsOffTests
     // Pure reads of the game: the record's price formula and the grid's geometry.
     private static readonly string[] GameReads = ["CalCost", "ToRealPos", "InMyRange", "ToXZCellPos"];
 
+    /// <summary>Plans computed from plain values, shared with the levels tool; they touch no scene.</summary>
+    private static readonly Type[] GamePlanners = [typeof(Game.Battle.SetUps)];
+
     private static readonly string[] ValueMembers = ["Equals", "GetHashCode", "ToString", "op_Equality", "op_Inequality", "Deconstruct", "<Clone>$"];
 
     public static IEnumerable<MethodBase> BotMethods()
@@ -28,7 +31,7 @@ public class HandsOffTests
         var where = $"{type.FullName}.{member.Name}";
         if (member is FieldInfo) return IsGame(type) || IsEngine(type) ? "writes " + where : null;
         if (type == typeof(ButtonClickedEvent) || type.IsSubclassOf(typeof(EngineObject)) && IsChange(member.Name)) return "calls " + where;
-        if (!IsGame(type)) return null;
+        if (!IsGame(type) || GamePlanners.Contains(type)) return null;
         if (member.Name.StartsWith("get_", StringComparison.Ordinal) || GameReads.Contains(member.Name)) return null;
         if (type.IsValueType && ValueMembers.Contains(member.Name)) return null;
         return "calls " + where;

@@ -1,4 +1,5 @@
 using Twinforge.Desktop.Autoplay;
+using Twinforge.Game;
 using Twinforge.Game.Battle;
 using static Twinforge.Desktop.Autoplay.ButtonRole;
 
@@ -255,4 +256,45 @@ public class TacticsTests
         Assert.NotEqual(top.Fingerprint(), beneath.Fingerprint());
         Assert.Equal(2, Decide(beneath, tactics).button.id);
     }
+
+    [Theory]
+    // Fights begun on the stored level, and the stored level when preparing again (a win moves it on).
+    [InlineData(1, 8, 0)]
+    [InlineData(1, 7, 1)]
+    [InlineData(3, 7, 3)]
+    public void After_losses_it_walks_the_heroes_to_the_next_set_up_before_fighting(int fights, int levelAfter, int losses)
+    {
+        const string heroes = "M6@0,2 M3@-1,2 M2@2,2 R5@0,0 R2@1,0";
+        var tactics = new Tactics();
+        for (var n = 0; n < fights; n++)
+        {
+            Decide(OnLevel(7, SightKit.Make(GameStage.Fight, heroes)), tactics);
+            Decide(OnLevel(7, SightKit.Make(GameStage.End, heroes)), tactics);
+        }
+        var s = OnLevel(levelAfter, SightKit.Prepare(heroes, Fight));
+        var before = Board(s);
+        var drags = 0;
+        Intent intent;
+        while ((intent = Decide(s, tactics)).kind == IntentKind.Drag)
+        {
+            var mover = s.heroes.FindIndex(h => h.cell == intent.from);
+            var other = s.heroes.FindIndex(h => h.cell == intent.to);
+            Assert.False(other >= 0 && s.heroes[other] with { cell = default } == s.heroes[mover] with { cell = default }, "the drag merges");
+            if (other >= 0) s.heroes[other] = s.heroes[other] with { cell = intent.from };
+            s.heroes[mover] = s.heroes[mover] with { cell = intent.to };
+            Assert.True(++drags <= s.heroes.Count, "the walk does not end");
+        }
+        AssertPress(Fight, intent);
+        Assert.Equal(losses, tactics.LossesHere(s));
+        Assert.True(SetUps.SameStand(SetUps.For(before, losses), Board(s)), BoardText.Write(Board(s)));
+        Assert.Equal(losses > 0, drags > 0);
+    }
+
+    private static Sight OnLevel(int stored, Sight s)
+    {
+        s.storedLevel = stored;
+        return s;
+    }
+
+    private static List<AuthoredUnit> Board(Sight s) => SetUps.Board(s.heroes.Select(h => (h.kind, h.level, h.cell)));
 }

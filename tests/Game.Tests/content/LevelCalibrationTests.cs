@@ -50,13 +50,14 @@ public class LevelCalibrationTests
     /// asks. The plans ask 10, 20, 30, ... of the levels from the given index on.
     /// </summary>
     /// <param name="hole">A step at which every board loses, as a formation a little stronger than its neighbours would.</param>
-    private static LevelCalibrator Fixture(int[] starts, int fights, int levels, int firstIndex = LevelRule.LATE_LEVELS, int? hole = null)
+    /// <param name="firstWinningTry">Boards lose every try before this one on a level, as a board that only its later set-ups win.</param>
+    private static LevelCalibrator Fixture(int[] starts, int fights, int levels, int firstIndex = LevelRule.LATE_LEVELS, int? hole = null, int firstWinningTry = 1)
     {
         var runs = starts.Select((start, r) => new FightTimeline(r + 1, Enumerable.Range(0, fights)
             .Select(n => new FightTimeline.Fight(firstIndex + 1, n * 15.0, null, new List<AuthoredUnit>())).ToList())).ToList();
         var plans = Enumerable.Range(0, levels).Select(i => new LevelPlan(firstIndex + i, 10.0 * (i + 1), PlayerEconomy.MAX_LEVEL)).ToList();
-        return new LevelCalibrator(plans, runs, (run, fight, level, factor) =>
-            starts[run] + fight >= factor * plans[level].value && (int)Math.Round(Math.Log(factor) / Math.Log(LevelCalibration.STEP)) != hole, parallelism: 2);
+        return new LevelCalibrator(plans, runs, (run, fight, losses, level, factor) =>
+            losses + 1 >= firstWinningTry && starts[run] + fight >= factor * plans[level].value && (int)Math.Round(Math.Log(factor) / Math.Log(LevelCalibration.STEP)) != hole, parallelism: 2);
     }
 
     [Fact]
@@ -73,6 +74,26 @@ public class LevelCalibrationTests
         // The weakest run needs four tries, the strongest wins at once.
         Assert.Equal([4, 2, 1], result.tries[0]);
         Assert.Equal([4 * 15.0, 2 * 15.0, 15.0], result.arrivalSeconds);
+    }
+
+    [Fact]
+    public void A_larger_share_of_winning_runs_sets_the_level_by_a_weaker_run()
+    {
+        // More than 0.7 of three runs is all three: the weakest brings 10, then 11.
+        var hardest = Fixture([10, 12, 20], fights: 400, levels: 1).Run(allowed: 2, margin: MARGIN, share: 0.7).steps[0] + MARGIN;
+        Assert.InRange(LevelCalibration.Factor(hardest) * 10, 10.7, 11.0);
+        Assert.True(LevelCalibration.Factor(hardest + 1) * 10 > 11.0);
+    }
+
+    [Fact]
+    public void Each_try_at_a_level_is_judged_with_the_set_up_of_its_losses_before_it()
+    {
+        // Boards win only from the third try on: no run wins sooner, and the first level is as hard
+        // as when every try counts, since the third try brings the strongest board of the three.
+        var result = Fixture([10, 12, 20], fights: 400, levels: 2, firstWinningTry: 3).Run(allowed: 3, margin: MARGIN);
+        Assert.All(result.tries, t => Assert.All(t, n => Assert.InRange(n, 3, 4)));
+        Assert.Equal([3, 3], result.tries[0][1..]);
+        Assert.Equal(Fixture([10, 12, 20], fights: 400, levels: 2).Run(allowed: 3, margin: MARGIN).steps[0], result.steps[0]);
     }
 
     [Fact]

@@ -1,0 +1,97 @@
+namespace Twinforge.Game.Battle;
+
+/// <summary>
+/// Other ways to stand the same heroes after a level is lost, as a player tries a new set-up
+/// rather than the one that just lost. Fights draw no chance, so the same board loses the same way
+/// every time, while another arrangement of it often wins. Melee always fill from the front row
+/// and ranged from the back, strongest first; the set-ups differ in the columns each kind fills
+/// from. Only the heroes' kinds and levels count, not where they stand, so the bot and the levels
+/// tool reach the same set-up from the same army.
+/// </summary>
+public static class SetUps
+{
+    private const int FRONT_ROW = 2;
+
+    /// <summary>Column orders (melee, ranged), the first column taking the strongest hero; tried in this order.</summary>
+    private static readonly (int[] melee, int[] ranged)[] Orders =
+    [
+        ([2, 1, 0, -1, -2], [-1, 0, 1, -2, 2]),
+        ([-2, 2, -1, 1, 0], [-2, 2, -1, 1, 0]),
+        ([2, 1, 0, -1, -2], [1, -1, 2, -2, 0]),
+        ([0, -1, 1, -2, 2], [1, -1, 2, -2, 0]),
+        ([2, 1, 0, -1, -2], [0, -1, 1, -2, 2]),
+        ([1, -1, 2, -2, 0], [-2, 2, -1, 1, 0]),
+    ];
+
+    /// <summary>
+    /// The set-up for the next try after this many losses in a row on a level: the board as it
+    /// stands for the first try, then the set-ups in turn, skipping any that would stand the
+    /// same as the one before, and round again.
+    /// </summary>
+    public static List<AuthoredUnit> For(IReadOnlyList<AuthoredUnit> board, int losses)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(losses);
+        if (losses == 0 || board.Count == 0) return board.Select(Copy).ToList();
+        var distinct = new List<List<AuthoredUnit>>();
+        foreach (var (melee, ranged) in Orders)
+        {
+            var setUp = Place(board, melee, ranged);
+            if (!distinct.Exists(other => SameStand(other, setUp))) distinct.Add(setUp);
+        }
+        return distinct[(losses - 1) % distinct.Count];
+    }
+
+    /// <summary>
+    /// The next drag that brings the board nearer the set-up, or null once it stands so. A drag
+    /// only puts a hero where one of its kind and level belongs, onto an empty cell or a different
+    /// hero (the two swap), so no drag merges and each leaves one more cell right.
+    /// </summary>
+    public static (CellPos from, CellPos to)? NextDrag(IReadOnlyList<AuthoredUnit> board, IReadOnlyList<AuthoredUnit> setUp)
+    {
+        var now = Stand(board);
+        var wanted = Stand(setUp);
+        foreach (var (cell, hero) in wanted.OrderBy(p => p.Key.y).ThenBy(p => p.Key.x))
+        {
+            if (now.TryGetValue(cell, out var there) && there == hero) continue;
+            foreach (var (from, mover) in now.OrderBy(p => p.Key.y).ThenBy(p => p.Key.x))
+                if (mover == hero && !(wanted.TryGetValue(from, out var due) && due == hero)) return (from, cell);
+        }
+        return null;
+    }
+
+    /// <summary>A board from heroes seen on their cells.</summary>
+    public static List<AuthoredUnit> Board(IEnumerable<(MonsterType kind, int level, CellPos cell)> heroes) =>
+        heroes.Select(h => new AuthoredUnit { type = (int)h.kind, level = h.level, xzPos = new AuthoredCell { x = h.cell.x, y = h.cell.y } }).ToList();
+
+    /// <summary>Whether two boards have the same kind and level of hero on every cell.</summary>
+    public static bool SameStand(IReadOnlyList<AuthoredUnit> a, IReadOnlyList<AuthoredUnit> b)
+    {
+        var first = Stand(a);
+        var second = Stand(b);
+        return first.Count == second.Count && first.All(p => second.TryGetValue(p.Key, out var hero) && hero == p.Value);
+    }
+
+    private static List<AuthoredUnit> Place(IReadOnlyList<AuthoredUnit> board, int[] meleeColumns, int[] rangedColumns)
+    {
+        var taken = new HashSet<CellPos>();
+        var placed = new List<AuthoredUnit>();
+        void Fill(int type, int[] rows, int[] columns)
+        {
+            var cells = rows.SelectMany(y => columns.Select(x => new CellPos(x, y))).ToArray();
+            foreach (var unit in board.Where(u => u.type == type).OrderByDescending(u => u.level))
+            {
+                var cell = cells.First(c => !taken.Contains(c));
+                taken.Add(cell);
+                placed.Add(new AuthoredUnit { type = unit.type, level = unit.level, xzPos = new AuthoredCell { x = cell.x, y = cell.y } });
+            }
+        }
+        Fill(AuthoredUnit.MELEE, [FRONT_ROW, 1, 0], meleeColumns);
+        Fill(AuthoredUnit.RANGED, [0, 1, FRONT_ROW], rangedColumns);
+        return placed;
+    }
+
+    private static Dictionary<CellPos, (int type, int level)> Stand(IReadOnlyList<AuthoredUnit> board) =>
+        board.ToDictionary(u => new CellPos(u.xzPos.x, u.xzPos.y), u => (u.type, u.level));
+
+    private static AuthoredUnit Copy(AuthoredUnit u) => new() { type = u.type, level = u.level, xzPos = u.xzPos };
+}
