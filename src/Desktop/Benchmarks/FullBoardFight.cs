@@ -24,8 +24,14 @@ public static class FullBoardFight
     /// </summary>
     public static readonly int SETTLE_FRAMES = (int)Math.Ceiling(LocalAttributionSdk.DELIVERY_DELAY / FrameLoop.STEP) + 10;
 
-    /// <summary>Saves a full roster into the host's data folder and builds the scene on a level with a full enemy half.</summary>
-    public static GameManager Build(HeadlessHost host) => Build(host.scene, () => host.Enter());
+    /// <summary>A host of the game with the board built, silent as a player's device: the test host's recorder keeps every sound, a device none.</summary>
+    public static HeadlessHost OnSilentHost(out GameManager manager)
+    {
+        var host = new HeadlessHost(app: GameIdentity.App);
+        host.context.sound.output = new Headless.MutedAudio();
+        manager = Build(host.scene, () => host.Enter());
+        return host;
+    }
 
     public static GameManager Build(Scene scene, Func<IDisposable> enter)
     {

@@ -77,10 +77,7 @@ public static class SimulationBenchmark
 
     private static Totals RunFight()
     {
-        using var host = new HeadlessHost(app: GameIdentity.App);
-        // The test host's recorder keeps every sound; a player's device keeps none.
-        host.context.sound.output = new Headless.MutedAudio();
-        var manager = FullBoardFight.Build(host);
+        using var host = FullBoardFight.OnSilentHost(out var manager);
         host.StepFrames(FullBoardFight.SETTLE_FRAMES);
         using (host.Enter()) manager.StartFight();
 

@@ -8,19 +8,10 @@ namespace Twinforge.Desktop.Tests.Benchmarks;
 [Collection(Autoplay.GameSceneCollection.NAME)]
 public class FullBoardFightTests
 {
-    /// <summary>The bench's board on a silent host, as its fights are built.</summary>
-    private static HeadlessHost Board(out GameManager manager)
-    {
-        var host = new HeadlessHost(app: GameIdentity.App);
-        host.context.sound.output = new Headless.MutedAudio();
-        manager = FullBoardFight.Build(host);
-        return host;
-    }
-
     [Fact]
     public void The_run_s_start_up_deliveries_come_while_the_board_settles_and_none_in_its_fight()
     {
-        using var host = Board(out var manager);
+        using var host = FullBoardFight.OnSilentHost(out var manager);
         var deliveries = new List<int>();
         host.scene.FindFirstObjectOfType<LocalAttributionSdk>()!.ConversionDataSucceeded += _ => deliveries.Add(host.scene.time.frameCount);
 
@@ -35,7 +26,7 @@ public class FullBoardFightTests
     [Fact]
     public void The_full_board_is_fought_on_a_level_past_the_tutorial()
     {
-        using var host = Board(out var manager);
+        using var host = FullBoardFight.OnSilentHost(out var manager);
         host.StepFrames(FullBoardFight.SETTLE_FRAMES);
 
         using (host.Enter())

@@ -9,9 +9,7 @@ public class SteadyFightAllocationTests
     /// <summary>The full board built on a silent host and run until the fight may start.</summary>
     private static HeadlessHost Settled(out GameManager manager)
     {
-        var host = new HeadlessHost();
-        host.context.sound.output = new Headless.MutedAudio();
-        manager = FullBoardFight.Build(host);
+        var host = FullBoardFight.OnSilentHost(out manager);
         host.StepFrames(FullBoardFight.SETTLE_FRAMES);
         return host;
     }
