@@ -61,7 +61,7 @@ public static class SetUps
 
     /// <summary>A board from heroes seen on their cells.</summary>
     public static List<AuthoredUnit> Board(IEnumerable<(MonsterType kind, int level, CellPos cell)> heroes) =>
-        heroes.Select(h => new AuthoredUnit { type = (int)h.kind, level = h.level, xzPos = new AuthoredCell { x = h.cell.x, y = h.cell.y } }).ToList();
+        heroes.Select(h => AuthoredUnit.At(h.kind, h.level, h.cell)).ToList();
 
     /// <summary>Whether two boards have the same kind and level of hero on every cell.</summary>
     public static bool SameStand(IReadOnlyList<AuthoredUnit> a, IReadOnlyList<AuthoredUnit> b)
@@ -82,7 +82,7 @@ public static class SetUps
             {
                 var cell = cells.First(c => !taken.Contains(c));
                 taken.Add(cell);
-                placed.Add(new AuthoredUnit { type = unit.type, level = unit.level, xzPos = new AuthoredCell { x = cell.x, y = cell.y } });
+                placed.Add(AuthoredUnit.At((MonsterType)unit.type, unit.level, cell));
             }
         }
         Fill(AuthoredUnit.MELEE, [FRONT_ROW, 1, 0], meleeColumns);

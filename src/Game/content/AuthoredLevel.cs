@@ -23,8 +23,10 @@ public sealed class AuthoredUnit
     /// <summary>The unit as the game stores and spawns it.</summary>
     public MonsterIngameData Stored() => new((MonsterType)type, level, new CellPos(xzPos.x, xzPos.y));
 
-    public static AuthoredUnit Of(MonsterIngameData stored) =>
-        new() { type = (int)stored.type, level = stored.level, xzPos = new AuthoredCell { x = stored.xzPos.x, y = stored.xzPos.y } };
+    public static AuthoredUnit Of(MonsterIngameData stored) => At(stored.type, stored.level, stored.xzPos);
+
+    public static AuthoredUnit At(MonsterType kind, int level, CellPos cell) =>
+        new() { type = (int)kind, level = level, xzPos = new AuthoredCell { x = cell.x, y = cell.y } };
 }
 
 /// <summary>A cell of the grid: column x from -2 to 2, row y from 0 to 5.</summary>
