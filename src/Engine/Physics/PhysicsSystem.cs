@@ -6,8 +6,9 @@ namespace Twinforge.Engine;
 /// Finds, after each fixed step, the collider pairs that began to overlap and reports them to both
 /// objects when one of the two is a trigger. Only pairs with a trigger are looked at, each first
 /// by its bounds alone, kept in a compact array; new pairs are reported in the order of a full
-/// (i, j > i) sweep of the enable order. Pair sets are double-buffered and reused, so a steady
-/// scene allocates nothing per step.
+/// (i, j > i) sweep of the enable order. Bounds are made again only for colliders whose shape
+/// changed, which their transforms report, so the colliders that stand still are never read.
+/// Pair sets are double-buffered and reused, so a steady scene allocates nothing per step.
 /// </summary>
 public sealed class PhysicsSystem : SceneSystem
 {
@@ -19,8 +20,12 @@ public sealed class PhysicsSystem : SceneSystem
     // array: a list of longs would run unoptimised library code in a fresh process's first fights.
     private long[] enteredSlots = new long[16];
     private int enteredCount;
+    // Colliders whose shape changed since the last step.
+    private readonly List<Collider> changed = new();
+    private int triggerCount;
     // The shapes' bounds alone, side by side, for the quick reject that most pairs meet.
     private Bounds[] bounds = new Bounds[16];
+    private int[] slotAfterCompact = new int[16];
     // Colliders by the lowest x of their bounds, carried over from the last step so that sorting
     // again is nearly free: a trigger then looks only at those within its reach along x.
     private SortedEntry[] byMinX = new SortedEntry[16];
@@ -42,6 +47,7 @@ public sealed class PhysicsSystem : SceneSystem
     {
         roomMade += more;
         colliders.EnsureCapacity(Math.Max(roomMade, colliders.Count + more));
+        changed.EnsureCapacity(colliders.Capacity);
     }
 
     internal void Register(Collider collider)
@@ -52,6 +58,8 @@ public sealed class PhysicsSystem : SceneSystem
         collider.slot = colliders.Count;
         colliders.Add(collider);
         membersChanged = true;
+        if (collider.isTrigger) triggerCount++;
+        collider.Registered(this);
     }
 
     internal void Unregister(Collider collider)
@@ -60,6 +68,17 @@ public sealed class PhysicsSystem : SceneSystem
         colliders[collider.slot] = null;
         collider.slot = -1;
         hasGaps = true;
+        if (collider.isTrigger) triggerCount--;
+        collider.Unregistered();
+    }
+
+    internal void Queue(Collider collider) => changed.Add(collider);
+
+    /// <summary>A registered collider became a trigger or stopped being one: the order along x keeps that flag.</summary>
+    internal void TriggerChanged(bool isTrigger)
+    {
+        triggerCount += isTrigger ? 1 : -1;
+        membersChanged = true;
     }
 
     public override void OnComponentRemoved(Component component)
@@ -69,7 +88,9 @@ public sealed class PhysicsSystem : SceneSystem
 
     public override void Run()
     {
+        MakeRoomForBounds();
         Compact();
+        TakeChangedShapes();
         FindEnteredPairs();
         for (var i = 0; i < entered.Count; i++)
         {
@@ -80,44 +101,55 @@ public sealed class PhysicsSystem : SceneSystem
         entered.Clear();
     }
 
+    /// <summary>
+    /// Buffers follow the collider list's room, which pools filled with the scene have made, so
+    /// shots taking off in the middle of a fight do not grow them. Bounds of colliders that did
+    /// not change are kept.
+    /// </summary>
+    private void MakeRoomForBounds()
+    {
+        var room = colliders.Capacity;
+        if (bounds.Length >= room) return;
+        Array.Resize(ref bounds, room);
+        slotAfterCompact = new int[room];
+        byMinX = new SortedEntry[room];
+        sortedCount = 0;
+        touching.EnsureCapacity(room);
+        touchingBefore.EnsureCapacity(room);
+    }
+
+    private void TakeChangedShapes()
+    {
+        for (var i = 0; i < changed.Count; i++)
+        {
+            var c = changed[i];
+            c.queued = false;
+            if (!c.registered) continue;
+            // Read in place: a shape is larger than a cache line.
+            ref readonly var shape = ref c.CurrentWorldShape();
+            bounds[c.slot] = new Bounds(shape.boundsMin, shape.boundsMax);
+        }
+        changed.Clear();
+    }
+
     private void FindEnteredPairs()
     {
         (touchingBefore, touching) = (touching, touchingBefore);
         touching.Clear();
+        if (triggerCount == 0) return;
         var count = colliders.Count;
-        // Buffers follow the collider list's room, which pools filled with the scene have made,
-        // so shots taking off in the middle of a fight do not grow them.
-        var room = colliders.Capacity;
-        if (bounds.Length < room)
-        {
-            bounds = new Bounds[room];
-            byMinX = new SortedEntry[room];
-            sortedCount = 0;
-            touching.EnsureCapacity(room);
-            touchingBefore.EnsureCapacity(room);
-        }
-        var triggers = 0;
-        for (var i = 0; i < count; i++)
-        {
-            var c = colliders[i]!;
-            // Read in place: a shape is larger than a cache line, and copying it twice a step showed in profiles.
-            ref readonly var shape = ref c.CurrentWorldShape();
-            bounds[i] = new Bounds(shape.boundsMin, shape.boundsMax);
-            if (c.isTrigger) triggers++;
-        }
-        if (triggers == 0) return;
         var widest = SortByMinX(count);
         for (var k = 0; k < sortedCount; k++)
         {
             ref readonly var self = ref byMinX[k];
-            if (!self.collider.isTrigger) continue;
+            if (!self.isTrigger) continue;
             // Those that start at or after it along x, up to its far end.
-            for (var m = k + 1; m < sortedCount && byMinX[m].minX <= self.maxX; m++) Consider(self.collider, byMinX[m].collider);
+            for (var m = k + 1; m < sortedCount && byMinX[m].minX <= self.maxX; m++) Consider(self, byMinX[m]);
             // Those that start before it reach it only if they are no wider than the widest.
             var from = self.minX - widest;
             if (float.IsNaN(from)) from = float.NegativeInfinity;
             for (var m = k - 1; m >= 0 && byMinX[m].minX >= from; m--)
-                if (byMinX[m].maxX >= self.minX) Consider(self.collider, byMinX[m].collider);
+                if (byMinX[m].maxX >= self.minX) Consider(self, byMinX[m]);
         }
         if (enteredCount == 0) return;
         // A few a step: insertion.
@@ -136,15 +168,15 @@ public sealed class PhysicsSystem : SceneSystem
         enteredCount = 0;
     }
 
-    private void Consider(Collider trigger, Collider other)
+    private void Consider(in SortedEntry trigger, in SortedEntry other)
     {
         var i = trigger.slot;
         var j = other.slot;
         if (!bounds[i].Overlaps(bounds[j])) return;
         // Two triggers make one pair, tested from the first of them.
         if (other.isTrigger && j < i) return;
-        if (i < j) TestPair(trigger, i, other, j);
-        else TestPair(other, j, trigger, i);
+        if (i < j) TestPair(i, j);
+        else TestPair(j, i);
     }
 
     /// <summary>
@@ -159,20 +191,20 @@ public sealed class PhysicsSystem : SceneSystem
         var widest = 0f;
         for (var k = 0; k < kept; k++)
         {
-            var c = byMinX[k].collider;
-            var (min, max) = bounds[c.slot].X;
+            var entry = byMinX[k];
+            (entry.minX, entry.maxX) = bounds[entry.slot].X;
             // Bounds with no number along x meet nothing, and would only break the order.
-            if (float.IsNaN(min) || float.IsNaN(max)) continue;
-            widest = MathF.Max(widest, max - min);
+            if (float.IsNaN(entry.minX) || float.IsNaN(entry.maxX)) continue;
+            widest = MathF.Max(widest, entry.maxX - entry.minX);
             var m = sorted++;
-            for (; m > 0 && byMinX[m - 1].minX > min; m--) byMinX[m] = byMinX[m - 1];
-            byMinX[m] = new SortedEntry(c, min, max);
+            for (; m > 0 && byMinX[m - 1].minX > entry.minX; m--) byMinX[m] = byMinX[m - 1];
+            byMinX[m] = entry;
         }
         sortedCount = sorted;
         return widest * 1.001f + 1e-3f;
     }
 
-    /// <summary>Drops colliders gone since the last step and adds new ones after the rest, in their last order; returns how many.</summary>
+    /// <summary>Drops colliders gone since the last step and adds new ones after the rest, in their last order, with their slots and trigger flags as they stand; returns how many.</summary>
     private int GatherMembers(int count)
     {
         membersChanged = false;
@@ -180,23 +212,27 @@ public sealed class PhysicsSystem : SceneSystem
         var kept = 0;
         for (var k = 0; k < sortedCount; k++)
         {
-            var c = byMinX[k].collider;
-            if (!c.registered || c.sortStamp == stamp) continue;
+            var at = byMinX[k].slot;
+            if (at < 0) continue;
+            var c = colliders[at]!;
+            if (c.sortStamp == stamp) continue;
             c.sortStamp = stamp;
-            byMinX[kept++].collider = c;
+            byMinX[kept++] = new SortedEntry(c);
         }
         for (var i = 0; i < count; i++)
         {
             var c = colliders[i]!;
             if (c.sortStamp == stamp) continue;
             c.sortStamp = stamp;
-            byMinX[kept++].collider = c;
+            byMinX[kept++] = new SortedEntry(c);
         }
         return kept;
     }
 
-    private void TestPair(Collider a, int i, Collider b, int j)
+    private void TestPair(int i, int j)
     {
+        var a = colliders[i]!;
+        var b = colliders[j]!;
         if (a.gameObject == b.gameObject) return;
         if (!ShapeOverlap.Test(a.LastWorldShape, b.LastWorldShape)) return;
         var key = PairKey(a.contactId, b.contactId);
@@ -239,8 +275,29 @@ public sealed class PhysicsSystem : SceneSystem
     {
         if (!hasGaps) return;
         hasGaps = false;
-        colliders.RemoveAll(static c => c is null);
-        for (var i = 0; i < colliders.Count; i++) colliders[i]!.slot = i;
+        // Bounds move with their colliders: those that did not change are not made again.
+        var kept = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c is null)
+            {
+                slotAfterCompact[i] = -1;
+                continue;
+            }
+            slotAfterCompact[i] = kept;
+            c.slot = kept;
+            bounds[kept] = bounds[i];
+            colliders[kept++] = c;
+        }
+        colliders.RemoveRange(kept, colliders.Count - kept);
+        // The last order along x follows, so that sorting again stays nearly free.
+        for (var k = 0; k < sortedCount; k++)
+        {
+            ref var at = ref byMinX[k].slot;
+            // Steps with no trigger never sort, so an entry may have lost its collider before.
+            if (at >= 0) at = slotAfterCompact[at];
+        }
         membersChanged = true;
     }
 
@@ -260,11 +317,13 @@ public sealed class PhysicsSystem : SceneSystem
             && min.Z <= other.max.Z && other.min.Z <= max.Z;
     }
 
-    // A struct, so that moving entries while sorting needs no array type checks.
-    private struct SortedEntry(Collider collider, float minX, float maxX)
+    // It carries what the sweep asks of every collider, so the sweep reads only the colliders whose
+    // bounds meet; and no reference, so moving entries while sorting needs no write barrier.
+    private struct SortedEntry(Collider collider)
     {
-        public Collider collider = collider;
-        public float minX = minX;
-        public float maxX = maxX;
+        public int slot = collider.slot;
+        public bool isTrigger = collider.isTrigger;
+        public float minX;
+        public float maxX;
     }
 }
