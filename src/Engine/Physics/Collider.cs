@@ -47,9 +47,6 @@ public abstract class Collider : Behaviour
         return ref cachedShape;
     }
 
-    /// <summary>The shape as <see cref="CurrentWorldShape"/> last made it, read in place.</summary>
-    internal ref readonly WorldShape LastWorldShape => ref cachedShape;
-
     /// <summary>The shape in world space, from the transform as it stands now.</summary>
     internal abstract WorldShape ComputeWorldShape();
 

@@ -23,8 +23,13 @@ public sealed class PhysicsSystem : SceneSystem
     // Colliders whose shape changed since the last step.
     private readonly List<Collider> changed = new();
     private int triggerCount;
-    // The shapes' bounds alone, side by side, for the quick reject that most pairs meet.
+    // By slot: the shapes' bounds alone, side by side, for the quick reject that most pairs meet;
+    // then what the exact test and the pair's key need, so that a step reads no collider itself
+    // until a pair begins.
     private Bounds[] bounds = new Bounds[16];
+    private WorldShape[] shapes = new WorldShape[16];
+    private GameObject?[] owners = new GameObject?[16];
+    private int[] contactIds = new int[16];
     private int[] slotAfterCompact = new int[16];
     // Colliders by the lowest x of their bounds, carried over from the last step so that sorting
     // again is nearly free: a trigger then looks only at those within its reach along x.
@@ -103,14 +108,17 @@ public sealed class PhysicsSystem : SceneSystem
 
     /// <summary>
     /// Buffers follow the collider list's room, which pools filled with the scene have made, so
-    /// shots taking off in the middle of a fight do not grow them. Bounds of colliders that did
-    /// not change are kept.
+    /// shots taking off in the middle of a fight do not grow them. What colliders that did not
+    /// change left in them is kept.
     /// </summary>
     private void MakeRoomForBounds()
     {
         var room = colliders.Capacity;
         if (bounds.Length >= room) return;
         Array.Resize(ref bounds, room);
+        Array.Resize(ref shapes, room);
+        Array.Resize(ref owners, room);
+        Array.Resize(ref contactIds, room);
         slotAfterCompact = new int[room];
         byMinX = new SortedEntry[room];
         sortedCount = 0;
@@ -127,7 +135,12 @@ public sealed class PhysicsSystem : SceneSystem
             if (!c.registered) continue;
             // Read in place: a shape is larger than a cache line.
             ref readonly var shape = ref c.CurrentWorldShape();
-            bounds[c.slot] = new Bounds(shape.boundsMin, shape.boundsMax);
+            var at = c.slot;
+            bounds[at] = new Bounds(shape.boundsMin, shape.boundsMax);
+            shapes[at] = shape;
+            // Set here, not on enabling, which may come before room is made: every collider enabled is queued.
+            owners[at] = c.gameObject;
+            contactIds[at] = c.contactId;
         }
         changed.Clear();
     }
@@ -231,11 +244,9 @@ public sealed class PhysicsSystem : SceneSystem
 
     private void TestPair(int i, int j)
     {
-        var a = colliders[i]!;
-        var b = colliders[j]!;
-        if (a.gameObject == b.gameObject) return;
-        if (!ShapeOverlap.Test(a.LastWorldShape, b.LastWorldShape)) return;
-        var key = PairKey(a.contactId, b.contactId);
+        if (owners[i] == owners[j]) return;
+        if (!ShapeOverlap.Test(shapes[i], shapes[j])) return;
+        var key = PairKey(contactIds[i], contactIds[j]);
         touching.Add(key);
         if (touchingBefore.Contains(key)) return;
         if (enteredCount == enteredSlots.Length) Array.Resize(ref enteredSlots, enteredCount * 2);
@@ -288,8 +299,13 @@ public sealed class PhysicsSystem : SceneSystem
             slotAfterCompact[i] = kept;
             c.slot = kept;
             bounds[kept] = bounds[i];
+            shapes[kept] = shapes[i];
+            owners[kept] = owners[i];
+            contactIds[kept] = contactIds[i];
             colliders[kept++] = c;
         }
+        // Owners past the end would keep destroyed objects alive.
+        Array.Clear(owners, kept, colliders.Count - kept);
         colliders.RemoveRange(kept, colliders.Count - kept);
         // The last order along x follows, so that sorting again stays nearly free.
         for (var k = 0; k < sortedCount; k++)
