@@ -8,8 +8,6 @@ public abstract class Collider : Behaviour
     // Slot in the physics system's list while registered, and the id that its pairs are keyed by.
     internal int slot = -1;
     internal int contactId;
-    // The physics step that last placed it in the order along x.
-    internal int sortStamp;
     // Waiting in the physics system's list of shapes to make again.
     internal bool queued;
     // The next collider on the same transform: a transform tells all of them when it changes.
@@ -28,7 +26,7 @@ public abstract class Collider : Behaviour
         {
             if (trigger == value) return;
             trigger = value;
-            if (registered) system!.TriggerChanged(value);
+            if (registered) system!.TriggerChanged(this);
         }
     }
 

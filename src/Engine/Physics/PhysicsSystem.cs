@@ -5,9 +5,11 @@ namespace Twinforge.Engine;
 /// <summary>
 /// Finds, after each fixed step, the collider pairs that began to overlap and reports them to both
 /// objects when one of the two is a trigger. Only pairs with a trigger are looked at, each first
-/// by its bounds alone, kept in a compact array; new pairs are reported in the order of a full
-/// (i, j > i) sweep of the enable order. Bounds are made again only for colliders whose shape
-/// changed, which their transforms report, so the colliders that stand still are never read.
+/// by its bounds alone, eight at a time: a fight has a few triggers among a few dozen colliders,
+/// and testing a trigger against all of them in vectors costs less per step than keeping them in
+/// order along an axis. New pairs are reported in the order of a full (i, j > i)
+/// sweep of the enable order. Bounds are made again only for colliders whose shape changed, which
+/// their transforms report, so the colliders that stand still are never read.
 /// Pair sets are double-buffered and reused, so a steady scene allocates nothing per step.
 /// </summary>
 public sealed class PhysicsSystem : SceneSystem
@@ -26,20 +28,13 @@ public sealed class PhysicsSystem : SceneSystem
     // By slot: the shapes' bounds alone, side by side, for the quick reject that most pairs meet;
     // then what the exact test and the pair's key need, so that a step reads no collider itself
     // until a pair begins.
-    private Bounds[] bounds = new Bounds[16];
+    private readonly BoundsColumns bounds = new();
     private WorldShape[] shapes = new WorldShape[16];
     private GameObject?[] owners = new GameObject?[16];
     private int[] contactIds = new int[16];
-    private int[] slotAfterCompact = new int[16];
-    // Colliders by the lowest x of their bounds, carried over from the last step so that sorting
-    // again is nearly free: a trigger then looks only at those within its reach along x.
-    private SortedEntry[] byMinX = new SortedEntry[16];
-    private int sortedCount;
-    private int sortStamp;
+    private bool[] triggers = new bool[16];
     private int nextContactId;
     private bool hasGaps;
-    // A collider came or went since the order along x was last made in full.
-    private bool membersChanged;
     private int roomMade;
 
     public override FramePhase Phase => FramePhase.FixedStep;
@@ -62,7 +57,6 @@ public sealed class PhysicsSystem : SceneSystem
         collider.contactId = ++nextContactId;
         collider.slot = colliders.Count;
         colliders.Add(collider);
-        membersChanged = true;
         if (collider.isTrigger) triggerCount++;
         collider.Registered(this);
     }
@@ -79,11 +73,12 @@ public sealed class PhysicsSystem : SceneSystem
 
     internal void Queue(Collider collider) => changed.Add(collider);
 
-    /// <summary>A registered collider became a trigger or stopped being one: the order along x keeps that flag.</summary>
-    internal void TriggerChanged(bool isTrigger)
+    /// <summary>A registered collider became a trigger or stopped being one.</summary>
+    internal void TriggerChanged(Collider collider)
     {
-        triggerCount += isTrigger ? 1 : -1;
-        membersChanged = true;
+        triggerCount += collider.isTrigger ? 1 : -1;
+        // A queued one has its flag set with its shape; any other has been through a step, which made room for its slot.
+        if (!collider.queued) triggers[collider.slot] = collider.isTrigger;
     }
 
     public override void OnComponentRemoved(Component component)
@@ -114,14 +109,12 @@ public sealed class PhysicsSystem : SceneSystem
     private void MakeRoomForBounds()
     {
         var room = colliders.Capacity;
-        if (bounds.Length >= room) return;
-        Array.Resize(ref bounds, room);
+        if (shapes.Length >= room) return;
+        bounds.Resize(room);
         Array.Resize(ref shapes, room);
         Array.Resize(ref owners, room);
         Array.Resize(ref contactIds, room);
-        slotAfterCompact = new int[room];
-        byMinX = new SortedEntry[room];
-        sortedCount = 0;
+        Array.Resize(ref triggers, room);
         touching.EnsureCapacity(room);
         touchingBefore.EnsureCapacity(room);
     }
@@ -136,11 +129,12 @@ public sealed class PhysicsSystem : SceneSystem
             // Read in place: a shape is larger than a cache line.
             ref readonly var shape = ref c.CurrentWorldShape();
             var at = c.slot;
-            bounds[at] = new Bounds(shape.boundsMin, shape.boundsMax);
+            bounds.Set(at, shape.boundsMin, shape.boundsMax);
             shapes[at] = shape;
             // Set here, not on enabling, which may come before room is made: every collider enabled is queued.
             owners[at] = c.gameObject;
             contactIds[at] = c.contactId;
+            triggers[at] = c.isTrigger;
         }
         changed.Clear();
     }
@@ -151,18 +145,24 @@ public sealed class PhysicsSystem : SceneSystem
         touching.Clear();
         if (triggerCount == 0) return;
         var count = colliders.Count;
-        var widest = SortByMinX(count);
-        for (var k = 0; k < sortedCount; k++)
+        var isTrigger = triggers.AsSpan(0, count);
+        for (var i = 0; i < isTrigger.Length; i++)
         {
-            ref readonly var self = ref byMinX[k];
-            if (!self.isTrigger) continue;
-            // Those that start at or after it along x, up to its far end.
-            for (var m = k + 1; m < sortedCount && byMinX[m].minX <= self.maxX; m++) Consider(self, byMinX[m]);
-            // Those that start before it reach it only if they are no wider than the widest.
-            var from = self.minX - widest;
-            if (float.IsNaN(from)) from = float.NegativeInfinity;
-            for (var m = k - 1; m >= 0 && byMinX[m].minX >= from; m--)
-                if (byMinX[m].maxX >= self.minX) Consider(self, byMinX[m]);
+            if (!isTrigger[i]) continue;
+            for (var first = 0; first < count; first += BoundsColumns.LANES)
+            {
+                var met = bounds.Meeting(i, first);
+                // Lanes past the last collider hold whatever was there before.
+                if (count - first < BoundsColumns.LANES) met &= (1u << (count - first)) - 1;
+                for (; met != 0; met &= met - 1)
+                {
+                    var j = first + BitOperations.TrailingZeroCount(met);
+                    // Two triggers make one pair, tested from the first of them.
+                    if (j == i || (isTrigger[j] && j < i)) continue;
+                    if (i < j) TestPair(i, j);
+                    else TestPair(j, i);
+                }
+            }
         }
         if (enteredCount == 0) return;
         // A few a step: insertion.
@@ -179,67 +179,6 @@ public sealed class PhysicsSystem : SceneSystem
             entered.Add((colliders[(int)(key >> 32)]!, colliders[(int)(uint)key]!));
         }
         enteredCount = 0;
-    }
-
-    private void Consider(in SortedEntry trigger, in SortedEntry other)
-    {
-        var i = trigger.slot;
-        var j = other.slot;
-        if (!bounds[i].Overlaps(bounds[j])) return;
-        // Two triggers make one pair, tested from the first of them.
-        if (other.isTrigger && j < i) return;
-        if (i < j) TestPair(i, j);
-        else TestPair(j, i);
-    }
-
-    /// <summary>
-    /// Sorts the colliders again by lowest x (insertion: the order barely changes between steps);
-    /// returns the widest shape along x, a little more, so that rounding cannot hide a pair.
-    /// </summary>
-    private float SortByMinX(int count)
-    {
-        // While no collider came or went, the order of the last step holds every collider once.
-        var kept = membersChanged || sortedCount != count ? GatherMembers(count) : sortedCount;
-        var sorted = 0;
-        var widest = 0f;
-        for (var k = 0; k < kept; k++)
-        {
-            var entry = byMinX[k];
-            (entry.minX, entry.maxX) = bounds[entry.slot].X;
-            // Bounds with no number along x meet nothing, and would only break the order.
-            if (float.IsNaN(entry.minX) || float.IsNaN(entry.maxX)) continue;
-            widest = MathF.Max(widest, entry.maxX - entry.minX);
-            var m = sorted++;
-            for (; m > 0 && byMinX[m - 1].minX > entry.minX; m--) byMinX[m] = byMinX[m - 1];
-            byMinX[m] = entry;
-        }
-        sortedCount = sorted;
-        return widest * 1.001f + 1e-3f;
-    }
-
-    /// <summary>Drops colliders gone since the last step and adds new ones after the rest, in their last order, with their slots and trigger flags as they stand; returns how many.</summary>
-    private int GatherMembers(int count)
-    {
-        membersChanged = false;
-        var stamp = ++sortStamp;
-        var kept = 0;
-        for (var k = 0; k < sortedCount; k++)
-        {
-            var at = byMinX[k].slot;
-            if (at < 0) continue;
-            var c = colliders[at]!;
-            if (c.sortStamp == stamp) continue;
-            c.sortStamp = stamp;
-            byMinX[kept++] = new SortedEntry(c);
-        }
-        for (var i = 0; i < count; i++)
-        {
-            var c = colliders[i]!;
-            if (c.sortStamp == stamp) continue;
-            c.sortStamp = stamp;
-            byMinX[kept++] = new SortedEntry(c);
-        }
-        return kept;
     }
 
     private void TestPair(int i, int j)
@@ -291,55 +230,20 @@ public sealed class PhysicsSystem : SceneSystem
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c is null)
-            {
-                slotAfterCompact[i] = -1;
-                continue;
-            }
-            slotAfterCompact[i] = kept;
+            if (c is null) continue;
             c.slot = kept;
-            bounds[kept] = bounds[i];
+            bounds.Move(i, kept);
             shapes[kept] = shapes[i];
             owners[kept] = owners[i];
             contactIds[kept] = contactIds[i];
+            triggers[kept] = triggers[i];
             colliders[kept++] = c;
         }
         // Owners past the end would keep destroyed objects alive.
         Array.Clear(owners, kept, colliders.Count - kept);
         colliders.RemoveRange(kept, colliders.Count - kept);
-        // The last order along x follows, so that sorting again stays nearly free.
-        for (var k = 0; k < sortedCount; k++)
-        {
-            ref var at = ref byMinX[k].slot;
-            // Steps with no trigger never sort, so an entry may have lost its collider before.
-            if (at >= 0) at = slotAfterCompact[at];
-        }
-        membersChanged = true;
     }
 
     private static long PairKey(int x, int y) =>
         x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
-
-    private readonly struct Bounds(Vector3 min, Vector3 max)
-    {
-        private readonly Vector3 min = min;
-        private readonly Vector3 max = max;
-
-        public (float min, float max) X => (min.X, max.X);
-
-        public bool Overlaps(in Bounds other) =>
-            min.X <= other.max.X && other.min.X <= max.X
-            && min.Y <= other.max.Y && other.min.Y <= max.Y
-            && min.Z <= other.max.Z && other.min.Z <= max.Z;
-    }
-
-    // It carries what the sweep asks of every collider, so the sweep reads only the colliders whose
-    // bounds meet; and no reference, so moving entries while sorting needs no write barrier.
-    private struct SortedEntry(Collider collider)
-    {
-        public int slot = collider.slot;
-        public bool isTrigger = collider.isTrigger;
-        public float minX;
-        public float maxX;
-    }
 }

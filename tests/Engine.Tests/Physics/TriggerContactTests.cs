@@ -105,7 +105,7 @@ public class TriggerContactTests
     [Fact]
     public void A_collider_that_becomes_a_trigger_reports_the_overlap_it_already_stands_in()
     {
-        // A trigger elsewhere keeps the order along x made every step.
+        // A trigger elsewhere keeps the pairs looked at every step.
         using var host = new HeadlessHost();
         var heard = LogEveryContact(host, ("far", "sphere 0.5", 20f, true), ("a", "sphere 0.5", 0f, false), ("b", "sphere 0.5", 0.5f, false));
         host.Step(FIXED);
@@ -142,43 +142,65 @@ public class TriggerContactTests
         Assert.Equal(new[] { "b" }, pair.logA.hits);
     }
 
-    public static TheoryData<string, Action<HeadlessHost>> ListChanges => new()
+    private static readonly (string name, Action<HeadlessHost> change)[] ListChanges =
+    [
+        ("one enabled before them left", h => h.scene.Find("gone")!.SetActive(false)),
+        ("the list outgrew its room", h => h.Build(_ =>
+        {
+            for (var i = 0; i < 40; i++) ShapeText.Build($"far{i}", "sphere 0.5", $"{100 + i * 2} 0 0", "0 0 0", trigger: false);
+            return 0;
+        })),
+        ("two left over steps with no trigger", h =>
+        {
+            h.scene.Find("goal")!.GetComponent<Collider>()!.enabled = false;
+            h.Step(FIXED);
+            h.scene.Find("gone")!.SetActive(false);
+            h.Step(FIXED);
+            h.scene.Find("goal")!.GetComponent<Collider>()!.enabled = true;
+        }),
+    ];
+
+    public static TheoryData<string, string, float> ListChangesAndMovers()
     {
-        { "one enabled before it left", h => h.scene.Find("gone")!.SetActive(false) },
+        var data = new TheoryData<string, string, float>();
+        foreach (var (name, _) in ListChanges)
         {
-            "the list outgrew its room", h => h.Build(_ =>
-            {
-                for (var i = 0; i < 40; i++) ShapeText.Build($"far{i}", "sphere 0.5", $"{100 + i * 2} 0 0", "0 0 0", trigger: false);
-                return 0;
-            })
-        },
-        {
-            "two left over steps with no trigger", h =>
-            {
-                h.scene.Find("goal")!.GetComponent<Collider>()!.enabled = false;
-                h.Step(FIXED);
-                h.scene.Find("gone")!.SetActive(false);
-                h.Step(FIXED);
-                h.scene.Find("goal")!.GetComponent<Collider>()!.enabled = true;
-            }
-        },
-    };
+            // Either the plain one or the trigger stands still and must be found where it was.
+            data.Add(name, "goal", 10.5f);
+            data.Add(name, "post", 0.5f);
+        }
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(ListChanges))]
-    public void A_collider_that_stands_still_keeps_its_place_through_changes_to_the_others(string change, Action<HeadlessHost> changeList)
+    [MemberData(nameof(ListChangesAndMovers))]
+    public void A_collider_that_stands_still_keeps_its_place_through_changes_to_the_others(string change, string mover, float to)
     {
         using var host = new HeadlessHost();
         var heard = LogEveryContact(host,
-            ("gone", "sphere 0.5", 50f, false), ("still", "sphere 0.5", 10f, false), ("goal", "sphere 0.5", 0f, true));
+            ("gone", "sphere 0.5", 50f, false), ("post", "sphere 0.5", 10f, false), ("goal", "sphere 0.5", 0f, true));
         host.Step(FIXED);
-        using (host.Enter()) changeList(host);
+        using (host.Enter()) ListChanges.Single(c => c.name == change).change(host);
         host.Step(FIXED);
         Assert.Empty(heard);
-        using (host.Enter()) host.scene.Find("goal")!.transform.position = new Vector3(10.5f, 0f, 0f);
+        using (host.Enter()) host.scene.Find(mover)!.transform.position = new Vector3(to, 0f, 0f);
         host.Step(FIXED);
-        Assert.True(heard.SequenceEqual(["still<-goal", "goal<-still"]), $"{change}: {string.Join(", ", heard)}");
+        Assert.True(heard.SequenceEqual(["post<-goal", "goal<-post"]), $"{change}, {mover} moved: {string.Join(", ", heard)}");
         Assert.Equal(0, host.log.Count(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("one enabled before them left")]
+    [InlineData("the list outgrew its room")]
+    public void An_overlap_that_goes_on_through_changes_to_the_others_is_reported_once(string change)
+    {
+        using var host = new HeadlessHost();
+        var heard = LogEveryContact(host,
+            ("gone", "sphere 0.5", 50f, false), ("post", "sphere 0.5", 0.5f, false), ("goal", "sphere 0.5", 0f, true));
+        host.Step(FIXED);
+        using (host.Enter()) ListChanges.Single(c => c.name == change).change(host);
+        host.StepFrames(2, FIXED);
+        Assert.True(heard.SequenceEqual(["post<-goal", "goal<-post"]), $"{change}: {string.Join(", ", heard)}");
     }
 
     [Fact]
