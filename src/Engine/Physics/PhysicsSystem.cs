@@ -7,10 +7,10 @@ namespace Twinforge.Engine;
 /// objects when one of the two is a trigger. Only pairs with a trigger are looked at, each first
 /// by its bounds alone, eight at a time: a fight has a few triggers among a few dozen colliders,
 /// and testing a trigger against all of them in vectors costs less per step than keeping them in
-/// order along an axis. New pairs are reported in the order of a full (i, j > i)
-/// sweep of the enable order. Bounds are made again only for colliders whose shape changed, which
-/// their transforms report, so the colliders that stand still are never read.
-/// Pair sets are double-buffered and reused, so a steady scene allocates nothing per step.
+/// order along an axis. New pairs are reported in the order of a full (i, j > i) sweep of the
+/// enable order. Bounds are made again only for colliders whose shape changed, which their
+/// transforms report, so the colliders that stand still are never read. Pair sets are
+/// double-buffered and reused, so a steady scene allocates nothing per step.
 /// </summary>
 public sealed class PhysicsSystem : SceneSystem
 {
