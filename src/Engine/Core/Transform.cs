@@ -18,6 +18,8 @@ public sealed class Transform : Component
     private Quaternion keptRotation;
     private Vector3 keptScale;
     private bool keptDirty = true;
+    // Colliders on this object, chained, told of every change so that an unmoved one is never asked.
+    private Collider? watchers;
 
     /// <summary>Changes whenever the world matrix is recomputed, so caches of world-space values know when to refresh.</summary>
     internal int worldVersion { get; private set; }
@@ -131,13 +133,6 @@ public sealed class Transform : Component
         // Rows as vectors, so the scaling stays in vector registers; their last column stays zero.
         return Matrix4x4.Create(turn.X * new Vector4(new Vector3(scale.X), 1f), turn.Y * new Vector4(new Vector3(scale.Y), 1f),
             turn.Z * new Vector4(new Vector3(scale.Z), 1f), new Vector4(localPositionValue, 1f));
-    }
-
-    /// <summary>The world version after bringing the world matrix up to date.</summary>
-    internal int WorldVersion()
-    {
-        if (worldDirty) _ = localToWorldMatrix;
-        return worldVersion;
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
@@ -256,6 +251,26 @@ public sealed class Transform : Component
         // node with both dirty has dirty descendants already.
         if (worldDirty && keptDirty) return;
         worldDirty = keptDirty = true;
+        for (var c = watchers; c is not null; c = c.nextOnTransform) c.ShapeChanged();
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    internal void Watch(Collider collider)
+    {
+        collider.nextOnTransform = watchers;
+        watchers = collider;
+    }
+
+    internal void Unwatch(Collider collider)
+    {
+        if (watchers == collider) watchers = collider.nextOnTransform;
+        else
+            for (var c = watchers; c is not null; c = c.nextOnTransform)
+                if (c.nextOnTransform == collider)
+                {
+                    c.nextOnTransform = collider.nextOnTransform;
+                    break;
+                }
+        collider.nextOnTransform = null;
     }
 }

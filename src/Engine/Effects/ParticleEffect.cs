@@ -142,16 +142,22 @@ public sealed class ParticleEffect : Behaviour
 
     private void Emit(float deltaTime)
     {
-        if (burstDue)
-        {
-            burstDue = false;
-            for (var i = 0; i < burstCount; i++) Spawn();
-        }
         rateCarry += rateOverTime * deltaTime;
-        while (rateCarry >= 1f)
+        if (burstDue || rateCarry >= 1f)
         {
-            rateCarry -= 1f;
-            Spawn();
+            // Where the effect stands, once for all the particles it emits now.
+            var place = worldSpace ? transform.localToWorldMatrix : Matrix4x4.Identity;
+            var turn = worldSpace ? transform.rotation : Quaternion.Identity;
+            if (burstDue)
+            {
+                burstDue = false;
+                for (var i = 0; i < burstCount; i++) Spawn(place, turn);
+            }
+            while (rateCarry >= 1f)
+            {
+                rateCarry -= 1f;
+                Spawn(place, turn);
+            }
         }
         cycleTime += deltaTime;
         if (!loop)
@@ -165,15 +171,15 @@ public sealed class ParticleEffect : Behaviour
         burstDue = true;
     }
 
-    private void Spawn()
+    private void Spawn(in Matrix4x4 place, Quaternion turn)
     {
         // A full array skips the particle: the capacity bounds what the settings can keep alive.
         if (count >= particles.Length) return;
         var (position, direction) = SampleShape();
         if (worldSpace)
         {
-            position = transform.TransformPoint(position);
-            direction = transform.TransformDirection(direction);
+            position = Vector3.Transform(position, place);
+            direction = Vector3.Transform(direction, turn);
         }
         var size = startSize.Lerp(random.Next());
         particles[count++] = new Particle

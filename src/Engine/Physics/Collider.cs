@@ -3,39 +3,80 @@ namespace Twinforge.Engine;
 /// <summary>A contact shape. Triggers report when an overlap begins; there are no rigid-body dynamics.</summary>
 public abstract class Collider : Behaviour
 {
-    public bool isTrigger;
+    private bool trigger;
 
     // Slot in the physics system's list while registered, and the id that its pairs are keyed by.
     internal int slot = -1;
     internal int contactId;
-    // The physics step that last placed it in the order along x.
-    internal int sortStamp;
+    // Waiting in the physics system's list of shapes to make again.
+    internal bool queued;
+    // The next collider on the same transform: a transform tells all of them when it changes.
+    internal Collider? nextOnTransform;
+
+    private PhysicsSystem? system;
+    private WorldShape cachedShape;
+    private bool shapeStale = true;
 
     internal bool registered => slot >= 0;
 
-    private WorldShape cachedShape;
-    private int cachedVersion = -1;
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            if (registered) system!.TriggerChanged(this);
+        }
+    }
 
-    /// <summary>The shape in world space, recomputed only when the transform or the collider's own settings changed.</summary>
+    /// <summary>
+    /// The shape in world space, made again only after its transform, a parent's or one of its own
+    /// settings changed: those changes are pushed here, so an unmoved collider costs nothing to ask.
+    /// </summary>
     internal ref readonly WorldShape CurrentWorldShape()
     {
-        var version = transform.WorldVersion();
-        if (TakeSettings() | version != cachedVersion)
+        // Off the physics system, nothing tells it of changes.
+        if (shapeStale || !registered)
         {
             cachedShape = ComputeWorldShape();
-            cachedVersion = version;
+            shapeStale = false;
         }
         return ref cachedShape;
     }
 
-    /// <summary>The shape as <see cref="CurrentWorldShape"/> last made it, read in place.</summary>
-    internal ref readonly WorldShape LastWorldShape => ref cachedShape;
-
     /// <summary>The shape in world space, from the transform as it stands now.</summary>
     internal abstract WorldShape ComputeWorldShape();
 
-    /// <summary>True when the public shape fields, which game code may change at any time, differ from those the cached shape used; remembers them.</summary>
-    private protected abstract bool TakeSettings();
+    /// <summary>The world shape no longer holds; the physics system makes it again before its next step.</summary>
+    internal void ShapeChanged()
+    {
+        shapeStale = true;
+        if (!registered || queued) return;
+        queued = true;
+        system!.Queue(this);
+    }
+
+    /// <summary>Sets a shape setting, which game code may change at any time.</summary>
+    private protected void SetShape<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        ShapeChanged();
+    }
+
+    internal void Registered(PhysicsSystem physics)
+    {
+        system = physics;
+        transform.Watch(this);
+        ShapeChanged();
+    }
+
+    internal void Unregistered()
+    {
+        transform.Unwatch(this);
+        system = null;
+    }
 
     protected internal override void OnEnable() => gameObject.scene.GetSystem<PhysicsSystem>().Register(this);
 

@@ -5,9 +5,12 @@ namespace Twinforge.Engine;
 /// <summary>
 /// Finds, after each fixed step, the collider pairs that began to overlap and reports them to both
 /// objects when one of the two is a trigger. Only pairs with a trigger are looked at, each first
-/// by its bounds alone, kept in a compact array; new pairs are reported in the order of a full
-/// (i, j > i) sweep of the enable order. Pair sets are double-buffered and reused, so a steady
-/// scene allocates nothing per step.
+/// by its bounds alone, eight at a time: a fight has a few triggers among a few dozen colliders,
+/// and testing a trigger against all of them in vectors costs less per step than keeping them in
+/// order along an axis. New pairs are reported in the order of a full (i, j > i) sweep of the
+/// enable order. Bounds are made again only for colliders whose shape changed, which their
+/// transforms report, so the colliders that stand still are never read. Pair sets are
+/// double-buffered and reused, so a steady scene allocates nothing per step.
 /// </summary>
 public sealed class PhysicsSystem : SceneSystem
 {
@@ -19,17 +22,19 @@ public sealed class PhysicsSystem : SceneSystem
     // array: a list of longs would run unoptimised library code in a fresh process's first fights.
     private long[] enteredSlots = new long[16];
     private int enteredCount;
-    // The shapes' bounds alone, side by side, for the quick reject that most pairs meet.
-    private Bounds[] bounds = new Bounds[16];
-    // Colliders by the lowest x of their bounds, carried over from the last step so that sorting
-    // again is nearly free: a trigger then looks only at those within its reach along x.
-    private SortedEntry[] byMinX = new SortedEntry[16];
-    private int sortedCount;
-    private int sortStamp;
+    // Colliders whose shape changed since the last step.
+    private readonly List<Collider> changed = new();
+    private int triggerCount;
+    // By slot: the shapes' bounds alone, side by side, for the quick reject that most pairs meet;
+    // then what the exact test and the pair's key need, so that a step reads no collider itself
+    // until a pair begins.
+    private readonly BoundsColumns bounds = new();
+    private WorldShape[] shapes = new WorldShape[16];
+    private GameObject?[] owners = new GameObject?[16];
+    private int[] contactIds = new int[16];
+    private bool[] triggers = new bool[16];
     private int nextContactId;
     private bool hasGaps;
-    // A collider came or went since the order along x was last made in full.
-    private bool membersChanged;
     private int roomMade;
 
     public override FramePhase Phase => FramePhase.FixedStep;
@@ -42,6 +47,7 @@ public sealed class PhysicsSystem : SceneSystem
     {
         roomMade += more;
         colliders.EnsureCapacity(Math.Max(roomMade, colliders.Count + more));
+        changed.EnsureCapacity(colliders.Capacity);
     }
 
     internal void Register(Collider collider)
@@ -51,7 +57,8 @@ public sealed class PhysicsSystem : SceneSystem
         collider.contactId = ++nextContactId;
         collider.slot = colliders.Count;
         colliders.Add(collider);
-        membersChanged = true;
+        if (collider.isTrigger) triggerCount++;
+        collider.Registered(this);
     }
 
     internal void Unregister(Collider collider)
@@ -60,6 +67,18 @@ public sealed class PhysicsSystem : SceneSystem
         colliders[collider.slot] = null;
         collider.slot = -1;
         hasGaps = true;
+        if (collider.isTrigger) triggerCount--;
+        collider.Unregistered();
+    }
+
+    internal void Queue(Collider collider) => changed.Add(collider);
+
+    /// <summary>A registered collider became a trigger or stopped being one.</summary>
+    internal void TriggerChanged(Collider collider)
+    {
+        triggerCount += collider.isTrigger ? 1 : -1;
+        // A queued one has its flag set with its shape; any other has been through a step, which made room for its slot.
+        if (!collider.queued) triggers[collider.slot] = collider.isTrigger;
     }
 
     public override void OnComponentRemoved(Component component)
@@ -69,7 +88,9 @@ public sealed class PhysicsSystem : SceneSystem
 
     public override void Run()
     {
+        MakeRoomForBounds();
         Compact();
+        TakeChangedShapes();
         FindEnteredPairs();
         for (var i = 0; i < entered.Count; i++)
         {
@@ -80,44 +101,68 @@ public sealed class PhysicsSystem : SceneSystem
         entered.Clear();
     }
 
+    /// <summary>
+    /// Buffers follow the collider list's room, which pools filled with the scene have made, so
+    /// shots taking off in the middle of a fight do not grow them. What colliders that did not
+    /// change left in them is kept.
+    /// </summary>
+    private void MakeRoomForBounds()
+    {
+        var room = colliders.Capacity;
+        if (shapes.Length >= room) return;
+        bounds.Resize(room);
+        Array.Resize(ref shapes, room);
+        Array.Resize(ref owners, room);
+        Array.Resize(ref contactIds, room);
+        Array.Resize(ref triggers, room);
+        touching.EnsureCapacity(room);
+        touchingBefore.EnsureCapacity(room);
+    }
+
+    private void TakeChangedShapes()
+    {
+        for (var i = 0; i < changed.Count; i++)
+        {
+            var c = changed[i];
+            c.queued = false;
+            if (!c.registered) continue;
+            // Read in place: a shape is larger than a cache line.
+            ref readonly var shape = ref c.CurrentWorldShape();
+            var at = c.slot;
+            bounds.Set(at, shape.boundsMin, shape.boundsMax);
+            shapes[at] = shape;
+            // Set here, not on enabling, which may come before room is made: every collider enabled is queued.
+            owners[at] = c.gameObject;
+            contactIds[at] = c.contactId;
+            triggers[at] = c.isTrigger;
+        }
+        changed.Clear();
+    }
+
     private void FindEnteredPairs()
     {
         (touchingBefore, touching) = (touching, touchingBefore);
         touching.Clear();
+        if (triggerCount == 0) return;
         var count = colliders.Count;
-        // Buffers follow the collider list's room, which pools filled with the scene have made,
-        // so shots taking off in the middle of a fight do not grow them.
-        var room = colliders.Capacity;
-        if (bounds.Length < room)
+        var isTrigger = triggers.AsSpan(0, count);
+        for (var i = 0; i < isTrigger.Length; i++)
         {
-            bounds = new Bounds[room];
-            byMinX = new SortedEntry[room];
-            sortedCount = 0;
-            touching.EnsureCapacity(room);
-            touchingBefore.EnsureCapacity(room);
-        }
-        var triggers = 0;
-        for (var i = 0; i < count; i++)
-        {
-            var c = colliders[i]!;
-            // Read in place: a shape is larger than a cache line, and copying it twice a step showed in profiles.
-            ref readonly var shape = ref c.CurrentWorldShape();
-            bounds[i] = new Bounds(shape.boundsMin, shape.boundsMax);
-            if (c.isTrigger) triggers++;
-        }
-        if (triggers == 0) return;
-        var widest = SortByMinX(count);
-        for (var k = 0; k < sortedCount; k++)
-        {
-            ref readonly var self = ref byMinX[k];
-            if (!self.collider.isTrigger) continue;
-            // Those that start at or after it along x, up to its far end.
-            for (var m = k + 1; m < sortedCount && byMinX[m].minX <= self.maxX; m++) Consider(self.collider, byMinX[m].collider);
-            // Those that start before it reach it only if they are no wider than the widest.
-            var from = self.minX - widest;
-            if (float.IsNaN(from)) from = float.NegativeInfinity;
-            for (var m = k - 1; m >= 0 && byMinX[m].minX >= from; m--)
-                if (byMinX[m].maxX >= self.minX) Consider(self.collider, byMinX[m].collider);
+            if (!isTrigger[i]) continue;
+            for (var first = 0; first < count; first += BoundsColumns.LANES)
+            {
+                var met = bounds.Meeting(i, first);
+                // Lanes past the last collider hold whatever was there before.
+                if (count - first < BoundsColumns.LANES) met &= (1u << (count - first)) - 1;
+                for (; met != 0; met &= met - 1)
+                {
+                    var j = first + BitOperations.TrailingZeroCount(met);
+                    // Two triggers make one pair, tested from the first of them.
+                    if (j == i || (isTrigger[j] && j < i)) continue;
+                    if (i < j) TestPair(i, j);
+                    else TestPair(j, i);
+                }
+            }
         }
         if (enteredCount == 0) return;
         // A few a step: insertion.
@@ -136,70 +181,11 @@ public sealed class PhysicsSystem : SceneSystem
         enteredCount = 0;
     }
 
-    private void Consider(Collider trigger, Collider other)
+    private void TestPair(int i, int j)
     {
-        var i = trigger.slot;
-        var j = other.slot;
-        if (!bounds[i].Overlaps(bounds[j])) return;
-        // Two triggers make one pair, tested from the first of them.
-        if (other.isTrigger && j < i) return;
-        if (i < j) TestPair(trigger, i, other, j);
-        else TestPair(other, j, trigger, i);
-    }
-
-    /// <summary>
-    /// Sorts the colliders again by lowest x (insertion: the order barely changes between steps);
-    /// returns the widest shape along x, a little more, so that rounding cannot hide a pair.
-    /// </summary>
-    private float SortByMinX(int count)
-    {
-        // While no collider came or went, the order of the last step holds every collider once.
-        var kept = membersChanged || sortedCount != count ? GatherMembers(count) : sortedCount;
-        var sorted = 0;
-        var widest = 0f;
-        for (var k = 0; k < kept; k++)
-        {
-            var c = byMinX[k].collider;
-            var (min, max) = bounds[c.slot].X;
-            // Bounds with no number along x meet nothing, and would only break the order.
-            if (float.IsNaN(min) || float.IsNaN(max)) continue;
-            widest = MathF.Max(widest, max - min);
-            var m = sorted++;
-            for (; m > 0 && byMinX[m - 1].minX > min; m--) byMinX[m] = byMinX[m - 1];
-            byMinX[m] = new SortedEntry(c, min, max);
-        }
-        sortedCount = sorted;
-        return widest * 1.001f + 1e-3f;
-    }
-
-    /// <summary>Drops colliders gone since the last step and adds new ones after the rest, in their last order; returns how many.</summary>
-    private int GatherMembers(int count)
-    {
-        membersChanged = false;
-        var stamp = ++sortStamp;
-        var kept = 0;
-        for (var k = 0; k < sortedCount; k++)
-        {
-            var c = byMinX[k].collider;
-            if (!c.registered || c.sortStamp == stamp) continue;
-            c.sortStamp = stamp;
-            byMinX[kept++].collider = c;
-        }
-        for (var i = 0; i < count; i++)
-        {
-            var c = colliders[i]!;
-            if (c.sortStamp == stamp) continue;
-            c.sortStamp = stamp;
-            byMinX[kept++].collider = c;
-        }
-        return kept;
-    }
-
-    private void TestPair(Collider a, int i, Collider b, int j)
-    {
-        if (a.gameObject == b.gameObject) return;
-        if (!ShapeOverlap.Test(a.LastWorldShape, b.LastWorldShape)) return;
-        var key = PairKey(a.contactId, b.contactId);
+        if (owners[i] == owners[j]) return;
+        if (!ShapeOverlap.Test(shapes[i], shapes[j])) return;
+        var key = PairKey(contactIds[i], contactIds[j]);
         touching.Add(key);
         if (touchingBefore.Contains(key)) return;
         if (enteredCount == enteredSlots.Length) Array.Resize(ref enteredSlots, enteredCount * 2);
@@ -239,32 +225,25 @@ public sealed class PhysicsSystem : SceneSystem
     {
         if (!hasGaps) return;
         hasGaps = false;
-        colliders.RemoveAll(static c => c is null);
-        for (var i = 0; i < colliders.Count; i++) colliders[i]!.slot = i;
-        membersChanged = true;
+        // Bounds move with their colliders: those that did not change are not made again.
+        var kept = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c is null) continue;
+            c.slot = kept;
+            bounds.Move(i, kept);
+            shapes[kept] = shapes[i];
+            owners[kept] = owners[i];
+            contactIds[kept] = contactIds[i];
+            triggers[kept] = triggers[i];
+            colliders[kept++] = c;
+        }
+        // Owners past the end would keep destroyed objects alive.
+        Array.Clear(owners, kept, colliders.Count - kept);
+        colliders.RemoveRange(kept, colliders.Count - kept);
     }
 
     private static long PairKey(int x, int y) =>
         x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
-
-    private readonly struct Bounds(Vector3 min, Vector3 max)
-    {
-        private readonly Vector3 min = min;
-        private readonly Vector3 max = max;
-
-        public (float min, float max) X => (min.X, max.X);
-
-        public bool Overlaps(in Bounds other) =>
-            min.X <= other.max.X && other.min.X <= max.X
-            && min.Y <= other.max.Y && other.min.Y <= max.Y
-            && min.Z <= other.max.Z && other.min.Z <= max.Z;
-    }
-
-    // A struct, so that moving entries while sorting needs no array type checks.
-    private struct SortedEntry(Collider collider, float minX, float maxX)
-    {
-        public Collider collider = collider;
-        public float minX = minX;
-        public float maxX = maxX;
-    }
 }

@@ -181,4 +181,33 @@ public class ParticleEffectTests
         host.Step(FRAME);
         Assert.All(effect.Particles.ToArray(), p => Assert.Equal(new Vector3(0f, 0f, 3f), p.position));
     }
+
+    [Theory]
+    [InlineData("burst", 12, 0f)]
+    [InlineData("rate", 0, 120f)]
+    public void World_particles_are_born_where_the_effect_stands_and_leave_the_way_it_is_turned(string how, int burst, float rate)
+    {
+        using var host = new HeadlessHost();
+        var effect = Burst(host, e =>
+        {
+            e.burstCount = burst;
+            e.rateOverTime = rate;
+            e.loop = true;
+            e.shape = ParticleShape.Cone;
+            e.shapeAngle = 0f;
+            e.shapeRadius = 0f;
+            e.startSpeed = 1f;
+        });
+        effect.transform.position = new Vector3(0f, 0f, 3f);
+        effect.transform.eulerAngles = new Vector3(0f, 0f, 90f);
+        var along = effect.transform.TransformDirection(Vector3.UnitY);
+        Assert.True(Vector3.Distance(along, Vector3.UnitY) > 1f, $"the turn moved up to {along}");
+        host.Step(FRAME);
+        Assert.True(effect.particleCount > 0, how);
+        Assert.All(effect.Particles.ToArray(), p =>
+        {
+            Assert.True(Vector3.Distance(p.position, new Vector3(0f, 0f, 3f)) < 1e-4f, $"{how}: born at {p.position}");
+            Assert.True(Vector3.Distance(p.velocity, along) < 1e-4f, $"{how}: leaves along {p.velocity}");
+        });
+    }
 }

@@ -52,6 +52,15 @@ public class TriggerContactTests
         { "parent moved", p => p.b.transform.parent!.position = new Vector3(-4.5f, 0f, 0f) },
         { "radius grown", p => ((SphereCollider)p.b.GetComponent<Collider>()!).radius = 5f },
         { "centre moved", p => ((SphereCollider)p.b.GetComponent<Collider>()!).center = new Vector3(-4.5f, 0f, 0f) },
+        {
+            "parent's parent moved", p =>
+            {
+                var mover = new GameObject("mover").transform;
+                p.b.transform.parent!.SetParent(mover);
+                mover.position = new Vector3(-4.5f, 0f, 0f);
+            }
+        },
+        { "put under another parent", p => p.b.transform.SetParent(new GameObject("near") { transform = { position = new Vector3(-4.5f, 0f, 0f) } }.transform, worldPositionStays: false) },
     };
 
     [Theory]
@@ -66,6 +75,132 @@ public class TriggerContactTests
         reach(pair);
         host.Step(FIXED);
         Assert.True(pair.logA.hits.SequenceEqual(["b"]), change);
+    }
+
+    public static TheoryData<string, string, Action<Collider>> SettingReaches => new()
+    {
+        { "capsule radius", "capsule 0.5 2 y", c => ((CapsuleCollider)c).radius = 5f },
+        { "capsule height", "capsule 0.5 2 x", c => ((CapsuleCollider)c).height = 12f },
+        { "capsule laid along x", "capsule 0.5 12 y", c => ((CapsuleCollider)c).direction = 0 },
+        { "capsule centre", "capsule 0.5 2 y", c => ((CapsuleCollider)c).center = new Vector3(-5f, 0f, 0f) },
+        { "box size", "box 1 1 1", c => ((BoxCollider)c).size = new Vector3(12f, 1f, 1f) },
+        { "box centre", "box 1 1 1", c => ((BoxCollider)c).center = new Vector3(-5f, 0f, 0f) },
+        { "box turned", "box 1 1 12", c => c.transform.eulerAngles = new Vector3(0f, 90f, 0f) },
+        { "box scaled", "box 1 1 1", c => c.transform.localScale = new Vector3(12f, 1f, 1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SettingReaches))]
+    public void A_shape_that_stood_still_for_steps_comes_into_reach_by_a_setting_of_its_own(string change, string shape, Action<Collider> reach)
+    {
+        using var host = new HeadlessHost();
+        var heard = LogEveryContact(host, ("goal", "sphere 0.5", 0f, true), ("shape", shape, 5f, false));
+        host.StepFrames(3, FIXED);
+        Assert.Empty(heard);
+        using (host.Enter()) reach(host.scene.Find("shape")!.GetComponent<Collider>()!);
+        host.Step(FIXED);
+        Assert.True(heard.SequenceEqual(["goal<-shape", "shape<-goal"]), change);
+    }
+
+    [Fact]
+    public void A_collider_that_becomes_a_trigger_reports_the_overlap_it_already_stands_in()
+    {
+        // A trigger elsewhere keeps the pairs looked at every step.
+        using var host = new HeadlessHost();
+        var heard = LogEveryContact(host, ("far", "sphere 0.5", 20f, true), ("a", "sphere 0.5", 0f, false), ("b", "sphere 0.5", 0.5f, false));
+        host.Step(FIXED);
+        Assert.Empty(heard);
+        var a = host.scene.Find("a")!.GetComponent<Collider>()!;
+        var b = host.scene.Find("b")!.transform;
+
+        a.isTrigger = true;
+        host.Step(FIXED);
+        Assert.Equal(new[] { "a<-b", "b<-a" }, heard);
+
+        // No longer a trigger: leaving and coming back makes no contact.
+        a.isTrigger = false;
+        b.position = new Vector3(5f, 0f, 0f);
+        host.Step(FIXED);
+        b.position = new Vector3(0.5f, 0f, 0f);
+        host.Step(FIXED);
+        Assert.Equal(2, heard.Count);
+    }
+
+    [Fact]
+    public void A_collider_moved_while_switched_off_is_found_where_it_stands_when_switched_on()
+    {
+        using var host = new HeadlessHost();
+        var pair = Build(host, bx: 5f);
+        host.Step(FIXED);
+        var collider = pair.b.GetComponent<Collider>()!;
+        collider.enabled = false;
+        pair.b.transform.position = new Vector3(0.5f, 0f, 0f);
+        host.Step(FIXED);
+        Assert.Empty(pair.logA.hits);
+        collider.enabled = true;
+        host.Step(FIXED);
+        Assert.Equal(new[] { "b" }, pair.logA.hits);
+    }
+
+    private static readonly (string name, Action<HeadlessHost> change)[] ListChanges =
+    [
+        ("one enabled before them left", h => h.scene.Find("gone")!.SetActive(false)),
+        ("the list outgrew its room", h => h.Build(_ =>
+        {
+            for (var i = 0; i < 40; i++) ShapeText.Build($"far{i}", "sphere 0.5", $"{100 + i * 2} 0 0", "0 0 0", trigger: false);
+            return 0;
+        })),
+        ("two left over steps with no trigger", h =>
+        {
+            h.scene.Find("goal")!.GetComponent<Collider>()!.enabled = false;
+            h.Step(FIXED);
+            h.scene.Find("gone")!.SetActive(false);
+            h.Step(FIXED);
+            h.scene.Find("goal")!.GetComponent<Collider>()!.enabled = true;
+        }),
+    ];
+
+    public static TheoryData<string, string, float> ListChangesAndMovers()
+    {
+        var data = new TheoryData<string, string, float>();
+        foreach (var (name, _) in ListChanges)
+        {
+            // Either the plain one or the trigger stands still and must be found where it was.
+            data.Add(name, "goal", 10.5f);
+            data.Add(name, "post", 0.5f);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ListChangesAndMovers))]
+    public void A_collider_that_stands_still_keeps_its_place_through_changes_to_the_others(string change, string mover, float to)
+    {
+        using var host = new HeadlessHost();
+        var heard = LogEveryContact(host,
+            ("gone", "sphere 0.5", 50f, false), ("post", "sphere 0.5", 10f, false), ("goal", "sphere 0.5", 0f, true));
+        host.Step(FIXED);
+        using (host.Enter()) ListChanges.Single(c => c.name == change).change(host);
+        host.Step(FIXED);
+        Assert.Empty(heard);
+        using (host.Enter()) host.scene.Find(mover)!.transform.position = new Vector3(to, 0f, 0f);
+        host.Step(FIXED);
+        Assert.True(heard.SequenceEqual(["post<-goal", "goal<-post"]), $"{change}, {mover} moved: {string.Join(", ", heard)}");
+        Assert.Equal(0, host.log.Count(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("one enabled before them left")]
+    [InlineData("the list outgrew its room")]
+    public void An_overlap_that_goes_on_through_changes_to_the_others_is_reported_once(string change)
+    {
+        using var host = new HeadlessHost();
+        var heard = LogEveryContact(host,
+            ("gone", "sphere 0.5", 50f, false), ("post", "sphere 0.5", 0.5f, false), ("goal", "sphere 0.5", 0f, true));
+        host.Step(FIXED);
+        using (host.Enter()) ListChanges.Single(c => c.name == change).change(host);
+        host.StepFrames(2, FIXED);
+        Assert.True(heard.SequenceEqual(["post<-goal", "goal<-post"]), $"{change}: {string.Join(", ", heard)}");
     }
 
     [Fact]
