@@ -72,6 +72,23 @@ public class AnimatorTransitionTests
         Assert.Equal("Victory", animator.GetCurrentStateInfo().name);
     }
 
+    [Fact]
+    public void Quiet_states_move_at_their_own_rate_and_tell_their_behaviours_of_every_step()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var (animator, _) = Controllers.Spawn(host, Controllers.Hero(attackLength: 0.5f, attackLoops: true, journal: journal));
+        host.StepFrames(30, FRAME);
+        Assert.Equal(30 * FRAME, animator.GetCurrentStateInfo().normalizedTime, 4);
+        animator.SetInteger("stage", 2);
+        host.StepFrames(10, FRAME);
+        Assert.Equal(10 * FRAME / 0.5, animator.GetCurrentStateInfo().normalizedTime, 4);
+        animator.SetInteger("stage", 1);
+        host.StepFrames(6, FRAME);
+        Assert.Equal(6 * FRAME, animator.GetCurrentStateInfo().normalizedTime, 4);
+        Assert.Equal(["enter Idle", "exit Idle 30", "enter Attack", "exit Attack 10", "enter Move"], journal);
+    }
+
     [Theory]
     [InlineData("by its exit time")]
     [InlineData("by Play")]
