@@ -30,10 +30,13 @@ public sealed class Grabber : Behaviour
     public GameObject cellCursor = null!;
     public Monster? selectedMonster;
     public Vector3 monsterStartPos;
+    // The game manager, kept while it lives: the singleton's search would run on every frame.
+    private GameManager? manager;
 
     protected override void Update()
     {
-        if (GameManager.I!.Stage != GameStage.Prepare || gameObject.scene.Owned<DragLock>().locked) return;
+        if (manager is null || !Alive(manager)) manager = GameManager.I!;
+        if (manager.Stage != GameStage.Prepare || gameObject.scene.Owned<DragLock>().locked) return;
         if (selectedMonster is not null && !Alive(selectedMonster)) LetGo();
 
         var input = Input;
