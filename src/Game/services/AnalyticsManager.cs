@@ -56,7 +56,7 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     {
         if (I is not { AnalyticsInitialized: true } manager) return;
         manager.gameObject.scene.Owned<Events>().queue.Enqueue((name, parameters));
-        manager.enabled = true;
+        manager.Wake();
     }
 
     public static void SetMaxLevel(int maxLevel) =>
@@ -91,7 +91,7 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     {
         var queue = gameObject.scene.Owned<Events>().queue;
         // Off the frame loop while nothing is queued; the next event logged wakes it.
-        if (queue.Count == 0) { enabled = false; return; }
+        if (queue.Count == 0) { Sleep(); return; }
         var (name, parameters) = queue.Dequeue();
         service!.LogEvent(name, parameters);
     }

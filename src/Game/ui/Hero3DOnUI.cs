@@ -41,12 +41,12 @@ public sealed class Hero3DOnUI : Singleton<Hero3DOnUI>
             ac.PlayStage(heroActionType);
         }
         transform.localRotation = activeRotate ? Mathf.Euler(0f, SPIN_START_YAW, 0f) : Quaternion.Identity;
-        enabled = activeRotate;
+        if (activeRotate) Wake();
     }
 
     protected override void Update()
     {
         if (activeRotate) transform.Rotate(new Vector3(0f, ROTATE_SPEED * Time.deltaTime, 0f));
-        else enabled = false;
+        else Sleep();
     }
 }

@@ -84,7 +84,7 @@ public sealed class LocalAdNetwork : Behaviour, IAdMediation
         var video = readyVideo!;
         readyVideo = null;
         overlay = new RewardedVideoOverlay(gameObject.scene, video, Close);
-        enabled = true;
+        Wake();
     }
 
     protected override void Update()
@@ -101,7 +101,7 @@ public sealed class LocalAdNetwork : Behaviour, IAdMediation
         }
         notifications.Deliver();
         // Off the frame loop while nothing is timed or waiting to be delivered; whatever starts something wakes it.
-        if (overlay is null && loadRemaining < 0.0 && notifications.isEmpty) enabled = false;
+        if (overlay is null && loadRemaining < 0.0 && notifications.isEmpty) Sleep();
     }
 
     protected override void OnDestroy() => overlay?.Destroy();
@@ -120,7 +120,7 @@ public sealed class LocalAdNetwork : Behaviour, IAdMediation
     private void Post(Action notification)
     {
         notifications.Post(notification);
-        enabled = true;
+        Wake();
     }
 
     private void Close()

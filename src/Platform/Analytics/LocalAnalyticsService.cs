@@ -23,7 +23,7 @@ public sealed class LocalAnalyticsService : Behaviour, IAnalyticsService
     {
         if (pendingCheck is null) framesToResult = DEPENDENCY_CHECK_FRAMES;
         pendingCheck += onResult;
-        enabled = true;
+        Wake();
     }
 
     public void LogEvent(string name, Parameter[] parameters)
@@ -41,7 +41,7 @@ public sealed class LocalAnalyticsService : Behaviour, IAnalyticsService
     protected override void Update()
     {
         // Off the frame loop until the next check is asked for.
-        if (pendingCheck is null) { enabled = false; return; }
+        if (pendingCheck is null) { Sleep(); return; }
         if (--framesToResult > 0) return;
         var callbacks = pendingCheck;
         pendingCheck = null;

@@ -33,7 +33,7 @@ public sealed class LocalAttributionSdk : Behaviour, IAttributionSdk
             if (remaining > 1e-9) return;
         }
         // Once delivered there is nothing left for the frame loop, for the rest of the run.
-        enabled = false;
+        Sleep();
         if (delivered) return;
         delivered = true;
         ConversionDataSucceeded?.Invoke(ReadConversionData());

@@ -50,13 +50,13 @@ public class AnalyticsManagerTests
         foreach (var name in new[] { "first", "second" })
         {
             s.host.StepFrames(10);
-            Assert.False(s.analytics.enabled, $"idle before {name}");
+            Assert.True(s.analytics.isAsleep, $"idle before {name}");
             s.In(() => AnalyticsManager.LogEvent(name));
             s.host.Step();
             Assert.Equal(name, s.Stored()[^1]);
         }
         s.host.Step();
-        Assert.False(s.analytics.enabled);
+        Assert.True(s.analytics.isAsleep);
     }
 
     [Theory]

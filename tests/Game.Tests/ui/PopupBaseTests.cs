@@ -249,14 +249,14 @@ public class PopupBaseTests
         using var s = new GameScene(record: r => r.level = 1);
         var stage = s.preview;
         s.Seconds(0.5);
-        Assert.False(stage.enabled);
+        Assert.True(stage.isAsleep);
         s.In(() => stage.SetHero(MonsterType.Melee, 1, true, HeroActionType.Idle));
         s.Seconds(1.0);
         Assert.Equal(0f, Mathf.DeltaAngle(0f, stage.transform.localEulerAngles.Y), 1);
 
         s.In(() => stage.SetHero(MonsterType.Melee, 1, false, HeroActionType.Idle));
         s.Seconds(0.1);
-        Assert.False(stage.enabled);
+        Assert.True(stage.isAsleep);
         Assert.Equal(Quaternion.Identity, stage.transform.localRotation);
     }
 

@@ -51,12 +51,12 @@ public class LocalAdNetworkTests
     {
         using var f = new AdNetworkFixture(loadDelay: 2f);
         f.host.StepSeconds(1);
-        Assert.False(f.network.enabled, "idle before it is initialised");
+        Assert.True(f.network.isAsleep, "idle before it is initialised");
         f.Init();
         f.host.StepSeconds(2.1);
         Assert.Equal(["initialised", "available local-1"], f.notifications);
         f.host.StepSeconds(1);
-        Assert.False(f.network.enabled, "idle with a video ready");
+        Assert.True(f.network.isAsleep, "idle with a video ready");
 
         f.Show();
         f.host.StepSeconds(5.1);
@@ -65,7 +65,7 @@ public class LocalAdNetworkTests
         f.host.StepSeconds(2.1);
         Assert.Equal("available local-2", f.notifications[^1]);
         f.host.Step();
-        Assert.False(f.network.enabled, "idle again once the next video is ready");
+        Assert.True(f.network.isAsleep, "idle again once the next video is ready");
     }
 
     [Fact]

@@ -35,13 +35,13 @@ public class LocalAnalyticsServiceTests
         using var host = new HeadlessHost();
         var service = host.Build(_ => new GameObject("Analytics").AddComponent<LocalAnalyticsService>());
         host.StepFrames(3);
-        Assert.False(service.enabled);
+        Assert.True(service.isAsleep);
         var answers = new List<int>();
         for (var round = 0; round < 2; round++)
         {
             using (host.Enter()) service.CheckAndFixDependencies(_ => answers.Add(host.scene.time.frameCount));
             host.StepFrames(5);
-            Assert.False(service.enabled);
+            Assert.True(service.isAsleep);
         }
         Assert.Equal([4, 9], answers);
     }

@@ -45,16 +45,16 @@ public class LocalAttributionSdkTests
     }
 
     [Fact]
-    public void Once_delivered_it_leaves_the_frame_loop_and_switched_on_again_delivers_nothing_more()
+    public void Once_delivered_it_leaves_the_frame_loop_and_woken_again_delivers_nothing_more()
     {
         using var f = new Fixture();
         f.Start();
         f.Delivered();
-        Assert.False(f.sdk.enabled);
-        f.sdk.enabled = true;
+        Assert.True(f.sdk.isAsleep);
+        f.sdk.Wake();
         f.host.StepSeconds(LocalAttributionSdk.DELIVERY_DELAY * 2);
         Assert.Single(f.deliveries);
-        Assert.False(f.sdk.enabled);
+        Assert.True(f.sdk.isAsleep);
     }
 
     [Fact]
