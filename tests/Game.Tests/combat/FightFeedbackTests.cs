@@ -35,6 +35,21 @@ public class FightFeedbackTests
         Assert.Empty(Showing(battle));
     }
 
+    [Fact]
+    public void The_texts_are_off_the_frame_loop_while_no_number_rises()
+    {
+        using var battle = Board([Unit(MonsterType.Melee, 0, 0, 2)], Unit(MonsterType.Melee, 13, -1, 4));
+        var texts = battle.In(() => FloatingTexts.I!);
+        battle.host.Step();
+        Assert.True(texts.isAsleep);
+        battle.In(() => battle.At(-1, 4).TakeDamage(5));
+        battle.host.StepSeconds(FloatingTexts.LIFETIME / 2);
+        Assert.False(texts.isAsleep);
+        battle.host.StepSeconds(FloatingTexts.LIFETIME);
+        Assert.True(texts.isAsleep);
+        Assert.Empty(Showing(battle));
+    }
+
     [Theory]
     [InlineData(0f, 1f, 0f)]
     [InlineData(90f, 2f, 3f)]
