@@ -39,6 +39,9 @@ public sealed class Animator : Behaviour
     private double quietRate;
     private bool quietNotifies;
     private const double QUIET_MARGIN = 1e-6;
+    private AnimatorBinding? lastSlotBinding;
+    private int lastSlotId;
+    private int lastSlot;
 
     public float speed = 1f;
     public AnimatorUpdateMode updateMode;
@@ -473,7 +476,7 @@ public sealed class Animator : Behaviour
     private int? Slot(int id, string? name, AnimatorParameterType type)
     {
         var b = Bind();
-        if (b is not null && b.parameterByHash.TryGetValue(id, out var slot))
+        if (b is not null && FindSlot(b, id, out var slot))
         {
             var actual = b.parameters[slot].type;
             if (actual == type || (type == AnimatorParameterType.Bool && actual == AnimatorParameterType.Trigger)) return slot;
@@ -481,6 +484,19 @@ public sealed class Animator : Behaviour
         var label = name ?? id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         WarnOnce(label, $"Animator on '{this.name}': no {type} parameter '{label}'");
         return null;
+    }
+
+    private bool FindSlot(AnimatorBinding b, int id, out int slot)
+    {
+        // State behaviours set the same parameter on every step: the last one found is kept.
+        if (ReferenceEquals(b, lastSlotBinding) && id == lastSlotId)
+        {
+            slot = lastSlot;
+            return true;
+        }
+        if (!b.parameterByHash.TryGetValue(id, out slot)) return false;
+        (lastSlotBinding, lastSlotId, lastSlot) = (b, id, slot);
+        return true;
     }
 
     private void WarnOnce(string key, string message)

@@ -317,6 +317,31 @@ public class AnimatorTransitionTests
     }
 
     [Fact]
+    public void A_parameter_set_again_after_a_new_controller_lands_in_that_controller_s_own_slot()
+    {
+        static AnimatorController Pair(params string[] names)
+        {
+            var c = new AnimatorController { name = string.Join("", names) };
+            foreach (var n in names) c.parameters.Add(AnimatorParameter.Bool(n));
+            c.states.Add(new AnimatorState { name = "Only" });
+            return c;
+        }
+        using var host = new HeadlessHost();
+        var (animator, _) = Controllers.Spawn(host, Pair("x", "y"));
+        using (host.Enter())
+        {
+            animator.SetBool("x", true);
+            animator.SetBool("x", true);
+            animator.runtimeAnimatorController = Pair("y", "x");
+            animator.SetBool("x", true);
+            Assert.Equal((true, false), (animator.GetBool("x"), animator.GetBool("y")));
+            animator.SetBool("y", true);
+            animator.SetBool("x", false);
+            Assert.Equal((false, true), (animator.GetBool("x"), animator.GetBool("y")));
+        }
+    }
+
+    [Fact]
     public void Unknown_names_warn_once_and_read_as_zero()
     {
         using var host = new HeadlessHost();
