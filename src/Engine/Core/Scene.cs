@@ -73,27 +73,18 @@ public sealed class Scene
 
     public T GetSystem<T>() where T : SceneSystem, new()
     {
-        if (FindSystem<T>() is { } found) return found;
+        foreach (var s in systems)
+            if (s is T found) return found;
         var system = new T { scene = this };
         systems.Add(system);
-        owned.Get<KeptSystem<T>>().system = system;
         return system;
     }
 
     public T? FindSystem<T>() where T : SceneSystem
     {
-        // Pooled shots and effects ask for their systems each time they come back; systems are
-        // only ever added, so the first found stays the first.
-        var kept = owned.Get<KeptSystem<T>>();
-        if (kept.system is not null) return kept.system;
         foreach (var s in systems)
-            if (s is T found) return kept.system = found;
+            if (s is T found) return found;
         return null;
-    }
-
-    private sealed class KeptSystem<T> where T : SceneSystem
-    {
-        public T? system;
     }
 
     /// <summary>Runs a builder; the components it creates wake after it returns, in creation order.</summary>
