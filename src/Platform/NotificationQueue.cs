@@ -10,6 +10,8 @@ public sealed class NotificationQueue
 
     public void Post(Action notification) => pending.Enqueue(notification);
 
+    public bool isEmpty => pending.Count == 0;
+
     /// <summary>Delivers what was queued before this call; notifications posted by handlers wait for the next one.</summary>
     public void Deliver()
     {

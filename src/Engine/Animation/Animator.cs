@@ -34,7 +34,14 @@ public sealed class Animator : Behaviour
     private double quietUntil;
     private int quietEntries = -1;
     private int quietVersion = -1;
+    // The quiet state's rate and whether it has behaviours to tell of each step, kept with the
+    // span: a quiet step then reads this animator alone, not its binding and state.
+    private double quietRate;
+    private bool quietNotifies;
     private const double QUIET_MARGIN = 1e-6;
+    private AnimatorBinding? lastSlotBinding;
+    private int lastSlotId;
+    private int lastSlot;
 
     public float speed = 1f;
     public AnimatorUpdateMode updateMode;
@@ -135,10 +142,11 @@ public sealed class Animator : Behaviour
     /// </summary>
     internal void Advance(float seconds)
     {
+        var remaining = Math.Max(0.0, (double)seconds * speed);
+        if (KeptQuietStep(remaining)) return;
         var b = Bind();
         if (b is null || b.states.Length == 0) return;
         if (current < 0 && !GoTo(b.defaultState, 0.0)) return;
-        var remaining = Math.Max(0.0, (double)seconds * speed);
         if (QuietStep(b, remaining)) return;
         var allowAtStart = true;
         for (var changes = 0; ; changes++)
@@ -170,6 +178,20 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>
+    /// A quiet step while the span last found still holds (same state entry, same parameters):
+    /// false when the span must be found again or something is due within the step.
+    /// </summary>
+    private bool KeptQuietStep(double remaining)
+    {
+        if (freshEntry || quietEntries != entries || quietVersion != parameterVersion) return false;
+        var end = normalizedTime + remaining * quietRate;
+        if (!(end < quietUntil)) return false;
+        normalizedTime = end;
+        if (quietNotifies) NotifyUpdate(binding!.states[current]);
+        return true;
+    }
+
     /// <summary>Moves the time on when the step ends before anything is due; false when it must be taken in full.</summary>
     private bool QuietStep(AnimatorBinding b, double remaining)
     {
@@ -178,6 +200,8 @@ public sealed class Animator : Behaviour
         if (quietEntries != entries || quietVersion != parameterVersion)
         {
             quietUntil = NextDue(b, state, normalizedTime) - QUIET_MARGIN;
+            quietRate = state.rate;
+            quietNotifies = state.behaviours.Length > 0;
             quietEntries = entries;
             quietVersion = parameterVersion;
         }
@@ -418,7 +442,8 @@ public sealed class Animator : Behaviour
     private static AnimatorStateInfo Info(BoundState s, double time) =>
         new(s.name, s.shortNameHash, s.fullPathHash, (float)time, s.speed > 0f ? s.length / s.speed : s.length, s.loop, s.speed);
 
-    private void SetFloat(int id, float value, string? name)
+    /// <summary>By a hash kept from <paramref name="name"/>, which names the parameter if it is missing.</summary>
+    public void SetFloat(int id, float value, string? name)
     {
         if (Slot(id, name, AnimatorParameterType.Float) is not { } i) return;
         ref var p = ref binding!.parameters[i];
@@ -427,7 +452,8 @@ public sealed class Animator : Behaviour
         parameterVersion++;
     }
 
-    private void SetInteger(int id, int value, string? name)
+    /// <summary>By a hash kept from <paramref name="name"/>, which names the parameter if it is missing.</summary>
+    public void SetInteger(int id, int value, string? name)
     {
         if (Slot(id, name, AnimatorParameterType.Int) is not { } i) return;
         ref var p = ref binding!.parameters[i];
@@ -436,7 +462,8 @@ public sealed class Animator : Behaviour
         parameterVersion++;
     }
 
-    private void SetBool(int id, bool value, string? name)
+    /// <summary>By a hash kept from <paramref name="name"/>, which names the parameter if it is missing.</summary>
+    public void SetBool(int id, bool value, string? name)
     {
         if (Slot(id, name, AnimatorParameterType.Bool) is not { } i) return;
         ref var p = ref binding!.parameters[i];
@@ -449,7 +476,7 @@ public sealed class Animator : Behaviour
     private int? Slot(int id, string? name, AnimatorParameterType type)
     {
         var b = Bind();
-        if (b is not null && b.parameterByHash.TryGetValue(id, out var slot))
+        if (b is not null && FindSlot(b, id, out var slot))
         {
             var actual = b.parameters[slot].type;
             if (actual == type || (type == AnimatorParameterType.Bool && actual == AnimatorParameterType.Trigger)) return slot;
@@ -457,6 +484,19 @@ public sealed class Animator : Behaviour
         var label = name ?? id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         WarnOnce(label, $"Animator on '{this.name}': no {type} parameter '{label}'");
         return null;
+    }
+
+    private bool FindSlot(AnimatorBinding b, int id, out int slot)
+    {
+        // State behaviours set the same parameter on every step: the last one found is kept.
+        if (ReferenceEquals(b, lastSlotBinding) && id == lastSlotId)
+        {
+            slot = lastSlot;
+            return true;
+        }
+        if (!b.parameterByHash.TryGetValue(id, out slot)) return false;
+        (lastSlotBinding, lastSlotId, lastSlot) = (b, id, slot);
+        return true;
     }
 
     private void WarnOnce(string key, string message)

@@ -13,6 +13,10 @@ public abstract class Behaviour : Component
     // Which of the scene's hook lists hold it (Update, FixedUpdate, LateUpdate, Start for the start
     // queue), so that enabling it need not search them.
     internal HookSet listedIn;
+    // Its place in the hook lists, which are kept in this order, so that a behaviour woken from
+    // sleep goes back where it stood.
+    internal long hookOrder;
+    internal bool asleep;
     private List<Routine>? ownRoutines;
 
     protected Behaviour() => hooks = HookScanner.Of(GetType());
@@ -32,6 +36,32 @@ public abstract class Behaviour : Component
     }
 
     public bool isActiveAndEnabled => enabledSelf && Alive(this) && gameObject.activeInHierarchy;
+
+    /// <summary>True between <see cref="Sleep"/> and <see cref="Wake"/>.</summary>
+    public bool isAsleep => asleep;
+
+    /// <summary>
+    /// Takes it off the frame loop (Update, FixedUpdate, LateUpdate) until <see cref="Wake"/>, for a
+    /// behaviour that has nothing to do until something happens. Unlike disabling, it stays enabled,
+    /// gets no OnDisable and its routines run on.
+    /// </summary>
+    public void Sleep()
+    {
+        if (asleep) return;
+        asleep = true;
+        if (awoken && !destroyed && enableCalled) gameObject.scene.MarkListsDirty();
+    }
+
+    /// <summary>
+    /// Back on the frame loop in its old place, as if it had never left: woken during a pass that
+    /// has not reached that place yet, it runs in that pass; otherwise from the next frame.
+    /// </summary>
+    public void Wake()
+    {
+        if (!asleep) return;
+        asleep = false;
+        if (awoken && !destroyed && enableCalled) gameObject.scene.Rejoin(this);
+    }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

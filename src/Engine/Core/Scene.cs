@@ -26,6 +26,11 @@ public sealed class Scene
     private int buildDepth;
     private bool listsDirty;
     private int hookAt;
+    // The hook list a pass walks and the end of that pass; a behaviour woken into the list moves them.
+    private List<Behaviour>? passList;
+    private int passEnd;
+    private bool passMoved;
+    private long nextHookOrder;
 
     public Scene(string name) : this(name, new ScreenInfo(), new InputState()) { }
 
@@ -262,10 +267,49 @@ public sealed class Scene
         if (b.enableCalled) return;
         b.enableCalled = true;
         if (!b.started) AddOnce(startQueue, b, HookSet.Start);
-        if ((b.hooks & HookSet.Update) != 0) AddOnce(updaters, b, HookSet.Update);
-        if ((b.hooks & HookSet.FixedUpdate) != 0) AddOnce(fixedUpdaters, b, HookSet.FixedUpdate);
-        if ((b.hooks & HookSet.LateUpdate) != 0) AddOnce(lateUpdaters, b, HookSet.LateUpdate);
+        // Still listed from before (disabled and enabled again within a frame): it keeps its place.
+        if ((b.listedIn & FRAME_HOOKS) == 0) b.hookOrder = ++nextHookOrder;
+        if (!b.asleep)
+        {
+            if ((b.hooks & HookSet.Update) != 0) AddOnce(updaters, b, HookSet.Update);
+            if ((b.hooks & HookSet.FixedUpdate) != 0) AddOnce(fixedUpdaters, b, HookSet.FixedUpdate);
+            if ((b.hooks & HookSet.LateUpdate) != 0) AddOnce(lateUpdaters, b, HookSet.LateUpdate);
+        }
         if ((b.hooks & HookSet.OnEnable) != 0) Invoke(b, static x => x.OnEnable(), "OnEnable");
+    }
+
+    private const HookSet FRAME_HOOKS = HookSet.Update | HookSet.FixedUpdate | HookSet.LateUpdate;
+
+    internal void MarkListsDirty() => listsDirty = true;
+
+    /// <summary>Puts a woken behaviour back into each hook list it left, at its place in the order.</summary>
+    internal void Rejoin(Behaviour b)
+    {
+        if ((b.hooks & HookSet.Update) != 0) InsertInOrder(updaters, b, HookSet.Update);
+        if ((b.hooks & HookSet.FixedUpdate) != 0) InsertInOrder(fixedUpdaters, b, HookSet.FixedUpdate);
+        if ((b.hooks & HookSet.LateUpdate) != 0) InsertInOrder(lateUpdaters, b, HookSet.LateUpdate);
+    }
+
+    private void InsertInOrder(List<Behaviour> list, Behaviour b, HookSet which)
+    {
+        // Not dropped yet: it is still where it stood.
+        if ((b.listedIn & which) != 0) return;
+        b.listedIn |= which;
+        var low = 0;
+        var high = list.Count;
+        while (low < high)
+        {
+            var mid = (low + high) >> 1;
+            if (list[mid].hookOrder < b.hookOrder) low = mid + 1;
+            else high = mid;
+        }
+        list.Insert(low, b);
+        if (!ReferenceEquals(list, passList)) return;
+        // Everything a pass has still to run was listed before it began and stands after its
+        // cursor; what joined during the pass stands after its end and waits for the next frame.
+        if (low <= hookAt) hookAt++;
+        if (low <= passEnd) passEnd++;
+        passMoved = true;
     }
 
     internal void Disable(Behaviour b, bool stopRoutines)
@@ -338,32 +382,44 @@ public sealed class Scene
 
     private void RunHook(List<Behaviour> list, HookSet hook)
     {
-        var count = list.Count;
+        var outer = (passList, passEnd, hookAt);
+        passList = list;
+        passEnd = list.Count;
+        passMoved = false;
         var next = 0;
-        while (next < count)
+        try
         {
-            try
+            while (next < passEnd)
             {
-                next = RunHookFrom(list, hook, next, count);
+                try
+                {
+                    next = RunHookFrom(list, hook, next);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"{hook} of '{list[hookAt].GetType().Name}'");
+                    next = hookAt + 1;
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{hook} of '{list[hookAt].GetType().Name}'");
-                next = hookAt + 1;
-            }
+        }
+        finally
+        {
+            (passList, passEnd, hookAt) = outer;
         }
     }
 
     // Apart from the handler above, so that the loop and the hooks inlined into it keep their
-    // values in registers; a hook that throws leaves its place in hookAt.
+    // values in registers; a hook that throws leaves its place in hookAt, and a hook that wakes a
+    // behaviour into this list says so in passMoved.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private int RunHookFrom(List<Behaviour> list, HookSet hook, int from, int count)
+    private int RunHookFrom(List<Behaviour> list, HookSet hook, int from)
     {
         hookAt = from;
+        var count = passEnd;
         for (var i = from; i < count; i++)
         {
             var b = list[i];
-            if (!b.started || !b.enableCalled || b.destroyed) continue;
+            if (!b.started || !b.enableCalled || b.destroyed || b.asleep) continue;
             hookAt = i;
             switch (hook)
             {
@@ -371,6 +427,10 @@ public sealed class Scene
                 case HookSet.FixedUpdate: b.FixedUpdate(); break;
                 default: b.LateUpdate(); break;
             }
+            if (!passMoved) continue;
+            passMoved = false;
+            i = hookAt;
+            count = passEnd;
         }
         return count;
     }
@@ -470,7 +530,7 @@ public sealed class Scene
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.destroyed || (dropDisabled && !b.enableCalled))
+            if (b.destroyed || (dropDisabled && (!b.enableCalled || b.asleep)))
             {
                 b.listedIn &= ~which;
                 continue;

@@ -51,6 +51,9 @@ public sealed class PrefsStore : IDisposable
     /// <summary>What was written lately may not be on disk: the store could not be opened, or its last write failed.</summary>
     public bool savesFailing => connection is null || writeFailing;
 
+    /// <summary>Raised when a write fails after saving, or when the store saves again, so what shows <see cref="savesFailing"/> need not ask every frame.</summary>
+    public event Action? SavesFailingChanged;
+
     public bool HasKey(string key) => entries.ContainsKey(Checked(key));
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -139,8 +142,10 @@ public sealed class PrefsStore : IDisposable
         catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
         {
             var action = key is null ? what : $"{what} of '{key}'";
-            if (!writeFailing) Report(LogLevel.Error, $"Key-value store cannot save ({action} failed: {e.Message}); values are kept in memory and retried with every save");
+            if (writeFailing) return false;
+            Report(LogLevel.Error, $"Key-value store cannot save ({action} failed: {e.Message}); values are kept in memory and retried with every save");
             writeFailing = true;
+            SavesFailingChanged?.Invoke();
             return false;
         }
         if (writeFailing && !recovering) Recover();
@@ -168,6 +173,7 @@ public sealed class PrefsStore : IDisposable
             }
             writeFailing = false;
             Report(LogLevel.Info, "Key-value store saves again");
+            SavesFailingChanged?.Invoke();
         }
         finally
         {

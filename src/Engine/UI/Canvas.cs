@@ -25,6 +25,12 @@ public sealed class Canvas : Behaviour
     private Vector2 appliedSize;
     private int appliedWidth = -1;
     private int appliedHeight = -1;
+    // The settings the applied scale was worked out from: the event system refreshes every canvas
+    // every frame, and the scale takes a power and two logarithms.
+    private float appliedReferenceWidth;
+    private float appliedReferenceHeight;
+    private ScreenMatchMode appliedMatchMode;
+    private float appliedMatch;
 
     /// <summary>Window pixels per reference pixel.</summary>
     public float scaleFactor
@@ -74,6 +80,12 @@ public sealed class Canvas : Behaviour
     internal void Refresh()
     {
         var screen = gameObject.scene.screen;
+        if (screen.width == appliedWidth && screen.height == appliedHeight && referenceWidth == appliedReferenceWidth
+            && referenceHeight == appliedReferenceHeight && screenMatchMode == appliedMatchMode && matchWidthOrHeight == appliedMatch) return;
+        appliedReferenceWidth = referenceWidth;
+        appliedReferenceHeight = referenceHeight;
+        appliedMatchMode = screenMatchMode;
+        appliedMatch = matchWidthOrHeight;
         var scale = ScaleFactorFor(screen.width, screen.height);
         if (screen.width == appliedWidth && screen.height == appliedHeight && scale == appliedScale) return;
         appliedWidth = screen.width;

@@ -14,6 +14,10 @@ public sealed class EventSystem : Behaviour
 {
     private readonly List<Graphic> hits = new();
     private Button? pressed;
+    // Its scene's UI, found once: the table that keeps it is searched otherwise on every frame.
+    private UIWorld? ownWorld;
+
+    private UIWorld world => ownWorld ??= UIWorld.Of(gameObject.scene);
 
     /// <summary>The event system of the active scene, or null.</summary>
     public static EventSystem? current => Scene.Active is { } scene ? UIWorld.Of(scene).eventSystem : null;
@@ -24,28 +28,28 @@ public sealed class EventSystem : Behaviour
     public bool IsPointerOverGameObject() => IsPointerOverUI(gameObject.scene);
 
     /// <summary>The graphics under a window point, topmost first.</summary>
-    public void RaycastAll(Vector2 screenPoint, List<Graphic> results) => UIWorld.Of(gameObject.scene).RaycastAll(screenPoint, results);
+    public void RaycastAll(Vector2 screenPoint, List<Graphic> results) => world.RaycastAll(screenPoint, results);
 
     /// <summary>The button that a pointer at this window point would press, or null.</summary>
     public Button? ButtonAt(Vector2 screenPoint)
     {
-        var world = UIWorld.Of(gameObject.scene);
+        var world = this.world;
         if (world.overlay.IsOverControl(screenPoint)) return null;
         var top = world.RaycastTop(screenPoint);
         return top?.GetComponentInParent<Button>();
     }
 
-    protected internal override void OnEnable() => UIWorld.Of(gameObject.scene).Add(this);
+    protected internal override void OnEnable() => world.Add(this);
 
     protected internal override void OnDisable()
     {
         Release();
-        UIWorld.Of(gameObject.scene).Remove(this);
+        world.Remove(this);
     }
 
     protected internal override void Update()
     {
-        var world = UIWorld.Of(gameObject.scene);
+        var world = this.world;
         if (world.eventSystem != this) return;
         // A resized window moves the anchored UI before game code reads positions this frame.
         var canvases = world.canvases;

@@ -35,7 +35,20 @@ public sealed class GameManager : Singleton<GameManager>
 
     private int levelIndex;
 
-    public GameStage Stage { get; set; }
+    private GameStage stage;
+
+    public GameStage Stage
+    {
+        get => stage;
+        set
+        {
+            stage = value;
+            if (value == GameStage.Prepare) PreparationBegan?.Invoke();
+        }
+    }
+
+    /// <summary>Raised whenever the stage is set to preparation, for what sleeps through the fights.</summary>
+    public event Action? PreparationBegan;
 
     /// <summary>Whether the player's side stood alone when the last fight ended.</summary>
     public bool lastFightWon { get; private set; }

@@ -30,10 +30,23 @@ public sealed class Grabber : Behaviour
     public GameObject cellCursor = null!;
     public Monster? selectedMonster;
     public Vector3 monsterStartPos;
+    // The game manager, kept while it lives: the singleton's search would run on every frame.
+    private GameManager? manager;
 
     protected override void Update()
     {
-        if (GameManager.I!.Stage != GameStage.Prepare || gameObject.scene.Owned<DragLock>().locked) return;
+        if (manager is null || !Alive(manager))
+        {
+            manager = GameManager.I!;
+            manager.PreparationBegan += Wake;
+        }
+        if (manager.Stage != GameStage.Prepare)
+        {
+            // Nothing to pick up until the next level is laid out.
+            Sleep();
+            return;
+        }
+        if (gameObject.scene.Owned<DragLock>().locked) return;
         if (selectedMonster is not null && !Alive(selectedMonster)) LetGo();
 
         var input = Input;
@@ -64,6 +77,11 @@ public sealed class Grabber : Behaviour
             held.MoveByMouse(GetMousePos());
             MoveCursor(held.transform.position);
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (manager is not null) manager.PreparationBegan -= Wake;
     }
 
     /// <summary>True when no UI element of the active scene lies under its pointer.</summary>

@@ -60,6 +60,7 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
         ages[i] = 0f;
         lifetimes[i] = lifetime;
         colours[i] = colour;
+        Wake();
     }
 
     /// <summary>Shows a number in its short form (<see cref="Utils.NumberToKMB"/>), made once for a number shown again.</summary>
@@ -81,6 +82,7 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
         // would rebuild its matrix every frame. World up, as this parent sees it, once a frame.
         var origin = transform.InverseTransformPoint(Vector3.Zero);
         var up = transform.InverseTransformPoint(Vector3.UnitY) - origin;
+        var rising = false;
         for (var i = 0; i < CAPACITY; i++)
         {
             if (ages[i] >= lifetimes[i]) continue;
@@ -91,10 +93,13 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
                 label.text = "";
                 continue;
             }
+            rising = true;
             var t = ages[i] / lifetimes[i];
             label.transform.localPosition += up * (RISE_SPEED * dt * (1f - t));
             // Fully readable for most of the rise, then gone quickly.
             label.color = colours[i].WithAlpha(1f - t * t * t);
         }
+        // Off the frame loop until the next text is shown.
+        if (!rising) Sleep();
     }
 }

@@ -48,7 +48,7 @@ public sealed class UnitFeedback : Behaviour
             for (var i = 0; i < parts.Length; i++) colours[i] = parts[i].color;
         }
         flashLeft = FLASH_SECONDS;
-        enabled = true;
+        Wake();
         for (var i = 0; i < parts.Length; i++)
             if (Alive(parts[i])) parts[i].color = Color.Lerp(colours[i], Color.white, FLASH_WHITE).WithAlpha(colours[i].a);
     }
@@ -67,7 +67,7 @@ public sealed class UnitFeedback : Behaviour
         if (sinking is not null || !Alive(monster.AC)) return;
         sinking = monster.AC.transform;
         sinkElapsed = 0f;
-        enabled = true;
+        Wake();
     }
 
     protected override void Start()
@@ -87,7 +87,7 @@ public sealed class UnitFeedback : Behaviour
         }
         if (sinking is not null && !sunk) SinkStep();
         // Nothing left to play: the next hit or fall wakes it.
-        if (flashLeft <= 0f && (sinking is null || sunk)) enabled = false;
+        if (flashLeft <= 0f && (sinking is null || sunk)) Sleep();
     }
 
     private void SinkStep()

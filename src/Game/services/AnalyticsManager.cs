@@ -56,6 +56,7 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     {
         if (I is not { AnalyticsInitialized: true } manager) return;
         manager.gameObject.scene.Owned<Events>().queue.Enqueue((name, parameters));
+        manager.Wake();
     }
 
     public static void SetMaxLevel(int maxLevel) =>
@@ -89,7 +90,8 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     protected override void Update()
     {
         var queue = gameObject.scene.Owned<Events>().queue;
-        if (queue.Count == 0) return;
+        // Off the frame loop while nothing is queued; the next event logged wakes it.
+        if (queue.Count == 0) { Sleep(); return; }
         var (name, parameters) = queue.Dequeue();
         service!.LogEvent(name, parameters);
     }

@@ -21,6 +21,7 @@ public sealed class Hero3DOnUI : Singleton<Hero3DOnUI>
     public ActionController[] arrMeleeAC = [];
     public ActionController[] arrRangedAC = [];
     public ActionController? ac;
+    /// <summary>Set through <see cref="SetHero"/>, which also puts the stage on the frame loop only while it spins.</summary>
     public bool activeRotate;
 
     public void SetHero(MonsterType type, int level, bool activeRotate, HeroActionType heroActionType)
@@ -40,10 +41,12 @@ public sealed class Hero3DOnUI : Singleton<Hero3DOnUI>
             ac.PlayStage(heroActionType);
         }
         transform.localRotation = activeRotate ? Mathf.Euler(0f, SPIN_START_YAW, 0f) : Quaternion.Identity;
+        if (activeRotate) Wake();
     }
 
     protected override void Update()
     {
         if (activeRotate) transform.Rotate(new Vector3(0f, ROTATE_SPEED * Time.deltaTime, 0f));
+        else Sleep();
     }
 }

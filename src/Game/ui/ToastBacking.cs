@@ -5,7 +5,8 @@ namespace Twinforge.Game.UI;
 
 /// <summary>
 /// A dark rounded plate that sits just under the toast wherever it rises, as wide as its text and
-/// fading with it, so a notice reads over any button or effect.
+/// fading with it, so a notice reads over any button or effect. It sits on the toast, so it
+/// runs only while the toast is shown and takes the plate away with it.
 /// </summary>
 public sealed class ToastBacking : Behaviour
 {
@@ -29,5 +30,10 @@ public sealed class ToastBacking : Behaviour
         // Right under the toast, which moves itself to the front for each notice.
         var index = toast.transform.GetSiblingIndex();
         if (plate.transform.GetSiblingIndex() != index - 1) plate.transform.SetSiblingIndex(index);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Alive(plate)) plate.gameObject.SetActive(false);
     }
 }

@@ -64,7 +64,7 @@ public sealed class LocalAdNetwork : Behaviour, IAdMediation
         initRequested = true;
         this.appKey = appKey;
         servesRewardedVideo = adUnits.Contains(AdUnit.RewardedVideo);
-        notifications.Post(() =>
+        Post(() =>
         {
             isInitialized = true;
             InitializationCompleted?.Invoke();
@@ -84,6 +84,7 @@ public sealed class LocalAdNetwork : Behaviour, IAdMediation
         var video = readyVideo!;
         readyVideo = null;
         overlay = new RewardedVideoOverlay(gameObject.scene, video, Close);
+        Wake();
     }
 
     protected override void Update()
@@ -99,6 +100,8 @@ public sealed class LocalAdNetwork : Behaviour, IAdMediation
             }
         }
         notifications.Deliver();
+        // Off the frame loop while nothing is timed or waiting to be delivered; whatever starts something wakes it.
+        if (overlay is null && loadRemaining < 0.0 && notifications.isEmpty) Sleep();
     }
 
     protected override void OnDestroy() => overlay?.Destroy();
@@ -109,10 +112,16 @@ public sealed class LocalAdNetwork : Behaviour, IAdMediation
         if (!options.fill) return;
         var video = new AdInfo(REWARDED_VIDEO_UNIT, NETWORK_NAME, NETWORK_NAME + "-" + ++videosLoaded);
         readyVideo = video;
-        notifications.Post(() => RewardedVideoAvailable?.Invoke(video));
+        Post(() => RewardedVideoAvailable?.Invoke(video));
     }
 
-    private void Reward(AdInfo video) => notifications.Post(() => RewardedVideoRewarded?.Invoke(Placement, video));
+    private void Reward(AdInfo video) => Post(() => RewardedVideoRewarded?.Invoke(Placement, video));
+
+    private void Post(Action notification)
+    {
+        notifications.Post(notification);
+        Wake();
+    }
 
     private void Close()
     {

@@ -23,6 +23,7 @@ public sealed class LocalAnalyticsService : Behaviour, IAnalyticsService
     {
         if (pendingCheck is null) framesToResult = DEPENDENCY_CHECK_FRAMES;
         pendingCheck += onResult;
+        Wake();
     }
 
     public void LogEvent(string name, Parameter[] parameters)
@@ -39,7 +40,9 @@ public sealed class LocalAnalyticsService : Behaviour, IAnalyticsService
 
     protected override void Update()
     {
-        if (pendingCheck is null || --framesToResult > 0) return;
+        // Off the frame loop until the next check is asked for.
+        if (pendingCheck is null) { Sleep(); return; }
+        if (--framesToResult > 0) return;
         var callbacks = pendingCheck;
         pendingCheck = null;
         callbacks(EnsureStore() ? DependencyStatus.Available : DependencyStatus.UnavailableOther);

@@ -27,9 +27,14 @@ public sealed class LocalAttributionSdk : Behaviour, IAttributionSdk
 
     protected override void Update()
     {
+        if (!delivered)
+        {
+            remaining -= Time.unscaledDeltaTimeAsDouble;
+            if (remaining > 1e-9) return;
+        }
+        // Once delivered there is nothing left for the frame loop, for the rest of the run.
+        Sleep();
         if (delivered) return;
-        remaining -= Time.unscaledDeltaTimeAsDouble;
-        if (remaining > 1e-9) return;
         delivered = true;
         ConversionDataSucceeded?.Invoke(ReadConversionData());
     }

@@ -72,6 +72,23 @@ public class AnimatorTransitionTests
         Assert.Equal("Victory", animator.GetCurrentStateInfo().name);
     }
 
+    [Fact]
+    public void Quiet_states_move_at_their_own_rate_and_tell_their_behaviours_of_every_step()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        var (animator, _) = Controllers.Spawn(host, Controllers.Hero(attackLength: 0.5f, attackLoops: true, journal: journal));
+        host.StepFrames(30, FRAME);
+        Assert.Equal(30 * FRAME, animator.GetCurrentStateInfo().normalizedTime, 4);
+        animator.SetInteger("stage", 2);
+        host.StepFrames(10, FRAME);
+        Assert.Equal(10 * FRAME / 0.5, animator.GetCurrentStateInfo().normalizedTime, 4);
+        animator.SetInteger("stage", 1);
+        host.StepFrames(6, FRAME);
+        Assert.Equal(6 * FRAME, animator.GetCurrentStateInfo().normalizedTime, 4);
+        Assert.Equal(["enter Idle", "exit Idle 30", "enter Attack", "exit Attack 10", "enter Move"], journal);
+    }
+
     [Theory]
     [InlineData("by its exit time")]
     [InlineData("by Play")]
@@ -297,6 +314,31 @@ public class AnimatorTransitionTests
         host.scene.time.timeScale = 0f;
         host.StepFrames(2, 0.25);
         Assert.Equal(0.5f, animator.GetCurrentStateInfo().normalizedTime, 4);
+    }
+
+    [Fact]
+    public void A_parameter_set_again_after_a_new_controller_lands_in_that_controller_s_own_slot()
+    {
+        static AnimatorController Pair(params string[] names)
+        {
+            var c = new AnimatorController { name = string.Join("", names) };
+            foreach (var n in names) c.parameters.Add(AnimatorParameter.Bool(n));
+            c.states.Add(new AnimatorState { name = "Only" });
+            return c;
+        }
+        using var host = new HeadlessHost();
+        var (animator, _) = Controllers.Spawn(host, Pair("x", "y"));
+        using (host.Enter())
+        {
+            animator.SetBool("x", true);
+            animator.SetBool("x", true);
+            animator.runtimeAnimatorController = Pair("y", "x");
+            animator.SetBool("x", true);
+            Assert.Equal((true, false), (animator.GetBool("x"), animator.GetBool("y")));
+            animator.SetBool("y", true);
+            animator.SetBool("x", false);
+            Assert.Equal((false, true), (animator.GetBool("x"), animator.GetBool("y")));
+        }
     }
 
     [Fact]

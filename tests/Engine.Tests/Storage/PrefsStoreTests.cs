@@ -297,6 +297,23 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheStoreTellsOnceWhenSavesStartFailingAndOnceWhenTheyRecover()
+    {
+        using var store = Open();
+        var told = new List<bool>();
+        store.SavesFailingChanged += () => told.Add(store.savesFailing);
+        store.SetInt("early", 1);
+        FillUp(store);
+        store.SetString("coin", new string('9', 50_000));
+        store.SetInt("level", 4);
+        Assert.Equal([true], told);
+        SetPageLimit(store, 1_000_000);
+        store.SetInt("other", 2);
+        store.SetInt("more", 3);
+        Assert.Equal([true, false], told);
+    }
+
+    [Fact]
     public void AFileThatCannotBeOpenedIsNeverReplacedByAFreshStore()
     {
         using (var store = Open()) store.SetInt("coin", 500);

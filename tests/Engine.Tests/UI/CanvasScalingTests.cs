@@ -38,6 +38,31 @@ public class CanvasScalingTests
         }
     }
 
+    public static TheoryData<string, Action<Canvas>, float> SettingChanges => new()
+    {
+        { "reference width", c => c.referenceWidth = 1080f, 1f },
+        { "reference height", c => c.referenceHeight = 960f, 2f },
+        { "match mode", c => c.screenMatchMode = ScreenMatchMode.Shrink, 2f },
+        { "match", c => c.matchWidthOrHeight = 1f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SettingChanges))]
+    public void A_setting_changed_in_a_window_that_keeps_its_size_scales_the_canvas_again(string setting, Action<Canvas> change, float scale)
+    {
+        using var f = new UiFixture(1080, 1920);
+        // Twice as wide as the reference and as tall, halfway between the two.
+        f.canvas.referenceWidth = 540f;
+        f.canvas.matchWidthOrHeight = 0.5f;
+        var full = f.Rect("full", anchorMin: new(0, 0), anchorMax: new(1, 1), size: new(0, 0));
+        f.Step();
+        Assert.Equal(MathF.Sqrt(2f), f.canvas.scaleFactor, 4);
+        change(f.canvas);
+        f.Step();
+        Assert.True(Math.Abs(scale - f.canvas.scaleFactor) < 1e-4f, $"{setting}: {f.canvas.scaleFactor}");
+        using (f.host.Enter()) Assert.Equal(1080f, full.GetScreenRect().width, 2);
+    }
+
     [Fact]
     public void Window_resize_keeps_anchored_positions_and_moves_the_pixels()
     {

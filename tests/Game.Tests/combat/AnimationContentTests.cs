@@ -47,6 +47,32 @@ public class AnimationContentTests
         Assert.False(animator.GetBool(UnitAnimations.ALIVE));
     }
 
+    [Fact]
+    public void The_held_bool_follows_a_renamed_parameter_and_a_missing_one_is_warned_of_by_name()
+    {
+        using var host = new HeadlessHost();
+        var controller = new AnimatorController { name = "pair", parameters = { AnimatorParameter.Bool("a", true), AnimatorParameter.Bool("b", true) } };
+        controller.states.Add(new AnimatorState { name = "Fallen" });
+        var animator = host.Build(_ =>
+        {
+            var a = new GameObject("visual").AddComponent<Animator>();
+            a.runtimeAnimatorController = controller;
+            return a;
+        });
+        var hold = new BoolOperator2 { boolName = "a", status = true };
+        using (host.Enter())
+        {
+            hold.OnStateUpdate(animator, default);
+            Assert.Equal((false, true), (animator.GetBool("a"), animator.GetBool("b")));
+            hold.boolName = "b";
+            hold.OnStateUpdate(animator, default);
+            Assert.Equal((false, false), (animator.GetBool("a"), animator.GetBool("b")));
+            hold.boolName = "dead";
+            hold.OnStateEnter(animator, default);
+        }
+        Assert.True(host.log.Contains(LogLevel.Warning, "'dead'"));
+    }
+
     [Theory]
     [InlineData(MonsterType.Melee, 0, UnitAnimations.MELEE_ATTACK_LENGTH)]
     [InlineData(MonsterType.Melee, 2, UnitAnimations.MELEE_ATTACK_LENGTH)]

@@ -35,6 +35,21 @@ public class FightFeedbackTests
         Assert.Empty(Showing(battle));
     }
 
+    [Fact]
+    public void The_texts_are_off_the_frame_loop_while_no_number_rises()
+    {
+        using var battle = Board([Unit(MonsterType.Melee, 0, 0, 2)], Unit(MonsterType.Melee, 13, -1, 4));
+        var texts = battle.In(() => FloatingTexts.I!);
+        battle.host.Step();
+        Assert.True(texts.isAsleep);
+        battle.In(() => battle.At(-1, 4).TakeDamage(5));
+        battle.host.StepSeconds(FloatingTexts.LIFETIME / 2);
+        Assert.False(texts.isAsleep);
+        battle.host.StepSeconds(FloatingTexts.LIFETIME);
+        Assert.True(texts.isAsleep);
+        Assert.Empty(Showing(battle));
+    }
+
     [Theory]
     [InlineData(0f, 1f, 0f)]
     [InlineData(90f, 2f, 3f)]
@@ -124,20 +139,20 @@ public class FightFeedbackTests
         var parts = hero.AC.GetComponentsInChildren<MeshRenderer>();
         var before = parts.Select(p => p.color).ToArray();
         battle.host.StepFrames(3);
-        Assert.False(feedback.enabled, "an idle body stays on the frame loop");
+        Assert.True(feedback.isAsleep, "an idle body stays on the frame loop");
 
         battle.In(() => hero.TakeDamage(1));
         Assert.NotEqual(before, parts.Select(p => p.color).ToArray());
-        Assert.True(feedback.enabled);
+        Assert.False(feedback.isAsleep);
         battle.host.StepSeconds(UnitFeedback.FLASH_SECONDS * 2);
         Assert.Equal(before, parts.Select(p => p.color).ToArray());
-        Assert.False(feedback.enabled, "the body stays on the frame loop after its flash");
+        Assert.True(feedback.isAsleep, "the body stays on the frame loop after its flash");
 
         var visual = hero.AC;
         battle.In(feedback.Sink);
         battle.host.StepSeconds(UnitFeedback.FALL_SECONDS + UnitFeedback.SINK_SECONDS + 0.1);
         Assert.False(visual.gameObject.activeSelf, "the fallen body is still drawn");
-        Assert.False(feedback.enabled, "the body stays on the frame loop after it sank");
+        Assert.True(feedback.isAsleep, "the body stays on the frame loop after it sank");
     }
 
     [Fact]

@@ -104,6 +104,23 @@ public class GrabberTests
     }
 
     [Fact]
+    public void The_grabber_sleeps_through_a_fight_and_picks_heroes_up_again_once_preparation_begins()
+    {
+        using var stage = new PlacementStage(Hero(0, 2));
+        stage.manager.Stage = GameStage.Fight;
+        stage.host.StepFrames(3);
+        Assert.True(stage.grabber.isAsleep);
+        stage.manager.Stage = GameStage.End;
+        stage.host.Step();
+        Assert.True(stage.grabber.isAsleep);
+
+        stage.manager.Stage = GameStage.Prepare;
+        stage.Drag(stage.PointerFor(0, 2), stage.PointerFor(-1, 1));
+        Assert.False(stage.grabber.isAsleep);
+        AssertNear(CellCentre(-1, 1), stage.At(-1, 1).transform.position);
+    }
+
+    [Fact]
     public void A_lock_set_mid_drag_freezes_the_hero_and_ignores_the_release_until_it_is_lifted()
     {
         using var stage = new PlacementStage(Hero(0, 2));

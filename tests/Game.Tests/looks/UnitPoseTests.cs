@@ -41,4 +41,39 @@ public class UnitPoseTests
         host.Step();
         AssertTurn(Pitch(8f), body, "walking after the attack");
     }
+
+    public static TheoryData<string, string, float> Holds => new()
+    {
+        { "a finished fall", "Die", 1f },
+        { "a finished skill", "Skill", 1f },
+        { "a paused walk", "Move", 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Holds))]
+    public void A_held_pose_stays_put_and_comes_back_after_something_else_moved_the_body(string hold, string state, float timeScale)
+    {
+        using var host = new HeadlessHost();
+        using var _ = host.Enter();
+        var visual = host.Build(_ => UnitVisuals.Of(MonsterType.Melee, 0).Instantiate(null));
+        var animator = visual.GetComponent<Animator>()!;
+        var body = visual.transform.Find("Body")!;
+        animator.Play(state);
+        host.StepSeconds(0.3);
+        host.scene.time.timeScale = timeScale;
+        host.StepSeconds(1.5);
+        var (held, turn) = (body.localPosition, body.localRotation);
+        if (state == "Die")
+        {
+            AssertTurn(Pitch(-90f), body, hold);
+            Assert.Equal(new Vector3(0f, -0.2f, 0f), held);
+        }
+        host.Step();
+        Assert.True((held, turn) == (body.localPosition, body.localRotation), $"{hold}: the pose moved on");
+
+        body.localPosition = new Vector3(1f, 2f, 3f);
+        body.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        host.Step();
+        Assert.True((held, turn) == (body.localPosition, body.localRotation), $"{hold}: the pose is {body.localPosition} {body.localRotation}");
+    }
 }

@@ -42,6 +42,23 @@ public class AnalyticsManagerTests
         Assert.Equal(["a n=1", "b n=2 x=\"y\"", "c"], s.Stored());
     }
 
+    [Fact]
+    public void With_nothing_queued_the_manager_is_off_the_frame_loop_and_each_event_logged_later_wakes_it()
+    {
+        using var s = new ServicesHost();
+        s.host.StepUntil(() => s.analytics.AnalyticsInitialized);
+        foreach (var name in new[] { "first", "second" })
+        {
+            s.host.StepFrames(10);
+            Assert.True(s.analytics.isAsleep, $"idle before {name}");
+            s.In(() => AnalyticsManager.LogEvent(name));
+            s.host.Step();
+            Assert.Equal(name, s.Stored()[^1]);
+        }
+        s.host.Step();
+        Assert.True(s.analytics.isAsleep);
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]

@@ -244,6 +244,23 @@ public class PopupBaseTests
     }
 
     [Fact]
+    public void A_still_preview_is_off_the_frame_loop_and_asking_it_to_spin_wakes_it()
+    {
+        using var s = new GameScene(record: r => r.level = 1);
+        var stage = s.preview;
+        s.Seconds(0.5);
+        Assert.True(stage.isAsleep);
+        s.In(() => stage.SetHero(MonsterType.Melee, 1, true, HeroActionType.Idle));
+        s.Seconds(1.0);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, stage.transform.localEulerAngles.Y), 1);
+
+        s.In(() => stage.SetHero(MonsterType.Melee, 1, false, HeroActionType.Idle));
+        s.Seconds(0.1);
+        Assert.True(stage.isAsleep);
+        Assert.Equal(Quaternion.Identity, stage.transform.localRotation);
+    }
+
+    [Fact]
     public void The_preview_camera_renders_only_the_stage_into_the_popups_picture()
     {
         using var s = new GameScene(record: r => r.level = 1);

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Twinforge.Engine;
 using Twinforge.Game.Battle;
 using Twinforge.Game.UI;
@@ -40,5 +41,33 @@ public sealed class SaveWarningBannerTests : IDisposable
         Assert.False(Panel(game).activeInHierarchy);
         game.In(() => UserData.Load().Save());
         Assert.False(game.In(() => Prefs.savesFailing));
+    }
+
+    [Fact]
+    public void A_save_that_fails_mid_game_shows_the_warning_at_once_and_the_next_good_save_hides_it()
+    {
+        using var game = new GameScene(dataPath: folder.path);
+        game.Seconds(1);
+        var panel = Panel(game);
+        void Save(long coin) => game.In(() =>
+        {
+            var record = UserData.Load();
+            record.coin = coin;
+            record.Save();
+        });
+        // Another program holds the store's file for itself for a while.
+        using (var holder = new SqliteConnection($"Data Source={Path.Combine(folder.path, EngineContext.PREFS_FILE_NAME)};Pooling=False"))
+        {
+            holder.Open();
+            using var begin = holder.CreateCommand();
+            begin.CommandText = "BEGIN EXCLUSIVE";
+            begin.ExecuteNonQuery();
+            Save(1);
+            Assert.True(panel.activeSelf);
+            game.Seconds(0.5);
+            Assert.True(panel.activeSelf);
+        }
+        Save(2);
+        Assert.False(panel.activeSelf);
     }
 }

@@ -39,7 +39,7 @@ public class SkinTests
     public void The_toast_rises_on_a_dark_plate_that_fades_with_it_and_goes_with_it()
     {
         using var s = PastTutorial();
-        var plate = s.In(() => s.ui.GetComponentInParent<ToastBacking>()!).plate;
+        var plate = s.In(() => s.ui.toastText.GetComponent<ToastBacking>()!).plate;
         Assert.False(s.Active(plate));
         s.In(() => s.ui.ShowToastText("REWARD VIDEO NOT AVAILABLE"));
         s.Seconds(0.5);

@@ -47,6 +47,28 @@ public class LocalAdNetworkTests
     }
 
     [Fact]
+    public void An_idle_network_leaves_the_frame_loop_and_what_starts_something_wakes_it()
+    {
+        using var f = new AdNetworkFixture(loadDelay: 2f);
+        f.host.StepSeconds(1);
+        Assert.True(f.network.isAsleep, "idle before it is initialised");
+        f.Init();
+        f.host.StepSeconds(2.1);
+        Assert.Equal(["initialised", "available local-1"], f.notifications);
+        f.host.StepSeconds(1);
+        Assert.True(f.network.isAsleep, "idle with a video ready");
+
+        f.Show();
+        f.host.StepSeconds(5.1);
+        Assert.Equal("rewarded local-1 in DefaultRewardedVideo", f.notifications[^1]);
+        f.ClickClose();
+        f.host.StepSeconds(2.1);
+        Assert.Equal("available local-2", f.notifications[^1]);
+        f.host.Step();
+        Assert.True(f.network.isAsleep, "idle again once the next video is ready");
+    }
+
+    [Fact]
     public void A_second_init_is_ignored()
     {
         using var f = new AdNetworkFixture();

@@ -29,6 +29,23 @@ public class LocalAnalyticsServiceTests
         Assert.Equal(["win level=3", "user_property afcn=\"spring\""], store.Read().Select(e => e.ToString()));
     }
 
+    [Fact]
+    public void Between_checks_the_service_is_off_the_frame_loop_and_a_later_check_still_answers_from_the_next_frame()
+    {
+        using var host = new HeadlessHost();
+        var service = host.Build(_ => new GameObject("Analytics").AddComponent<LocalAnalyticsService>());
+        host.StepFrames(3);
+        Assert.True(service.isAsleep);
+        var answers = new List<int>();
+        for (var round = 0; round < 2; round++)
+        {
+            using (host.Enter()) service.CheckAndFixDependencies(_ => answers.Add(host.scene.time.frameCount));
+            host.StepFrames(5);
+            Assert.True(service.isAsleep);
+        }
+        Assert.Equal([4, 9], answers);
+    }
+
     [Theory]
     [InlineData("analytics")]
     [InlineData("notifications")]

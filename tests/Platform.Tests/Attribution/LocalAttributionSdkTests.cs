@@ -9,11 +9,12 @@ public class LocalAttributionSdkTests
     {
         public readonly HeadlessHost host = new();
         public readonly List<IReadOnlyDictionary<string, object?>> deliveries = new();
+        public LocalAttributionSdk sdk = null!;
 
         public void Start(string? campaign = null, string? file = null)
         {
             if (file is not null) File.WriteAllText(Path.Combine(host.dataPath, LocalAttributionSdk.FILE_NAME), file);
-            var sdk = host.Build(_ =>
+            sdk = host.Build(_ =>
             {
                 var s = new GameObject("Attribution").AddComponent<LocalAttributionSdk>();
                 s.options = new AttributionOptions { campaign = campaign };
@@ -41,6 +42,19 @@ public class LocalAttributionSdkTests
         Assert.Empty(f.deliveries);
         f.host.StepSeconds(10);
         Assert.Single(f.deliveries);
+    }
+
+    [Fact]
+    public void Once_delivered_it_leaves_the_frame_loop_and_woken_again_delivers_nothing_more()
+    {
+        using var f = new Fixture();
+        f.Start();
+        f.Delivered();
+        Assert.True(f.sdk.isAsleep);
+        f.sdk.Wake();
+        f.host.StepSeconds(LocalAttributionSdk.DELIVERY_DELAY * 2);
+        Assert.Single(f.deliveries);
+        Assert.True(f.sdk.isAsleep);
     }
 
     [Fact]

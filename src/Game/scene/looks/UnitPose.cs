@@ -25,12 +25,15 @@ public sealed class UnitPose : Behaviour
     private float turnedPitch = float.NaN;
     private float turnedYaw = float.NaN;
     private Quaternion turned;
+    private Vector3 posedPosition;
 
     protected override void LateUpdate()
     {
         var (state, t) = animator.CurrentPose();
-        // A paused game or a finished fall leaves the pose where it is.
-        if (state == posedState && t == posedTime) return;
+        // The skill's spin and the fall run once: past their end, time moves on but the pose does not.
+        if (state == Skill || state == Die) t = Mathf.Clamp01(t);
+        // A paused game or a finished fall leaves the pose where it is, unless something else moved the body.
+        if (state == posedState && t == posedTime && body.localPosition == posedPosition && body.localRotation == turned) return;
         posedState = state;
         posedTime = t;
         var phase = t - MathF.Floor(t);
@@ -52,8 +55,8 @@ public sealed class UnitPose : Behaviour
         }
         else if (state == Skill)
         {
-            yaw = 360f * Mathf.Clamp01(t);
-            position.Y = 0.2f * MathF.Sin(Mathf.Clamp01(t) * MathF.PI);
+            yaw = 360f * t;
+            position.Y = 0.2f * MathF.Sin(t * MathF.PI);
         }
         else if (state == Victory)
         {
@@ -61,15 +64,15 @@ public sealed class UnitPose : Behaviour
         }
         else if (state == Die)
         {
-            var fall = Mathf.Clamp01(t);
-            pitch = -90f * fall;
-            position.Y = -0.2f * fall;
+            pitch = -90f * t;
+            position.Y = -0.2f * t;
         }
         else
         {
             position.Y = (Wave(phase) + 1f) * 0.02f;
         }
         body.localPosition = position;
+        posedPosition = position;
         if (pitch == turnedPitch && yaw == turnedYaw && body.localRotation == turned) return;
         body.localRotation = yaw != 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathf.Deg2Rad)
             : pitch != 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * Mathf.Deg2Rad)

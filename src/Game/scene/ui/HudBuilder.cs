@@ -125,7 +125,8 @@ public static class HudBuilder
         var plate = UiKit.Shape(root, "ToastBacking", UiKit.Centre, Vector2.Zero, new Vector2(1000f, 120f), Color.FromHex(0x0D1222), radius: 60f);
         plate.raycastTarget = false;
         plate.gameObject.SetActive(false);
-        var backing = root.gameObject.AddComponent<ToastBacking>();
+        // On the toast itself, so it is off the frame loop while no toast shows.
+        var backing = toast.gameObject.AddComponent<ToastBacking>();
         backing.toast = toast;
         backing.plate = plate;
         return toast;
