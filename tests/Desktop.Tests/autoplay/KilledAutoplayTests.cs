@@ -8,6 +8,9 @@ namespace Twinforge.Desktop.Tests.Autoplay;
 public partial class KilledAutoplayTests
 {
     private const int KILLS = 5;
+    // A loaded machine may spend the first kills' short lives on starting up; the bot must still
+    // have won a level before the reset check means anything.
+    private const int MOST_KILLS = 25;
 
     [Fact]
     public void After_each_kill_the_stored_level_never_goes_back_and_the_player_is_never_reset()
@@ -15,7 +18,7 @@ public partial class KilledAutoplayTests
         using var folder = new TempFolder();
         var random = new Random(13);
         var previous = -1;
-        for (var kill = 0; kill < KILLS; kill++)
+        for (var kill = 0; kill < KILLS || (previous <= 0 && kill < MOST_KILLS); kill++)
         {
             using (var game = StartupRefusalTests.StartLongGame(folder.path, seed: kill + 1))
             {
