@@ -6,8 +6,9 @@ namespace Twinforge.Desktop.Autoplay;
 /// Decides the bot's next move from what it sees: close popups, take the daily reward and the idle
 /// pot when their red dots show and the flying bonus when a video is ready (by video where one is
 /// offered), merge equal heroes (highest level first), spend coins on the cheaper kind while the
-/// board has room (on a full board, upgrade a kind only below the top level), keep melee in front
-/// and ranged behind, then fight. Moves that changed nothing are not tried again until the sight changes.
+/// board has room (on a full board, upgrade a kind only below the top level), stand the heroes as
+/// <see cref="SetUps"/> has them for the try (melee in front, ranged behind), then fight. Moves
+/// that changed nothing are not tried again until the sight changes.
 /// </summary>
 public sealed class Tactics
 {
@@ -53,7 +54,6 @@ public sealed class Tactics
         if (!s.dragLocked && Merge(s) is { } merge) return merge;
         if (Buy(s) is { } buy) return buy;
         if (!s.dragLocked && SetUp(s) is { } setUp) return setUp;
-        if (!s.dragLocked && Arrange(s) is { } arrange) return arrange;
         if (Usable(s, ButtonRole.Fight, out var fight)) return Intent.Press(fight, "nothing left to prepare");
         return Intent.Wait("nothing to do");
     }
@@ -166,38 +166,18 @@ public sealed class Tactics
         foughtTimes++;
     }
 
-    /// <summary>After a loss the same board would lose the same way: walk it to the next set-up.</summary>
+    /// <summary>
+    /// The usual stand for a level's first try, so that a try's outcome follows the army alone and
+    /// not the stand the last level was won with; after a loss the same board would lose the same
+    /// way, so the next set-up.
+    /// </summary>
     private Intent? SetUp(Sight s)
     {
         var losses = LossesHere(s);
-        if (losses == 0) return null;
         var board = SetUps.Board(s.heroes.Select(h => (h.kind, h.level, h.cell)));
         if (SetUps.NextDrag(board, SetUps.For(board, losses)) is not var (from, to)) return null;
-        var intent = Intent.Drag(from, to, $"another set-up after {losses} lost in a row");
+        var intent = Intent.Drag(from, to, losses == 0 ? "the usual stand" : $"another set-up after {losses} lost in a row");
         return Failed(intent) ? null : intent;
-    }
-
-    private Intent? Arrange(Sight s)
-    {
-        Intent? best = null;
-        var bestGain = 0;
-        foreach (var hero in s.heroes)
-        {
-            foreach (var cell in Cell.AllMyPos)
-            {
-                var gain = 0;
-                if (!s.Occupied(cell))
-                    gain = hero.kind == MonsterType.Melee ? cell.y - hero.cell.y : hero.cell.y - cell.y;
-                else if (hero.kind == MonsterType.Melee && KindAt(s, cell) == MonsterType.Ranged)
-                    gain = 2 * (cell.y - hero.cell.y);
-                if (gain <= bestGain) continue;
-                var intent = Intent.Drag(hero.cell, cell, hero.kind == MonsterType.Melee ? "melee to the front" : "ranged to the back");
-                if (Failed(intent)) continue;
-                best = intent;
-                bestGain = gain;
-            }
-        }
-        return best;
     }
 
     /// <summary>The level the shop's upgrade would raise; a kind whose weakest hero is at the top has nothing to gain.</summary>
@@ -207,13 +187,6 @@ public sealed class Tactics
         foreach (var hero in s.heroes)
             if (hero.kind == kind) weakest = Math.Min(weakest, hero.level);
         return weakest;
-    }
-
-    private static MonsterType? KindAt(Sight s, CellPos cell)
-    {
-        foreach (var hero in s.heroes)
-            if (hero.cell == cell) return hero.kind;
-        return null;
     }
 
     /// <summary>Whether a is the better cell to keep a merged hero of this kind on: nearer its own row, then nearer the middle.</summary>
