@@ -13,7 +13,12 @@ public static class SetUps
 {
     private const int FRONT_ROW = 2;
 
-    /// <summary>Column orders (melee, ranged), the first column taking the strongest hero; tried in this order.</summary>
+    /// <summary>
+    /// Column orders (melee, ranged), the first column taking the strongest hero; tried in this
+    /// order. None after the usual one fills melee from the middle: once the usual stand has lost,
+    /// such a set-up wins hardly one try in fifty, and each set-up left out brings the others round
+    /// sooner.
+    /// </summary>
     private static readonly (int[] melee, int[] ranged)[] Orders =
     [
         // The usual stand: the strongest in the middle, as merges leave them.
@@ -21,7 +26,6 @@ public static class SetUps
         ([2, 1, 0, -1, -2], [-1, 0, 1, -2, 2]),
         ([-2, 2, -1, 1, 0], [-2, 2, -1, 1, 0]),
         ([2, 1, 0, -1, -2], [1, -1, 2, -2, 0]),
-        ([0, -1, 1, -2, 2], [1, -1, 2, -2, 0]),
         ([2, 1, 0, -1, -2], [0, -1, 1, -2, 2]),
         ([1, -1, 2, -2, 0], [-2, 2, -1, 1, 0]),
     ];
