@@ -17,8 +17,8 @@ namespace Twinforge.Game;
 /// level, beats the level (its index among the plans) asked with a factor: a real fight in the tool.</param>
 public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyList<FightTimeline> runs, Func<int, int, int, int, double, bool> wins, int parallelism)
 {
-    /// <summary>A level the median run wins within this many tries still has a try to spare before it needs more than five.</summary>
-    public const int ALLOWED_TRIES = 4;
+    /// <summary>A level the median run wins within this many tries has two to spare before it needs more than five, for a real board that is not the recorded one.</summary>
+    public const int ALLOWED_TRIES = 3;
     private const int LOWEST_STEP = -80;
     private const int HIGHEST_STEP = 60;
     /// <summary>Steps either side of the last level's that are played at once.</summary>
