@@ -27,6 +27,10 @@ public sealed class Tactics
     private int foughtLevel = -1;
     private int foughtTimes;
     private bool fightCounted;
+    /// <summary>The heroes and losses the set-up move was last planned for, and that move.</summary>
+    private readonly List<SeenHero> plannedFor = new();
+    private int plannedLosses = -1;
+    private Intent? planned;
 
     /// <summary>Claim the end-of-level multiplier through its rewarded video before closing the popup.</summary>
     public bool watchVideos { get; init; } = true;
@@ -169,15 +173,39 @@ public sealed class Tactics
     /// <summary>
     /// The usual stand for a level's first try, so that a try's outcome follows the army alone and
     /// not the stand the last level was won with; after a loss the same board would lose the same
-    /// way, so the next set-up.
+    /// way, so the next set-up. Planned again only when the heroes or the losses change: the bot
+    /// looks many times a second and most looks see the same board.
     /// </summary>
     private Intent? SetUp(Sight s)
     {
         var losses = LossesHere(s);
-        var board = SetUps.Board(s.heroes.Select(h => (h.kind, h.level, h.cell)));
+        if (losses != plannedLosses || !SameHeroes(s.heroes, plannedFor))
+        {
+            planned = Plan(s.heroes, losses);
+            plannedLosses = losses;
+            plannedFor.Clear();
+            plannedFor.AddRange(s.heroes);
+        }
+        return planned is { } intent && !Failed(intent) ? intent : null;
+    }
+
+    private static Intent? Plan(List<SeenHero> heroes, int losses)
+    {
+        // Two heroes seen on one cell are a move still under way; the board is planned once it settles.
+        for (var i = 0; i < heroes.Count; i++)
+            for (var j = i + 1; j < heroes.Count; j++)
+                if (heroes[i].cell == heroes[j].cell) return null;
+        var board = SetUps.Board(heroes.Select(h => (h.kind, h.level, h.cell)));
         if (SetUps.NextDrag(board, SetUps.For(board, losses)) is not var (from, to)) return null;
-        var intent = Intent.Drag(from, to, losses == 0 ? "the usual stand" : $"another set-up after {losses} lost in a row");
-        return Failed(intent) ? null : intent;
+        return Intent.Drag(from, to, losses == 0 ? "the usual stand" : $"another set-up after {losses} lost in a row");
+    }
+
+    private static bool SameHeroes(List<SeenHero> a, List<SeenHero> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
     }
 
     /// <summary>The level the shop's upgrade would raise; a kind whose weakest hero is at the top has nothing to gain.</summary>

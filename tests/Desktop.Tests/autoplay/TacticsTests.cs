@@ -299,6 +299,19 @@ public class TacticsTests
         Assert.True(drags > 0);
     }
 
+    [Fact]
+    public void A_board_with_a_move_under_way_is_stood_once_it_settles()
+    {
+        var tactics = new Tactics();
+        // A dragged hero seen over the one it is about to swap with.
+        var moving = SightKit.Prepare("M3@1,2 M2@1,2 R1@2,0", Fight);
+        Assert.NotEqual(IntentKind.Drag, Decide(moving, tactics).kind);
+        var settled = SightKit.Prepare("M3@1,2 M2@0,2 R1@2,0", Fight);
+        AssertDrag("2,0", "0,0", Decide(settled, tactics));
+        // The same board again gets the same move.
+        AssertDrag("2,0", "0,0", Decide(settled, tactics));
+    }
+
     private static Sight OnLevel(int stored, Sight s)
     {
         s.storedLevel = stored;
