@@ -9,17 +9,13 @@ using Twinforge.Game.Battle;
 //   dotnet run --project tools/levels -c Release -- calibrate <fights.csv> [<tries allowed> [<margin steps> [<cores>]]]
 // With ease, only the levels of the shipped calibration that the report's runs cannot beat move:
 //   dotnet run --project tools/levels -c Release -- calibrate <fights.csv> <tries allowed> <margin steps> <cores> ease
-// With --share S anywhere after calibrate, more than that share of the runs (default 0.5) must win within the tries allowed.
+// With --share S anywhere after calibrate, more than that share of the runs (default 0.5) must win within the tries allowed;
+// with --tail T S, at least the share S of the runs must also win within T tries.
 // Replays a report's fights from level 11 on against the shipped levels and counts the verdicts that differ:
 //   dotnet run --project tools/levels -c Release -- replay <fights.csv> [<every nth fight>]
 var content = Path.Combine(RepositoryRoot(), "src", "Game", "content");
-var share = 0.5;
-var shareAt = Array.IndexOf(args, "--share");
-if (shareAt >= 0 && shareAt + 1 < args.Length)
-{
-    share = double.Parse(args[shareAt + 1], CultureInfo.InvariantCulture);
-    args = [.. args[..shareAt], .. args[(shareAt + 2)..]];
-}
+var share = Option("--share", 1) is [var s] ? double.Parse(s, CultureInfo.InvariantCulture) : 0.5;
+(int, double)? tail = Option("--tail", 2) is [var t, var ts] ? (int.Parse(t, CultureInfo.InvariantCulture), double.Parse(ts, CultureInfo.InvariantCulture)) : null;
 if (args.Length >= 2 && args[0] == "calibrate")
 {
     var allowed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : LevelCalibrator.ALLOWED_TRIES;
@@ -32,7 +28,7 @@ if (args.Length >= 2 && args[0] == "calibrate")
         (run, fight, losses, level, factor) =>
             TrialFight.BoardWins(SetUps.For(runs[run].fights[fight].board, losses), LevelRule.LevelOf(plans[level], factor), sheets), cores);
     var ease = args.Length > 5 && args[5] == "ease" ? LevelCalibration.Load(Path.Combine(content, LevelCalibration.FILE)) : null;
-    var result = calibrator.Run(allowed, margin, Console.WriteLine, ease, share);
+    var result = calibrator.Run(allowed, margin, Console.WriteLine, ease, share, tail);
     File.WriteAllText(Path.Combine(content, LevelCalibration.FILE), LevelCalibration.Write(result.steps));
     File.WriteAllText(Path.Combine(content, LevelContent.FILE), LevelFile.Write(LevelRule.Generate(LevelRule.LEVEL_COUNT, result.steps)));
     var hours = result.arrivalSeconds.Where(s => !double.IsNaN(s)).Select(s => s / 3600).Order().ToArray();
@@ -58,6 +54,16 @@ var output = args.Length > 0 ? args[0] : Path.Combine(content, LevelContent.FILE
 var generated = LevelRule.Generate();
 File.WriteAllText(output, LevelFile.Write(generated));
 Console.WriteLine($"{generated.Length} levels written to {output}");
+
+// The values after an option, taken out of the arguments; null when the option is not given.
+string[]? Option(string name, int values)
+{
+    var at = Array.IndexOf(args, name);
+    if (at < 0 || at + values >= args.Length) return null;
+    var taken = args[(at + 1)..(at + 1 + values)];
+    args = [.. args[..at], .. args[(at + 1 + values)..]];
+    return taken;
+}
 
 static string RepositoryRoot()
 {

@@ -6,8 +6,9 @@ namespace Twinforge.Desktop.Autoplay;
 /// Decides the bot's next move from what it sees: close popups, take the daily reward and the idle
 /// pot when their red dots show and the flying bonus when a video is ready (by video where one is
 /// offered), merge equal heroes (highest level first), spend coins on the cheaper kind while the
-/// board has room (on a full board, upgrade a kind only below the top level), keep melee in front
-/// and ranged behind, then fight. Moves that changed nothing are not tried again until the sight changes.
+/// board has room (on a full board, upgrade a kind only below the top level), stand the heroes as
+/// <see cref="SetUps"/> has them for the try (melee in front, ranged behind), then fight. Moves
+/// that changed nothing are not tried again until the sight changes.
 /// </summary>
 public sealed class Tactics
 {
@@ -26,6 +27,10 @@ public sealed class Tactics
     private int foughtLevel = -1;
     private int foughtTimes;
     private bool fightCounted;
+    /// <summary>The heroes and losses the set-up move was last planned for, and that move.</summary>
+    private readonly List<SeenHero> plannedFor = new();
+    private int plannedLosses = -1;
+    private Intent? planned;
 
     /// <summary>Claim the end-of-level multiplier through its rewarded video before closing the popup.</summary>
     public bool watchVideos { get; init; } = true;
@@ -53,7 +58,6 @@ public sealed class Tactics
         if (!s.dragLocked && Merge(s) is { } merge) return merge;
         if (Buy(s) is { } buy) return buy;
         if (!s.dragLocked && SetUp(s) is { } setUp) return setUp;
-        if (!s.dragLocked && Arrange(s) is { } arrange) return arrange;
         if (Usable(s, ButtonRole.Fight, out var fight)) return Intent.Press(fight, "nothing left to prepare");
         return Intent.Wait("nothing to do");
     }
@@ -166,38 +170,42 @@ public sealed class Tactics
         foughtTimes++;
     }
 
-    /// <summary>After a loss the same board would lose the same way: walk it to the next set-up.</summary>
+    /// <summary>
+    /// The usual stand for a level's first try, so that a try's outcome follows the army alone and
+    /// not the stand the last level was won with; after a loss the same board would lose the same
+    /// way, so the next set-up. Planned again only when the heroes or the losses change: the bot
+    /// looks many times a second and most looks see the same board.
+    /// </summary>
     private Intent? SetUp(Sight s)
     {
         var losses = LossesHere(s);
-        if (losses == 0) return null;
-        var board = SetUps.Board(s.heroes.Select(h => (h.kind, h.level, h.cell)));
-        if (SetUps.NextDrag(board, SetUps.For(board, losses)) is not var (from, to)) return null;
-        var intent = Intent.Drag(from, to, $"another set-up after {losses} lost in a row");
-        return Failed(intent) ? null : intent;
+        if (losses != plannedLosses || !SameHeroes(s.heroes, plannedFor))
+        {
+            planned = Plan(s.heroes, losses);
+            plannedLosses = losses;
+            plannedFor.Clear();
+            plannedFor.AddRange(s.heroes);
+        }
+        return planned is { } intent && !Failed(intent) ? intent : null;
     }
 
-    private Intent? Arrange(Sight s)
+    private static Intent? Plan(List<SeenHero> heroes, int losses)
     {
-        Intent? best = null;
-        var bestGain = 0;
-        foreach (var hero in s.heroes)
-        {
-            foreach (var cell in Cell.AllMyPos)
-            {
-                var gain = 0;
-                if (!s.Occupied(cell))
-                    gain = hero.kind == MonsterType.Melee ? cell.y - hero.cell.y : hero.cell.y - cell.y;
-                else if (hero.kind == MonsterType.Melee && KindAt(s, cell) == MonsterType.Ranged)
-                    gain = 2 * (cell.y - hero.cell.y);
-                if (gain <= bestGain) continue;
-                var intent = Intent.Drag(hero.cell, cell, hero.kind == MonsterType.Melee ? "melee to the front" : "ranged to the back");
-                if (Failed(intent)) continue;
-                best = intent;
-                bestGain = gain;
-            }
-        }
-        return best;
+        // Two heroes seen on one cell are a move still under way; the board is planned once it settles.
+        for (var i = 0; i < heroes.Count; i++)
+            for (var j = i + 1; j < heroes.Count; j++)
+                if (heroes[i].cell == heroes[j].cell) return null;
+        var board = SetUps.Board(heroes.Select(h => (h.kind, h.level, h.cell)));
+        if (SetUps.NextDrag(board, SetUps.For(board, losses)) is not var (from, to)) return null;
+        return Intent.Drag(from, to, losses == 0 ? "the usual stand" : $"another set-up after {losses} lost in a row");
+    }
+
+    private static bool SameHeroes(List<SeenHero> a, List<SeenHero> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
     }
 
     /// <summary>The level the shop's upgrade would raise; a kind whose weakest hero is at the top has nothing to gain.</summary>
@@ -207,13 +215,6 @@ public sealed class Tactics
         foreach (var hero in s.heroes)
             if (hero.kind == kind) weakest = Math.Min(weakest, hero.level);
         return weakest;
-    }
-
-    private static MonsterType? KindAt(Sight s, CellPos cell)
-    {
-        foreach (var hero in s.heroes)
-            if (hero.cell == cell) return hero.kind;
-        return null;
     }
 
     /// <summary>Whether a is the better cell to keep a merged hero of this kind on: nearer its own row, then nearer the middle.</summary>

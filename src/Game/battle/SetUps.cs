@@ -1,44 +1,50 @@
 namespace Twinforge.Game.Battle;
 
 /// <summary>
-/// Other ways to stand the same heroes after a level is lost, as a player tries a new set-up
-/// rather than the one that just lost. Fights draw no chance, so the same board loses the same way
-/// every time, while another arrangement of it often wins. Melee always fill from the front row
-/// and ranged from the back, strongest first; the set-ups differ in the columns each kind fills
-/// from. Only the heroes' kinds and levels count, not where they stand, so the bot and the levels
-/// tool reach the same set-up from the same army.
+/// How the bot stands its heroes for each try at a level: the usual stand first, then another
+/// after each loss, as a player tries a new set-up rather than the one that just lost. Fights draw
+/// no chance, so the same board loses the same way every time, while another arrangement of it
+/// often wins. Melee always fill from the front row and ranged from the back, strongest first; the
+/// stands differ in the columns each kind fills from. Only the heroes' kinds and levels count, not
+/// where they stand, so the bot and the levels tool meet a level with the same stand from the same
+/// army, whatever stand won the level before.
 /// </summary>
 public static class SetUps
 {
     private const int FRONT_ROW = 2;
 
-    /// <summary>Column orders (melee, ranged), the first column taking the strongest hero; tried in this order.</summary>
+    /// <summary>
+    /// Column orders (melee, ranged), the first column taking the strongest hero; tried in this
+    /// order. None after the usual one fills melee from the middle: once the usual stand has lost,
+    /// such a set-up wins hardly one try in fifty, and each set-up left out brings the others round
+    /// sooner.
+    /// </summary>
     private static readonly (int[] melee, int[] ranged)[] Orders =
     [
+        // The usual stand: the strongest in the middle, as merges leave them.
+        ([0, -1, 1, -2, 2], [0, -1, 1, -2, 2]),
         ([2, 1, 0, -1, -2], [-1, 0, 1, -2, 2]),
         ([-2, 2, -1, 1, 0], [-2, 2, -1, 1, 0]),
         ([2, 1, 0, -1, -2], [1, -1, 2, -2, 0]),
-        ([0, -1, 1, -2, 2], [1, -1, 2, -2, 0]),
         ([2, 1, 0, -1, -2], [0, -1, 1, -2, 2]),
         ([1, -1, 2, -2, 0], [-2, 2, -1, 1, 0]),
     ];
 
     /// <summary>
-    /// The set-up for the next try after this many losses in a row on a level: the board as it
-    /// stands for the first try, then the set-ups in turn, skipping any that would stand the
-    /// same as the one before, and round again.
+    /// The set-up for the next try after this many losses in a row on a level: the usual stand for
+    /// the first try, then the others in turn, skipping any that would stand the same as one
+    /// before, and round again without the usual one.
     /// </summary>
     public static List<AuthoredUnit> For(IReadOnlyList<AuthoredUnit> board, int losses)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(losses);
-        if (losses == 0 || board.Count == 0) return board.Select(Copy).ToList();
         var distinct = new List<List<AuthoredUnit>>();
         foreach (var (melee, ranged) in Orders)
         {
             var setUp = Place(board, melee, ranged);
             if (!distinct.Exists(other => SameStand(other, setUp))) distinct.Add(setUp);
         }
-        return distinct[(losses - 1) % distinct.Count];
+        return losses == 0 || distinct.Count == 1 ? distinct[0] : distinct[1 + (losses - 1) % (distinct.Count - 1)];
     }
 
     /// <summary>
@@ -92,6 +98,4 @@ public static class SetUps
 
     private static Dictionary<CellPos, (int type, int level)> Stand(IReadOnlyList<AuthoredUnit> board) =>
         board.ToDictionary(u => new CellPos(u.xzPos.x, u.xzPos.y), u => (u.type, u.level));
-
-    private static AuthoredUnit Copy(AuthoredUnit u) => new() { type = u.type, level = u.level, xzPos = u.xzPos };
 }

@@ -17,8 +17,8 @@ namespace Twinforge.Game;
 /// level, beats the level (its index among the plans) asked with a factor: a real fight in the tool.</param>
 public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyList<FightTimeline> runs, Func<int, int, int, int, double, bool> wins, int parallelism)
 {
-    /// <summary>A level the median run wins within this many tries still has a try to spare before it needs more than five.</summary>
-    public const int ALLOWED_TRIES = 4;
+    /// <summary>A level the median run wins within this many tries has two to spare before it needs more than five, for a real board that is not the recorded one.</summary>
+    public const int ALLOWED_TRIES = 3;
     private const int LOWEST_STEP = -80;
     private const int HIGHEST_STEP = 60;
     /// <summary>Steps either side of the last level's that are played at once.</summary>
@@ -41,8 +41,12 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
     /// <param name="share">The share of the runs that must win within the tries allowed, more than half by default. A
     /// real run meets a level with a board a little different from the one recorded at its coins, so a level that only
     /// just more than half the recorded runs beat leaves the median real run stuck about half the time.</param>
-    public Result Run(int allowed, int margin, Action<string>? progress = null, IReadOnlyList<int>? easeFrom = null, double share = 0.5)
+    /// <param name="tail">At least this share of the runs must also win within this many tries. Runs beyond the median
+    /// are otherwise free to need dozens of tries, and a real median run that meets a board of theirs does too.</param>
+    public Result Run(int allowed, int margin, Action<string>? progress = null, IReadOnlyList<int>? easeFrom = null, double share = 0.5,
+        (int tries, double share)? tail = null)
     {
+        var reach = Math.Max(allowed, tail?.tries ?? 0);
         var walkers = runs.Select(r =>
         {
             var first = r.FirstAt(plans[0].index + 1);
@@ -66,9 +70,10 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
             var cache = new ConcurrentDictionary<(int run, int fight, int losses, int step), bool>();
             bool Wins(int run, int fight, int losses, int s) =>
                 cache.GetOrAdd((run, fight, losses, s), key => wins(key.run, key.fight, key.losses, i, LevelCalibration.Factor(key.step)));
-            int WithinAllowed(int run, int s)
+            // The try that first wins within the reach of the conditions, or int.MaxValue.
+            int Within(int run, int s)
             {
-                for (var j = 0; j < allowed; j++)
+                for (var j = 0; j < reach; j++)
                 {
                     var fight = FightAt(run, j);
                     if (fight < 0) return int.MaxValue;
@@ -79,13 +84,14 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
             bool Holds(int s)
             {
                 var within = new int[active.Length];
-                Parallel.For(0, active.Length, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, r => within[r] = WithinAllowed(active[r], s));
-                return within.Count(t => t <= allowed) > share * active.Length;
+                Parallel.For(0, active.Length, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, r => within[r] = Within(active[r], s));
+                return within.Count(t => t <= allowed) > share * active.Length
+                    && (tail is not { } t || within.Count(n => n <= t.tries) >= t.share * active.Length);
             }
             void Prepare(IEnumerable<int> window)
             {
                 var tasks = window.SelectMany(s => active.Select(r => (s, r))).ToArray();
-                Parallel.ForEach(tasks, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, t => WithinAllowed(t.r, t.s));
+                Parallel.ForEach(tasks, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, t => Within(t.r, t.s));
             }
             // Early levels, and every level when easing, keep their own step unless it is a wall. The
             // margin allows for a real board at those coins not being the one recorded; outcomes do

@@ -26,7 +26,7 @@ namespace Twinforge.Game;
 /// </summary>
 public static class LevelRule
 {
-    public const int LEVEL_COUNT = 600;
+    public const int LEVEL_COUNT = 1060;
     public const double MELEE_WEIGHT = 1.0;
     // Less hp than a melee hero of its level; its reach pays back only part of that.
     public const double RANGED_WEIGHT = 0.8;

@@ -36,6 +36,15 @@ public static class SightKit
         return s;
     }
 
+    /// <summary>Stands the heroes as the bot does for a level's first try, so that only the move under test is left.</summary>
+    public static Sight StoodAsUsual(this Sight s)
+    {
+        var board = SetUps.Board(s.heroes.Select(h => (h.kind, h.level, h.cell)));
+        s.heroes.Clear();
+        foreach (var u in SetUps.For(board, 0)) s.heroes.Add(new SeenHero((MonsterType)u.type, u.level, new CellPos(u.xzPos.x, u.xzPos.y)));
+        return s;
+    }
+
     /// <summary>Fills every free player cell with level-1 heroes of the kind.</summary>
     public static Sight FilledWith(this Sight s, MonsterType kind, int seenLevel)
     {

@@ -28,7 +28,7 @@ public class TacticsTests
         // The tutorial shows one control at a time, and drags stay locked while buying.
         { "M1@0,2", true, [SpawnMelee], SpawnMelee },
         { "M1@0,2 M1@-2,2", true, [SpawnRanged], SpawnRanged },
-        { "M2@0,2 R1@2,0", false, [Fight], Fight },
+        { "M2@0,2 R1@0,0", false, [Fight], Fight },
         // The cheaper kind first: one level-2 melee hero makes melee cost 600 and ranged 200.
         { "M2@0,2", false, [SpawnMelee, SpawnRanged, Fight], SpawnRanged },
         { "R2@0,0", false, [SpawnMelee, SpawnRanged, Fight], SpawnMelee },
@@ -54,10 +54,12 @@ public class TacticsTests
         { "M1@0,2 M1@1,2 R3@0,0 R3@1,1", "1,1", "0,0" },
         // Melee keeps the front cell.
         { "M2@0,1 M2@1,2", "0,1", "1,2" },
-        // No pair: a melee hero behind a ranged one swaps with it.
-        { "M1@0,0 R1@0,2", "0,0", "0,2" },
-        // No pair: a ranged hero in front moves to the free back row.
-        { "M1@0,2 R1@1,2", "1,2", "2,0" },
+        // No pair: a ranged hero in front of a melee one swaps with it.
+        { "M1@0,0 R1@0,2", "0,2", "0,0" },
+        // No pair: a ranged hero in front moves to the middle of the free back row.
+        { "M1@0,2 R1@1,2", "1,2", "0,0" },
+        // No pair: the weaker melee hero makes way for the strongest in the middle of the front row.
+        { "M1@0,2 M3@2,2 R2@0,0", "0,2", "-1,2" },
     };
 
     [Theory]
@@ -80,7 +82,7 @@ public class TacticsTests
     public void On_a_full_board_it_upgrades_only_through_an_affordable_upgrade()
     {
         var heroes = "M1@-2,2 M2@-1,2 M3@0,2 M4@1,2 M5@2,2 M6@-2,1 M7@-1,1 M8@0,1 R1@1,1 R2@2,1 R3@-2,0 R4@-1,0 R5@0,0 R6@1,0 R7@2,0";
-        var full = SightKit.Prepare(heroes, SpawnMelee, SpawnRanged, Fight);
+        var full = SightKit.Prepare(heroes, SpawnMelee, SpawnRanged, Fight).StoodAsUsual();
         Assert.True(full.boardFull);
         Assert.Equal(IntentKind.Press, Decide(full.With(SpawnMelee, true, upgrades: true).With(SpawnRanged, true, upgrades: true)).kind);
         AssertPress(SpawnMelee, Decide(full.With(SpawnMelee, true, upgrades: true).With(SpawnRanged, false, upgrades: true)));
@@ -92,17 +94,18 @@ public class TacticsTests
     [Fact]
     public void On_a_full_board_a_kind_whose_weakest_hero_is_at_the_top_is_not_upgraded()
     {
-        var s = SightKit.Prepare("R14@1,0", SpawnMelee, SpawnRanged, Fight).FilledWith(MonsterType.Melee, 14)
+        var s = SightKit.Prepare("R14@1,0", SpawnMelee, SpawnRanged, Fight).FilledWith(MonsterType.Melee, 14).StoodAsUsual()
             .With(SpawnMelee, true, upgrades: true).With(SpawnRanged, true, upgrades: true);
         AssertPress(Fight, Decide(s));
-        s.heroes[^1] = s.heroes[^1] with { level = 12 };
+        var melee = s.heroes.FindLastIndex(h => h.kind == MonsterType.Melee);
+        s.heroes[melee] = s.heroes[melee] with { level = 12 };
         AssertPress(SpawnMelee, Decide(s));
     }
 
     [Fact]
     public void Level_thirteen_heroes_do_not_merge_any_further()
     {
-        var s = SightKit.Prepare("M14@0,2 M14@1,2", Fight);
+        var s = SightKit.Prepare("M14@0,2 M14@-1,2", Fight);
         AssertPress(Fight, Decide(s));
     }
 
@@ -227,12 +230,17 @@ public class TacticsTests
         var tactics = new Tactics();
         var s = SightKit.Prepare("M1@0,2 M1@1,2 M1@2,2", Fight);
         var first = Decide(s, tactics);
-        tactics.MarkFailed(first, s.Fingerprint());
-        var second = Decide(s, tactics);
-        Assert.Equal(IntentKind.Drag, second.kind);
-        Assert.NotEqual((first.from, first.to), (second.from, second.to));
-        tactics.MarkFailed(second, s.Fingerprint());
-        var fight = Decide(s, tactics);
+        var tried = new List<(CellPos, CellPos)>();
+        Intent next;
+        for (next = first; next.kind == IntentKind.Drag; next = Decide(s, tactics))
+        {
+            Assert.DoesNotContain((next.from, next.to), tried);
+            tried.Add((next.from, next.to));
+            tactics.MarkFailed(next, s.Fingerprint());
+        }
+        // Both merges, then the stand.
+        Assert.True(tried.Count >= 3, $"{tried.Count} drags");
+        var fight = next;
         AssertPress(Fight, fight);
         tactics.MarkFailed(fight, s.Fingerprint());
         Assert.Equal(IntentKind.Wait, Decide(s, tactics).kind);
@@ -262,7 +270,7 @@ public class TacticsTests
     [InlineData(1, 8, 0)]
     [InlineData(1, 7, 1)]
     [InlineData(3, 7, 3)]
-    public void After_losses_it_walks_the_heroes_to_the_next_set_up_before_fighting(int fights, int levelAfter, int losses)
+    public void Before_each_try_it_walks_the_heroes_to_the_set_up_of_the_losses_so_far_then_fights(int fights, int levelAfter, int losses)
     {
         const string heroes = "M6@0,2 M3@-1,2 M2@2,2 R5@0,0 R2@1,0";
         var tactics = new Tactics();
@@ -287,7 +295,21 @@ public class TacticsTests
         AssertPress(Fight, intent);
         Assert.Equal(losses, tactics.LossesHere(s));
         Assert.True(SetUps.SameStand(SetUps.For(before, losses), Board(s)), BoardText.Write(Board(s)));
-        Assert.Equal(losses > 0, drags > 0);
+        // The heroes stood in none of the set-ups, the first try's included.
+        Assert.True(drags > 0);
+    }
+
+    [Fact]
+    public void A_board_with_a_move_under_way_is_stood_once_it_settles()
+    {
+        var tactics = new Tactics();
+        // A dragged hero seen over the one it is about to swap with.
+        var moving = SightKit.Prepare("M3@1,2 M2@1,2 R1@2,0", Fight);
+        Assert.NotEqual(IntentKind.Drag, Decide(moving, tactics).kind);
+        var settled = SightKit.Prepare("M3@1,2 M2@0,2 R1@2,0", Fight);
+        AssertDrag("2,0", "0,0", Decide(settled, tactics));
+        // The same board again gets the same move.
+        AssertDrag("2,0", "0,0", Decide(settled, tactics));
     }
 
     private static Sight OnLevel(int stored, Sight s)

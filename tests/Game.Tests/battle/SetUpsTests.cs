@@ -19,7 +19,7 @@ public class SetUpsTests
     public void Every_set_up_stands_the_same_heroes_on_player_cells_melee_before_ranged(string text)
     {
         var board = BoardText.Parse(text);
-        for (var losses = 1; losses <= 8; losses++)
+        for (var losses = 0; losses <= 8; losses++)
         {
             var setUp = SetUps.For(board, losses);
             Assert.Equal(Heroes(board), Heroes(setUp));
@@ -39,7 +39,7 @@ public class SetUpsTests
         // The same army stood otherwise and listed in another order.
         var moved = SetUps.For(board, 3);
         moved.Reverse();
-        for (var losses = 1; losses <= 8; losses++)
+        for (var losses = 0; losses <= 8; losses++)
         {
             Assert.Equal(BoardText.Write(SetUps.For(board, losses)), BoardText.Write(SetUps.For(board, losses)));
             Assert.True(SetUps.SameStand(SetUps.For(board, losses), SetUps.For(moved, losses)));
@@ -47,11 +47,32 @@ public class SetUpsTests
         }
     }
 
-    [Fact]
-    public void The_first_try_keeps_the_board_and_losses_cannot_be_negative()
+    public static TheoryData<string, string> UsualStands => new()
     {
-        var board = BoardText.Parse("M3@0:2 R2@0:0");
-        Assert.Equal(BoardText.Write(board), BoardText.Write(SetUps.For(board, 0)));
+        // The strongest of each kind in the middle, the next ones left then right of it.
+        { "M3@0:2 R2@0:0", "M3@0:2 R2@0:0" },
+        { "M1@2:2 M5@-2:1 R1@0:0 R4@2:2 R2@-1:0", "M5@0:2 M1@-1:2 R4@0:0 R2@-1:0 R1@1:0" },
+        // Melee beyond the front row go to the middle row, ranged beyond the back row too.
+        { "M2@0:2 M2@1:2 M2@-1:2 M2@2:2 M2@-2:2 M1@0:0", "M2@0:2 M2@-1:2 M2@1:2 M2@-2:2 M2@2:2 M1@0:1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UsualStands))]
+    public void The_first_try_stands_the_usual_way_whatever_won_the_level_before(string text, string usual)
+    {
+        var board = BoardText.Parse(text);
+        Assert.True(SetUps.SameStand(BoardText.Parse(usual), SetUps.For(board, 0)), BoardText.Write(SetUps.For(board, 0)));
+        // The stand a set-up left after winning is no different a start.
+        Assert.True(SetUps.SameStand(BoardText.Parse(usual), SetUps.For(SetUps.For(board, 2), 0)));
+    }
+
+    [Fact]
+    public void The_usual_stand_comes_only_first_and_losses_cannot_be_negative()
+    {
+        var board = BoardText.Parse("M11@0:2 R11@0:0 R6@1:0 M8@-2:2 R8@-1:0 M3@-1:2 R3@2:0 M7@1:2");
+        for (var losses = 1; losses <= 12; losses++)
+            Assert.False(SetUps.SameStand(SetUps.For(board, 0), SetUps.For(board, losses)), $"try {losses + 1} stands as the first");
+        Assert.Empty(SetUps.For([], 0));
         Assert.Empty(SetUps.For([], 4));
         Assert.Throws<ArgumentOutOfRangeException>(() => SetUps.For(board, -1));
     }
@@ -60,7 +81,7 @@ public class SetUpsTests
     [MemberData(nameof(Boards))]
     public void Drags_walk_the_board_to_each_set_up_without_a_merge(string text)
     {
-        for (var losses = 1; losses <= 6; losses++)
+        for (var losses = 0; losses <= 6; losses++)
         {
             var board = BoardText.Parse(text);
             var setUp = SetUps.For(board, losses);

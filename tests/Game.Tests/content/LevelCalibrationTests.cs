@@ -85,6 +85,23 @@ public class LevelCalibrationTests
         Assert.True(LevelCalibration.Factor(hardest + 1) * 10 > 11.0);
     }
 
+    [Theory]
+    // Runs bringing 5, 12, 13 and 20, each a unit more a try; more than half (three) must win within two tries.
+    [InlineData(0, 0.0, 13.0)]
+    // Three of the four within five tries: the median's own condition is the harder one.
+    [InlineData(5, 0.75, 13.0)]
+    // All four within five tries, or within three: the weakest run's fifth board (9) or third (7).
+    [InlineData(5, 1.0, 9.0)]
+    [InlineData(3, 1.0, 7.0)]
+    public void A_tail_condition_sets_the_level_by_the_runs_beyond_the_median_where_it_binds(int tailTries, double tailShare, double asked)
+    {
+        var tail = tailTries == 0 ? ((int, double)?)null : (tailTries, tailShare);
+        var result = Fixture([5, 12, 13, 20], fights: 400, levels: 1).Run(allowed: 2, margin: 0, tail: tail);
+        var step = result.steps[0];
+        Assert.True(LevelCalibration.Factor(step) * 10 <= asked && LevelCalibration.Factor(step + 1) * 10 > asked, $"step {step} asks {LevelCalibration.Factor(step) * 10}");
+        if (tail is { } t) Assert.True(result.tries[0].Count(n => n <= t.Item1) >= t.Item2 * 4, string.Join(' ', result.tries[0]));
+    }
+
     [Fact]
     public void Each_try_at_a_level_is_judged_with_the_set_up_of_its_losses_before_it()
     {
