@@ -176,8 +176,10 @@ public class ObjectPoolTests
         Assert.True(pool.IsSpawned(spark));
     }
 
-    [Fact]
-    public void Destroyed_instance_is_never_handed_out_again()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Destroyed_instance_is_never_handed_out_again_nor_taken_back(bool sentBackFirst)
     {
         using var host = new HeadlessHost();
         GameObject spark;
@@ -186,23 +188,7 @@ public class ObjectPoolTests
         {
             pool = PoolManager.Pools["VFXPool"];
             spark = pool.Spawn(Spark, Vector3.Zero, Quaternion.Identity);
-            pool.Despawn(spark);
-            EngineObject.Destroy(spark);
-        }
-        host.Step(FRAME);
-        using (host.Enter()) Assert.NotSame(spark, pool.Spawn(Spark, Vector3.Zero, Quaternion.Identity));
-    }
-
-    [Fact]
-    public void Instance_destroyed_while_spawned_is_no_longer_spawned_and_cannot_be_sent_back()
-    {
-        using var host = new HeadlessHost();
-        GameObject spark;
-        ObjectPool pool;
-        using (host.Enter())
-        {
-            pool = PoolManager.Pools["VFXPool"];
-            spark = pool.Spawn(Spark, Vector3.Zero, Quaternion.Identity);
+            if (sentBackFirst) pool.Despawn(spark);
             EngineObject.Destroy(spark);
         }
         host.Step(FRAME);

@@ -81,10 +81,19 @@ public class FightFeedbackTests
         battle.host.StepSeconds(0.4);
         Assert.Empty(Showing(battle));
 
-        battle.In(() => FloatingTexts.I!.ShowNumber(Vector3.Zero, 3, Color.white));
-        var late = Assert.Single(Showing(battle));
+        // A number shown after a quiet spell plays in full.
+        ShowsRisesAndGoes(battle, 3);
+    }
+
+    /// <summary>A number shown alone rises from the ground and is gone after its time.</summary>
+    private static void ShowsRisesAndGoes(BattleHost battle, long number)
+    {
+        battle.In(() => FloatingTexts.I!.ShowNumber(Vector3.Zero, number, Color.white));
+        var label = Assert.Single(Showing(battle));
         battle.host.StepSeconds(0.4);
-        Assert.True(late.transform.position.Y > 0.2f, "a number shown after a quiet spell rises");
+        Assert.True(label.transform.position.Y > 0.2f, $"{label.text} rises");
+        battle.host.StepSeconds(0.5);
+        Assert.Empty(Showing(battle));
     }
 
     [Fact]
@@ -105,12 +114,7 @@ public class FightFeedbackTests
         Assert.Empty(Showing(battle));
 
         // The next label after the crowd is one past the last taken, and it plays in full too.
-        battle.In(() => FloatingTexts.I!.ShowNumber(Vector3.Zero, 1, Color.white));
-        var next = Assert.Single(Showing(battle));
-        battle.host.StepSeconds(0.4);
-        Assert.True(next.transform.position.Y > 0.2f, "the number after the crowd rises");
-        battle.host.StepSeconds(0.5);
-        Assert.Empty(Showing(battle));
+        ShowsRisesAndGoes(battle, 1);
     }
 
     [Fact]
