@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Twinforge.Engine;
 
 /// <summary>
-/// Keeps despawned objects inactive under a holder object and hands them out again for the same
-/// template, so effects that come and go all the time are built only once.
+/// Keeps despawned objects inactive (at the root, or under a holder object when they were spawned
+/// under another) and hands them out again for the same template, so effects that come and go all
+/// the time are built only once.
 /// </summary>
 public sealed class ObjectPool
 {
