@@ -30,6 +30,8 @@ public sealed class GameObject : EngineObject
     private bool hierarchyActive = true;
     // Whether the scene's root list holds it, so that reparenting need not search that list.
     internal bool isListedRoot;
+    // What the pool that made it knows of it, so a spawn, a despawn or a finished effect finds it by one read.
+    internal PooledInstance? pooled;
 
     internal override Scene? OwningScene => scene;
     internal IReadOnlyList<Component> Components => components;

@@ -170,23 +170,27 @@ public sealed class Transform : Component
         if (newParent == parent) return;
         for (var t = newParent; t is not null; t = t.parent)
             if (t == this) throw new InvalidOperationException("A transform cannot be its own ancestor");
+        if (parent is not null) parent.children.RemoveLastReference(this);
+        if (worldPositionStays) MoveKeepingWorldPose(newParent);
+        else parent = newParent;
+        newParent?.children.Add(this);
+        gameObject.scene.OnParentChanged(gameObject);
+        MarkDirty();
+        gameObject.RefreshHierarchyActive();
+    }
+
+    // Kept apart, so a move that keeps its local pose (a pooled object's) never works out the world pose.
+    private void MoveKeepingWorldPose(Transform? newParent)
+    {
         var worldPos = position;
         var worldRot = rotation;
         var worldScale = lossyScale;
-        if (parent is not null) parent.children.RemoveLastReference(this);
         parent = newParent;
-        newParent?.children.Add(this);
-        gameObject.scene.OnParentChanged(gameObject);
-        if (worldPositionStays)
-        {
-            localRotationValue = newParent is null ? worldRot : Quaternion.Inverse(newParent.rotation) * worldRot;
-            var parentScale = newParent?.lossyScale ?? Vector3.One;
-            localScaleValue = worldScale / parentScale;
-            MarkDirty();
-            position = worldPos;
-        }
+        localRotationValue = newParent is null ? worldRot : Quaternion.Inverse(newParent.rotation) * worldRot;
+        var parentScale = newParent?.lossyScale ?? Vector3.One;
+        localScaleValue = worldScale / parentScale;
         MarkDirty();
-        gameObject.RefreshHierarchyActive();
+        position = worldPos;
     }
 
     public Transform? Find(string childName)

@@ -47,6 +47,8 @@ public sealed class ParticleEffect : Behaviour
     private float cycleTime;
     private float rateCarry;
     private ParticleRandom random;
+    // Its scene's, kept: a pooled effect registers and draws a seed on every spawn.
+    private EffectsSystem? effectsSystem;
 
     public bool isPlaying => playing;
     public bool isEmitting => emitting;
@@ -77,7 +79,7 @@ public sealed class ParticleEffect : Behaviour
     {
         if (emitting) return;
         MakeRoom();
-        random = new ParticleRandom(seed != 0 ? seed : gameObject.scene.GetSystem<EffectsSystem>().NextSeed());
+        random = new ParticleRandom(seed != 0 ? seed : Effects.NextSeed());
         playing = true;
         emitting = true;
         burstDue = true;
@@ -90,18 +92,20 @@ public sealed class ParticleEffect : Behaviour
 
     public void Clear() => count = 0;
 
+    private EffectsSystem Effects => effectsSystem ??= gameObject.scene.GetSystem<EffectsSystem>();
+
     // Room for the particles is made with the effect, not at its first play.
     protected internal override void Awake() => MakeRoom();
 
     protected internal override void OnEnable()
     {
-        gameObject.scene.GetSystem<EffectsSystem>().Register(this);
+        Effects.Register(this);
         if (playOnEnable) Play();
     }
 
     protected internal override void OnDisable()
     {
-        gameObject.scene.FindSystem<EffectsSystem>()?.Unregister(this);
+        effectsSystem?.Unregister(this);
         // A pooled effect comes back fresh.
         emitting = false;
         playing = false;
@@ -117,7 +121,7 @@ public sealed class ParticleEffect : Behaviour
         if (emitting) Emit(deltaTime);
         if (emitting || count > 0) return;
         playing = false;
-        gameObject.scene.FindSystem<PoolSystem>()?.OnEffectFinished(this);
+        PoolSystem.OnEffectFinished(this);
     }
 
     private void Age(float deltaTime)

@@ -24,6 +24,7 @@ public sealed class TrailRenderer : Behaviour
     private TrailPoint[] ring = [];
     private int oldest;
     private int count;
+    private EffectsSystem? effectsSystem;
 
     public int pointCount => count;
 
@@ -52,7 +53,9 @@ public sealed class TrailRenderer : Behaviour
 
     protected internal override void OnEnable()
     {
-        gameObject.scene.GetSystem<EffectsSystem>().Register(this);
+        // Kept: a pooled shot's trail registers on every spawn.
+        effectsSystem ??= gameObject.scene.GetSystem<EffectsSystem>();
+        effectsSystem.Register(this);
         // A reused object must not draw a streak from where it stood before.
         Clear();
         headPosition = transform.position;
@@ -60,7 +63,7 @@ public sealed class TrailRenderer : Behaviour
 
     protected internal override void OnDisable()
     {
-        gameObject.scene.FindSystem<EffectsSystem>()?.Unregister(this);
+        effectsSystem?.Unregister(this);
         Clear();
     }
 

@@ -14,6 +14,8 @@ public abstract class Collider : Behaviour
     internal Collider? nextOnTransform;
 
     private PhysicsSystem? system;
+    // Its scene's, kept past unregistering: a pooled shot's contact registers on every spawn.
+    private PhysicsSystem? home;
     private WorldShape cachedShape;
     private bool shapeStale = true;
 
@@ -78,9 +80,9 @@ public abstract class Collider : Behaviour
         system = null;
     }
 
-    protected internal override void OnEnable() => gameObject.scene.GetSystem<PhysicsSystem>().Register(this);
+    protected internal override void OnEnable() => (home ??= gameObject.scene.GetSystem<PhysicsSystem>()).Register(this);
 
-    protected internal override void OnDisable() => gameObject.scene.FindSystem<PhysicsSystem>()?.Unregister(this);
+    protected internal override void OnDisable() => system?.Unregister(this);
 
     /// <summary>The largest absolute scale of the given axes, which shapes use for their radii.</summary>
     internal static float MaxAbs(float a, float b, float c = 0f) => MathF.Max(MathF.Abs(a), MathF.Max(MathF.Abs(b), MathF.Abs(c)));

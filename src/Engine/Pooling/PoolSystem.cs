@@ -6,8 +6,8 @@ namespace Twinforge.Engine;
 /// </summary>
 public sealed class PoolSystem : SceneSystem
 {
-    private readonly Dictionary<string, ObjectPool> pools = new();
-    private readonly Dictionary<GameObject, PooledInstance> instances = new();
+    // A scene has a few pools, named by constants: a walk over them beats hashing the name.
+    private readonly List<ObjectPool> pools = new();
     private readonly List<(PooledInstance instance, int generation, double due)> delayed = new();
 
     public override FramePhase Phase => FramePhase.Tween;
@@ -16,11 +16,10 @@ public sealed class PoolSystem : SceneSystem
     {
         get
         {
-            if (!pools.TryGetValue(name, out var pool))
-            {
-                pool = new ObjectPool(name, this);
-                pools.Add(name, pool);
-            }
+            for (var i = 0; i < pools.Count; i++)
+                if (pools[i].name == name) return pools[i];
+            var pool = new ObjectPool(name, this);
+            pools.Add(pool);
             return pool;
         }
     }
@@ -37,25 +36,15 @@ public sealed class PoolSystem : SceneSystem
         }
     }
 
-    public override void OnComponentRemoved(Component component)
-    {
-        // An instance destroyed by other means (its parent went) is forgotten.
-        if (component is Transform t) instances.Remove(t.gameObject);
-    }
-
-    internal void Track(PooledInstance instance) => instances[instance.gameObject] = instance;
-
-    internal PooledInstance? Find(GameObject go) => instances.GetValueOrDefault(go);
-
     internal void DespawnLater(PooledInstance instance, float delay) =>
         delayed.Add((instance, instance.generation, scene.time.timeAsDouble + delay));
 
     /// <summary>Sends the spawned object that holds the effect back once every effect in it has finished.</summary>
-    internal void OnEffectFinished(ParticleEffect effect)
+    internal static void OnEffectFinished(ParticleEffect effect)
     {
         for (var t = effect.transform; t is not null; t = t.parent)
         {
-            if (!instances.TryGetValue(t.gameObject, out var instance) || !instance.spawned) continue;
+            if (t.gameObject.pooled is not { spawned: true } instance) continue;
             foreach (var other in instance.effects)
                 if (EngineObject.Alive(other) && other.isPlaying) return;
             instance.pool.Despawn(instance.gameObject);

@@ -10,7 +10,9 @@ public abstract class Renderer : Behaviour
     public int layer;
 
     internal int worldIndex = -1;
+    // Its scene's, kept: pooled shots and effects list and unlist their renderers on every spawn.
+    private RenderWorld? world;
 
-    protected internal sealed override void OnEnable() => RenderWorld.Of(gameObject.scene).Add(this);
-    protected internal sealed override void OnDisable() => RenderWorld.Of(gameObject.scene).Remove(this);
+    protected internal sealed override void OnEnable() => (world ??= RenderWorld.Of(gameObject.scene)).Add(this);
+    protected internal sealed override void OnDisable() => world?.Remove(this);
 }

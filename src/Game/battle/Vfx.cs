@@ -14,6 +14,13 @@ internal static class Vfx
         PoolManager.Pools[POOL].Spawn(template, position, rotation);
     }
 
+    /// <summary>From the given scene's effect pool, which a caller that spawns often keeps.</summary>
+    public static void Spawn(ref ObjectPool? kept, Scene scene, Prefab? template, Vector3 position, Quaternion rotation)
+    {
+        if (template is null) return;
+        (kept ??= PoolManager.For(scene)[POOL]).Spawn(template, position, rotation);
+    }
+
     /// <summary>
     /// At a ground point. An effect template keeps its own height and rotation on the nodes below
     /// its root, so the root goes on the ground unturned.

@@ -28,6 +28,9 @@ public abstract class Bullet : Behaviour
     protected bool targetIsEnemy;
     // A projectile waiting in its pool has no flight to end, so it leaves no impact when its scene goes.
     private bool ended = true;
+    // The scene's pools, kept: a fight ends shots and leaves impacts many times a second.
+    private ObjectPool? projectilePool;
+    private ObjectPool? impactPool;
 
     public virtual void Launch(int level, Monster startTarget, int damage, bool targetIsEnemy)
     {
@@ -46,7 +49,7 @@ public abstract class Bullet : Behaviour
         ended = true;
         StopMoving();
         Impact();
-        var pool = PoolManager.For(gameObject.scene)[PROJECTILE_POOL];
+        var pool = projectilePool ??= PoolManager.For(gameObject.scene)[PROJECTILE_POOL];
         if (pool.IsSpawned(gameObject)) pool.Despawn(gameObject);
         else Destroy(gameObject);
     }
@@ -64,7 +67,7 @@ public abstract class Bullet : Behaviour
     {
         if (destroyFx is null) return;
         // Effect templates are authored unrotated, so spawning unrotated keeps the template's own pose.
-        PoolManager.For(gameObject.scene)[VFX_POOL].Spawn(destroyFx, transform.position, Quaternion.Identity);
+        (impactPool ??= PoolManager.For(gameObject.scene)[VFX_POOL]).Spawn(destroyFx, transform.position, Quaternion.Identity);
         if (destroySound is not null) AudioManager.PlaySound(destroySound, DESTROY_SOUND_VOLUME);
     }
 

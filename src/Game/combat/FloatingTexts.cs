@@ -25,6 +25,10 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
     // The texts of numbers shown lately: a fight deals the same few damages over and over.
     private readonly Dictionary<long, string> numberTexts = new(NUMBER_TEXTS);
     private int next;
+    // Labels are taken in turn, so the ones still showing lie in the run from the oldest taken to
+    // the next: a frame walks that run, not every label.
+    private int oldest;
+    private int taken;
 
     protected override void Awake()
     {
@@ -52,6 +56,8 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
     {
         var i = next;
         next = (next + 1) % CAPACITY;
+        if (taken == CAPACITY) oldest = next;
+        else taken++;
         var label = labels[i];
         label.text = text;
         label.color = colour;
@@ -82,9 +88,9 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
         // would rebuild its matrix every frame. World up, as this parent sees it, once a frame.
         var origin = transform.InverseTransformPoint(Vector3.Zero);
         var up = transform.InverseTransformPoint(Vector3.UnitY) - origin;
-        var rising = false;
-        for (var i = 0; i < CAPACITY; i++)
+        for (var k = 0; k < taken; k++)
         {
+            var i = (oldest + k) % CAPACITY;
             if (ages[i] >= lifetimes[i]) continue;
             var label = labels[i];
             ages[i] += dt;
@@ -93,13 +99,17 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
                 label.text = "";
                 continue;
             }
-            rising = true;
             var t = ages[i] / lifetimes[i];
             label.transform.localPosition += up * (RISE_SPEED * dt * (1f - t));
             // Fully readable for most of the rise, then gone quickly.
             label.color = colours[i].WithAlpha(1f - t * t * t);
         }
+        while (taken > 0 && ages[oldest] >= lifetimes[oldest])
+        {
+            oldest = (oldest + 1) % CAPACITY;
+            taken--;
+        }
         // Off the frame loop until the next text is shown.
-        if (!rising) Sleep();
+        if (taken == 0) Sleep();
     }
 }

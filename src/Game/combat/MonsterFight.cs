@@ -37,6 +37,8 @@ public abstract partial class Monster
     // The bodies of the steps taken for every target, made with the unit and begun again for each.
     private RoutineLoop approach;
     private RoutineLoop facing;
+    // The scene's effect pool, kept: every hit sparks.
+    private ObjectPool? hitFxPool;
 
     protected Monster()
     {
@@ -131,7 +133,7 @@ public abstract partial class Monster
         {
             AudioManager.PlaySound(AudioManager.I!.GetRandomHitSound(), 0.5f, AudioManager.PanAt(transform.position));
             var hitPoint = transform.TransformPoint(IsEnemy ? EnemyHitPoint : HeroHitPoint);
-            Vfx.Spawn(hitFx, hitPoint, Quaternion.Identity);
+            Vfx.Spawn(ref hitFxPool, gameObject.scene, hitFx, hitPoint, Quaternion.Identity);
             feedback?.Flash();
             // In the attacker's colour: the opposite side's.
             FloatingTexts.I?.ShowNumber(hitPoint + DamageTextOffset, damage, SideLook.Of(!IsEnemy));

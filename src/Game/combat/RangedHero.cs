@@ -23,6 +23,8 @@ public class RangedHero : Monster
 
     // Made with the unit and begun again for every target.
     private RoutineStages engagement;
+    // The scene's projectile pool, kept: every attack shoots.
+    private ObjectPool? shots;
 
     public RangedHero() => engagement = new RoutineStages(Shoot);
 
@@ -47,7 +49,7 @@ public class RangedHero : Monster
     {
         var points = AC.points;
         var start = points is { Length: > 0 } ? points[0] : defaultBulletStartPos;
-        var shot = PoolManager.For(gameObject.scene)[Bullet.PROJECTILE_POOL].Spawn(template, start.position, Quaternion.Identity);
+        var shot = (shots ??= PoolManager.For(gameObject.scene)[Bullet.PROJECTILE_POOL]).Spawn(template, start.position, Quaternion.Identity);
         var bullet = shot.GetComponent<Bullet>()!;
         // The projectile lives on its own from here.
         bullet.Launch(Level, target!, Damage, !IsEnemy);

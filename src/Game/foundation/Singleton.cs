@@ -16,7 +16,7 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour
     }
 
     /// <summary>The registered instance; found by a search of the loaded scenes (the active one first) when none has registered yet.</summary>
-    public static T? I => Registered() ?? InLoadedScenes(static scene => Search(scene));
+    public static T? I => InActiveScene() ?? Registered() ?? InLoadedScenes(static scene => Search(scene));
 
     protected override void Awake()
     {
@@ -50,6 +50,9 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour
             if (!ReferenceEquals(loaded[i], active) && look(loaded[i]) is { } found) return found;
         return null;
     }
+
+    // The answer nearly every time, asked for first without the walk over the loaded scenes: a fight asks on every hit.
+    private static T? InActiveScene() => Scene.Active is { isLoaded: true } active ? Live(active) : null;
 
     private static T? Live(Scene scene) => scene.Owned<Slot>()._instance is { } instance && Alive(instance) ? instance : null;
 }

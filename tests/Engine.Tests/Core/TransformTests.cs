@@ -104,11 +104,12 @@ public class TransformTests
 
     [Theory]
     [MemberData(nameof(ChainChanges))]
-    public void World_rotation_and_scale_follow_every_change_up_the_chain_after_they_were_read(string change, Action<Transform, Transform, Transform> changeChain)
+    public void World_pose_follows_every_change_up_the_chain_after_it_was_read(string change, Action<Transform, Transform, Transform> changeChain)
     {
         // Each read alone first, so that nothing else of the chain was brought up to date.
-        foreach (var readRotation in new[] { true, false })
+        foreach (var read in new[] { "rotation", "scale", "position" })
         {
+            var readRotation = read == "rotation";
             using var host = new HeadlessHost();
             using var entered = host.Enter();
             var grand = new GameObject("grand").transform;
@@ -117,20 +118,24 @@ public class TransformTests
             grand.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
             parent.localScale = new Vector3(2f, 2f, 2f);
             child.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
-            _ = readRotation ? child.rotation : Quaternion.Identity;
-            _ = readRotation ? Vector3.Zero : child.lossyScale;
+            child.localPosition = new Vector3(1f, 0f, 0.5f);
+            parent.localPosition = new Vector3(0f, 2f, 0f);
+            _ = read switch { "rotation" => child.rotation, "scale" => new Quaternion(child.lossyScale, 0f), _ => new Quaternion(child.position, 0f) };
 
             changeChain(grand, parent, child);
 
             var rotation = Quaternion.Identity;
             var scale = Vector3.One;
+            var position = Vector3.Zero;
             for (var t = child; t is not null; t = t.parent)
             {
+                position = Vector3.Transform(position * t.localScale, t.localRotation) + t.localPosition;
                 rotation = t.localRotation * rotation;
                 scale *= t.localScale;
             }
             if (readRotation) Assert.True(Quaternion.Dot(rotation, child.rotation) > 0.99999f, $"{change}: {child.rotation} instead of {rotation}");
-            else Assert.True(Vector3.Distance(scale, child.lossyScale) < 1e-5f, $"{change}: {child.lossyScale} instead of {scale}");
+            else if (read == "scale") Assert.True(Vector3.Distance(scale, child.lossyScale) < 1e-5f, $"{change}: {child.lossyScale} instead of {scale}");
+            else Assert.True(Vector3.Distance(position, child.position) < 1e-4f, $"{change}: {child.position} instead of {position}");
         }
     }
 }

@@ -75,8 +75,62 @@ public class ObjectPoolTests
             vfx = PoolManager.Pools["VFXPool"];
             Assert.Same(vfx, PoolManager.Pools["VFXPool"]);
             Assert.NotSame(vfx, PoolManager.Pools["Bullets"]);
+            // A name made at run time is the same name.
+            Assert.Same(vfx, PoolManager.Pools[new string("VFXPool".AsSpan())]);
         }
         using (other.Enter()) Assert.NotSame(vfx, PoolManager.Pools["VFXPool"]);
+    }
+
+    [Fact]
+    public void Each_of_many_templates_gets_back_its_own_instances()
+    {
+        using var host = new HeadlessHost();
+        using var _ = host.Enter();
+        var pool = PoolManager.Pools["VFXPool"];
+        var templates = Enumerable.Range(0, 12).Select(i => new Prefab($"Kind{i}", parent => new GameObject($"Kind{i}", parent))).ToArray();
+        var first = templates.Select(t => pool.Spawn(t, Vector3.Zero, Quaternion.Identity)).ToArray();
+        foreach (var go in first) pool.Despawn(go);
+
+        // Asked for in the order they went back, each template still gets the one made of it.
+        for (var i = 0; i < templates.Length; i++)
+        {
+            var again = pool.Spawn(templates[i], Vector3.Zero, Quaternion.Identity);
+            Assert.Same(first[i], again);
+            Assert.Equal($"Kind{i}", again.name);
+        }
+    }
+
+    [Fact]
+    public void Instance_spawned_under_an_object_outlives_that_object_once_sent_back()
+    {
+        using var host = new HeadlessHost();
+        GameObject spark;
+        GameObject atRoot;
+        ObjectPool pool;
+        GameObject unit;
+        using (host.Enter())
+        {
+            pool = PoolManager.Pools["VFXPool"];
+            unit = new GameObject("unit");
+            spark = pool.Spawn(Spark, Vector3.One, Quaternion.Identity, unit.transform);
+            atRoot = pool.Spawn(Spark, Vector3.Zero, Quaternion.Identity);
+            pool.Despawn(spark);
+            pool.Despawn(atRoot);
+            EngineObject.Destroy(unit);
+        }
+        host.Step(FRAME);
+
+        Assert.False(EngineObject.Alive(unit));
+        Assert.True(EngineObject.Alive(spark) && EngineObject.Alive(atRoot));
+        using (host.Enter())
+        {
+            var holder = new GameObject("holder");
+            Assert.Same(atRoot, pool.Spawn(Spark, Vector3.Zero, Quaternion.Identity, holder.transform));
+            Assert.Same(spark, pool.Spawn(Spark, new Vector3(0f, 0f, 4f), Quaternion.Identity));
+            Assert.Null(spark.transform.parent);
+            Assert.Equal(new Vector3(0f, 0f, 4f), spark.transform.position);
+            Assert.Same(holder.transform, atRoot.transform.parent);
+        }
     }
 
     [Fact]
@@ -122,8 +176,10 @@ public class ObjectPoolTests
         Assert.True(pool.IsSpawned(spark));
     }
 
-    [Fact]
-    public void Destroyed_instance_is_never_handed_out_again()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Destroyed_instance_is_never_handed_out_again_nor_taken_back(bool sentBackFirst)
     {
         using var host = new HeadlessHost();
         GameObject spark;
@@ -132,11 +188,18 @@ public class ObjectPoolTests
         {
             pool = PoolManager.Pools["VFXPool"];
             spark = pool.Spawn(Spark, Vector3.Zero, Quaternion.Identity);
-            pool.Despawn(spark);
+            if (sentBackFirst) pool.Despawn(spark);
             EngineObject.Destroy(spark);
         }
         host.Step(FRAME);
-        using (host.Enter()) Assert.NotSame(spark, pool.Spawn(Spark, Vector3.Zero, Quaternion.Identity));
+
+        Assert.False(pool.IsSpawned(spark));
+        using (host.Enter())
+        {
+            pool.Despawn(spark);
+            Assert.NotSame(spark, pool.Spawn(Spark, Vector3.Zero, Quaternion.Identity));
+        }
+        Assert.Equal(1, host.log.Count(LogLevel.Warning));
     }
 
     [Fact]

@@ -168,14 +168,21 @@ public class CombatTests
         enemy.Hp = enemy.maxHp = 1_000_000;
         hero.target = enemy;
         var firePoint = hero.AC.points![0].position;
-        battle.In(hero.OnAttack);
-        var shot = battle.host.scene.RootObjects.Last(o => o.GetComponent<Bullet>() is not null);
+        var shot = NewShot(battle, hero.OnAttack);
         Assert.True(Vector3.Distance(firePoint, shot.transform.position) < 0.2f);
 
         hero.AC.points = [];
-        battle.In(hero.OnAttack);
-        shot = battle.host.scene.RootObjects.Last(o => o.GetComponent<Bullet>() is not null);
+        shot = NewShot(battle, hero.OnAttack);
         Assert.True(Vector3.Distance(hero.defaultBulletStartPos.position, shot.transform.position) < 0.2f);
+    }
+
+    /// <summary>The one projectile in flight after the action that was not before it; shots waiting in their pool are not in flight.</summary>
+    private static GameObject NewShot(BattleHost battle, Action action)
+    {
+        GameObject[] InFlight() => battle.host.scene.RootObjects.Where(o => o.activeSelf && o.GetComponent<Bullet>() is not null).ToArray();
+        var before = InFlight();
+        battle.In(action);
+        return Assert.Single(InFlight().Except(before));
     }
 
     [Fact]
@@ -254,7 +261,7 @@ public class CombatTests
         var call = Assert.Single(battle.host.audio.Calls.Skip(before));
         Assert.StartsWith("hit", call.clipName);
         Assert.Equal(0.5f, call.volume);
-        var spark = battle.host.scene.RootObjects.Single(o => o.name == "HitFx");
+        var spark = battle.host.scene.RootObjects.Single(o => o.name == "HitFx" && o.activeSelf);
         var at = unit.transform.position;
         Assert.Equal(new Vector3(at.X, 0.8f, at.Z + dz), spark.transform.position);
     }

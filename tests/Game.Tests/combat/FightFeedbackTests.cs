@@ -76,6 +76,63 @@ public class FightFeedbackTests
     }
 
     [Fact]
+    public void A_longer_text_among_short_numbers_rises_and_goes_at_its_own_end()
+    {
+        using var battle = Board([Unit(MonsterType.Melee, 0, 0, 2)], Unit(MonsterType.Melee, 13, -1, 4));
+        TextMesh? level = null;
+        battle.In(() =>
+        {
+            var texts = FloatingTexts.I!;
+            texts.ShowNumber(Vector3.Zero, 1, Color.white);
+            texts.Show(Vector3.Zero, "LV 5", Color.white, 1f, 1.5f);
+            texts.ShowNumber(Vector3.Zero, 2, Color.white);
+            level = texts.Showing.Single(l => l.text == "LV 5");
+        });
+        battle.host.StepSeconds(1.0);
+        Assert.Same(level, Assert.Single(Showing(battle)));
+        var y = level!.transform.position.Y;
+        battle.host.StepSeconds(0.2);
+        Assert.True(level.transform.position.Y > y, "the longer text still rises once the numbers around it have gone");
+        battle.host.StepSeconds(0.4);
+        Assert.Empty(Showing(battle));
+
+        // A number shown after a quiet spell plays in full.
+        ShowsRisesAndGoes(battle, 3);
+    }
+
+    /// <summary>A number shown alone rises from the ground and is gone after its time.</summary>
+    private static void ShowsRisesAndGoes(BattleHost battle, long number)
+    {
+        battle.In(() => FloatingTexts.I!.ShowNumber(Vector3.Zero, number, Color.white));
+        var label = Assert.Single(Showing(battle));
+        battle.host.StepSeconds(0.4);
+        Assert.True(label.transform.position.Y > 0.2f, $"{label.text} rises");
+        battle.host.StepSeconds(0.5);
+        Assert.Empty(Showing(battle));
+    }
+
+    [Fact]
+    public void More_numbers_at_once_than_labels_show_the_latest_and_all_go_after_their_time()
+    {
+        using var battle = Board([Unit(MonsterType.Melee, 0, 0, 2)], Unit(MonsterType.Melee, 13, -1, 4));
+        const int SHOWN = FloatingTexts.CAPACITY + 7;
+        battle.In(() =>
+        {
+            for (var n = 0; n < SHOWN; n++) FloatingTexts.I!.ShowNumber(Vector3.Zero, n, Color.white);
+        });
+        var expected = Enumerable.Range(SHOWN - FloatingTexts.CAPACITY, FloatingTexts.CAPACITY).Select(n => n.ToString()).Order();
+        Assert.Equal(expected, Showing(battle).Select(l => l.text).Order());
+        battle.host.StepSeconds(0.4);
+        Assert.All(Showing(battle), l => Assert.True(l.transform.position.Y > 0.2f, $"{l.text} rises"));
+        Assert.Equal(FloatingTexts.CAPACITY, Showing(battle).Count);
+        battle.host.StepSeconds(0.5);
+        Assert.Empty(Showing(battle));
+
+        // The next label after the crowd is one past the last taken, and it plays in full too.
+        ShowsRisesAndGoes(battle, 1);
+    }
+
+    [Fact]
     public void A_damage_dealt_again_shows_the_same_text_and_each_number_its_own_past_the_kept_ones()
     {
         using var battle = Board([Unit(MonsterType.Melee, 0, 0, 2)], Unit(MonsterType.Melee, 13, -1, 4));
