@@ -316,7 +316,9 @@ public sealed class Scene
     {
         if (!b.enableCalled) return;
         b.enableCalled = false;
-        listsDirty = true;
+        // Pooled effects and shots switch off in the middle of fights, and most of them sit in no
+        // hook list: only one that does leaves a gap to close.
+        if ((b.listedIn & FRAME_HOOKS) != 0) listsDirty = true;
         if (stopRoutines) b.StopAllRoutines();
         if ((b.hooks & HookSet.OnDisable) != 0) Invoke(b, static x => x.OnDisable(), "OnDisable");
     }
