@@ -16,7 +16,7 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour
     }
 
     /// <summary>The registered instance; found by a search of the loaded scenes (the active one first) when none has registered yet.</summary>
-    public static T? I => InActiveScene() ?? Registered() ?? InLoadedScenes(static scene => Search(scene));
+    public static T? I => Registered() ?? InLoadedScenes(static scene => Search(scene));
 
     protected override void Awake()
     {
@@ -37,21 +37,23 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour
         return found;
     }
 
-    private static T? Registered() => InLoadedScenes(static scene => Live(scene));
+    // The active scene's answer, nearly every time, comes without a delegate: a fight asks on every hit.
+    private static T? Registered() => InActiveScene() ?? InOtherLoadedScenes(static scene => Live(scene));
 
     // The active scene first, then the others the context has loaded.
-    private static T? InLoadedScenes(Func<Scene, T?> look)
+    private static T? InLoadedScenes(Func<Scene, T?> look) =>
+        (Scene.Active is { isLoaded: true } active ? look(active) : null) ?? InOtherLoadedScenes(look);
+
+    private static T? InOtherLoadedScenes(Func<Scene, T?> look)
     {
-        var active = Scene.Active;
-        if (active is { isLoaded: true } && look(active) is { } here) return here;
         if (EngineContext.Current is not { } context) return null;
+        var active = Scene.Active;
         var loaded = context.scenes.loadedScenes;
         for (var i = 0; i < loaded.Count; i++)
             if (!ReferenceEquals(loaded[i], active) && look(loaded[i]) is { } found) return found;
         return null;
     }
 
-    // The answer nearly every time, asked for first without the walk over the loaded scenes: a fight asks on every hit.
     private static T? InActiveScene() => Scene.Active is { isLoaded: true } active ? Live(active) : null;
 
     private static T? Live(Scene scene) => scene.Owned<Slot>()._instance is { } instance && Alive(instance) ? instance : null;
