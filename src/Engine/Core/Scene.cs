@@ -275,7 +275,7 @@ public sealed class Scene
             if ((b.hooks & HookSet.FixedUpdate) != 0) AddOnce(fixedUpdaters, b, HookSet.FixedUpdate);
             if ((b.hooks & HookSet.LateUpdate) != 0) AddOnce(lateUpdaters, b, HookSet.LateUpdate);
         }
-        if ((b.hooks & HookSet.OnEnable) != 0) Invoke(b, static x => x.OnEnable(), "OnEnable");
+        if ((b.hooks & HookSet.OnEnable) != 0) Invoke(b, HookSet.OnEnable);
     }
 
     private const HookSet FRAME_HOOKS = HookSet.Update | HookSet.FixedUpdate | HookSet.LateUpdate;
@@ -320,7 +320,7 @@ public sealed class Scene
         // hook list: only one that does leaves a gap to close.
         if ((b.listedIn & FRAME_HOOKS) != 0) listsDirty = true;
         if (stopRoutines) b.StopAllRoutines();
-        if ((b.hooks & HookSet.OnDisable) != 0) Invoke(b, static x => x.OnDisable(), "OnDisable");
+        if ((b.hooks & HookSet.OnDisable) != 0) Invoke(b, HookSet.OnDisable);
     }
 
     internal void RequestDestroy(EngineObject obj, float delaySeconds)
@@ -341,7 +341,7 @@ public sealed class Scene
     {
         if (b.awoken || b.destroyed) return;
         b.awoken = true;
-        if ((b.hooks & HookSet.Awake) != 0) Invoke(b, static x => x.Awake(), "Awake");
+        if ((b.hooks & HookSet.Awake) != 0) Invoke(b, HookSet.Awake);
         if (b.enabled && !b.destroyed && b.gameObject.activeInHierarchy) Enable(b);
     }
 
@@ -365,7 +365,7 @@ public sealed class Scene
             var b = startQueue[i];
             if (b.started || b.destroyed || !b.isActiveAndEnabled || IsMarkedForDestroy(b)) continue;
             b.started = true;
-            if ((b.hooks & HookSet.Start) != 0) Invoke(b, static x => x.Start(), "Start");
+            if ((b.hooks & HookSet.Start) != 0) Invoke(b, HookSet.Start);
         }
         // A behaviour disabled before its Start joins the queue again when it is enabled.
         for (var i = 0; i < count; i++) startQueue[i].listedIn &= ~HookSet.Start;
@@ -509,7 +509,7 @@ public sealed class Scene
         {
             if (b.enableCalled) Disable(b, stopRoutines: true);
             b.StopAllRoutines();
-            if (b.awoken && (b.hooks & HookSet.OnDestroy) != 0) Invoke(b, static x => x.OnDestroy(), "OnDestroy");
+            if (b.awoken && (b.hooks & HookSet.OnDestroy) != 0) Invoke(b, HookSet.OnDestroy);
         }
         c.OnRemoved();
         c.destroyed = true;
@@ -553,15 +553,23 @@ public sealed class Scene
         list.Add(b);
     }
 
-    private static void Invoke(Behaviour b, Action<Behaviour> hook, string what)
+    // A switch rather than a delegate: pooled shots and effects switch on and off many times a fight.
+    private static void Invoke(Behaviour b, HookSet hook)
     {
         try
         {
-            hook(b);
+            switch (hook)
+            {
+                case HookSet.Awake: b.Awake(); break;
+                case HookSet.OnEnable: b.OnEnable(); break;
+                case HookSet.Start: b.Start(); break;
+                case HookSet.OnDisable: b.OnDisable(); break;
+                default: b.OnDestroy(); break;
+            }
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{what} of '{b.GetType().Name}'");
+            Log.Exception(e, $"{hook} of '{b.GetType().Name}'");
         }
     }
 }

@@ -30,6 +30,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_life_hook_that_throws_is_logged_by_its_name_and_the_life_goes_on()
+    {
+        using var host = new HeadlessHost();
+        var life = host.Build(_ => new GameObject("life").AddComponent<ThrowingLife>());
+        host.Step(FrameLoop.STEP);
+        using (host.Enter()) life.gameObject.SetActive(false);
+        using (host.Enter()) life.gameObject.SetActive(true);
+        using (host.Enter()) EngineObject.Destroy(life.gameObject);
+        host.Step(FrameLoop.STEP);
+
+        string[] hooks = ["Awake", "OnEnable", "Start", "OnDisable", "OnEnable", "OnDisable", "OnDestroy"];
+        Assert.Equal(hooks, life.calls);
+        foreach (var hook in hooks.Distinct())
+        {
+            Assert.True(host.log.Contains(LogLevel.Error, $"{hook} of 'ThrowingLife'"), hook);
+            Assert.True(host.log.Contains(LogLevel.Error, $"{hook} broke"), hook);
+        }
+    }
+
+    [Fact]
     public void Awake_waits_for_the_whole_tree_and_start_runs_next_frame()
     {
         using var host = new HeadlessHost();

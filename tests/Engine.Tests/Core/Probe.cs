@@ -33,3 +33,21 @@ public sealed class ThrowingHooks : Behaviour
     protected internal override void FixedUpdate() { fixedUpdates++; if (throws) throw new InvalidOperationException("fixed broke"); }
     protected internal override void LateUpdate() { lateUpdates++; if (throws) throw new InvalidOperationException("late broke"); }
 }
+
+/// <summary>Throws from every hook of its life after noting it.</summary>
+public sealed class ThrowingLife : Behaviour
+{
+    public readonly List<string> calls = new();
+
+    private void Fail(string hook)
+    {
+        calls.Add(hook);
+        throw new InvalidOperationException($"{hook} broke");
+    }
+
+    protected internal override void Awake() => Fail("Awake");
+    protected internal override void OnEnable() => Fail("OnEnable");
+    protected internal override void Start() => Fail("Start");
+    protected internal override void OnDisable() => Fail("OnDisable");
+    protected internal override void OnDestroy() => Fail("OnDestroy");
+}
