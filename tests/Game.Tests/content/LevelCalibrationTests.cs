@@ -134,6 +134,33 @@ public class LevelCalibrationTests
     }
 
     [Fact]
+    public void Easing_takes_the_reports_verdicts_for_its_levels_until_one_moves()
+    {
+        // The report lost the first level six times and won it at the seventh try, then won the
+        // second at the third, from its eighth fight. The trial fights think the first level falls
+        // at the fourth try, and the second to the eighth fight whatever its stand.
+        // Past level 91 rewards rise, so each try moves a run on by one of its fights.
+        const int first = LevelRule.LATE_LEVELS + 1;
+        var fights = Enumerable.Range(0, 10)
+            .Select(n => new FightTimeline.Fight(n < 7 ? first + 1 : first + 2, n * 15.0, n is 6 or 9, new List<AuthoredUnit>())).ToList();
+        var plans = Enumerable.Range(0, 2).Select(i => new LevelPlan(first + i, 10 * (i + 1), PlayerEconomy.MAX_LEVEL)).ToList();
+        int[] winsFrom = [3, 7];
+        var calibrator = new LevelCalibrator(plans, [new FightTimeline(1, fights)],
+            (run, fight, losses, level, factor) => fight >= winsFrom[level], parallelism: 1);
+
+        var result = calibrator.Run(allowed: 4, margin: 0, easeFrom: [0, 0]);
+
+        // The wall the report met is eased, though a trial at its step would have passed it.
+        Assert.Equal(-1, result.steps[0]);
+        Assert.Equal(4, result.tries[0][0]);
+        // Eased, it lets the run go three fights sooner: its boards at the second level are not the
+        // ones the report fought there, so trials judge them (the report's win on the first level
+        // among them), and the eighth board, met at the third try, wins.
+        Assert.Equal(0, result.steps[1]);
+        Assert.Equal(3, result.tries[1][0]);
+    }
+
+    [Fact]
     public void A_level_stands_where_every_step_of_its_margin_holds()
     {
         // The hardest step is 13, but step 11 holds for no run: the level stands at 7, whose margin up to 10 holds.
