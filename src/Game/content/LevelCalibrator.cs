@@ -87,12 +87,18 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
                 }
                 return int.MaxValue;
             }
+            bool Meets(int[] within) => within.Count(t => t <= allowed) > share * within.Length
+                && (tail is not { } t || within.Count(n => n <= t.tries) >= t.share * within.Length);
+            // A level the report's runs did not beat as asked is eased even where the walk thinks it
+            // holds: the boards the report brought to it are the best word on it.
+            var reported = runs.Select(r => r.TriesAt(plans[i].index + 1)).Where(n => n > 0).ToArray();
+            var reportBeat = easeFrom is null || reported.Length == 0 || Meets(reported);
             bool Holds(int s)
             {
+                if (s == own && !reportBeat) return false;
                 var within = new int[active.Length];
                 Parallel.For(0, active.Length, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, r => within[r] = Within(active[r], s));
-                return within.Count(t => t <= allowed) > share * active.Length
-                    && (tail is not { } t || within.Count(n => n <= t.tries) >= t.share * active.Length);
+                return Meets(within);
             }
             void Prepare(IEnumerable<int> window)
             {
