@@ -62,6 +62,19 @@ public sealed class FightTimeline
         return bySeed.Select(p => new FightTimeline(p.Key, p.Value)).ToList();
     }
 
+    /// <summary>
+    /// The fights the run took to win the level (its number): int.MaxValue when it lost there until
+    /// it ended, 0 when it never got there or a fight there has no verdict.
+    /// </summary>
+    public int TriesAt(int level)
+    {
+        var first = FirstAt(level);
+        if (first < 0) return 0;
+        for (var n = first; n < fights.Count && fights[n].level == level; n++)
+            if (fights[n].won is not false) return fights[n].won is true ? n - first + 1 : 0;
+        return int.MaxValue;
+    }
+
     /// <summary>The first fight on the level (its number as the player sees it), or -1.</summary>
     public int FirstAt(int level)
     {

@@ -55,8 +55,14 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
         var steps = new int[plans.Count];
         var tries = new int[plans.Count][];
         var step = 0;
+        // While every level so far keeps the step the report was played with, each run meets this
+        // level as the report did, and the report's own verdicts stand for its fights at that step.
+        // A trial in a fresh scene turns a close fight now and then, and a wall the report met
+        // could pass unseen.
+        var asPlayed = easeFrom is not null;
         for (var i = 0; i < plans.Count; i++)
         {
+            var own = easeFrom is not null ? easeFrom[i] : 0;
             tries[i] = new int[runs.Count];
             var active = Enumerable.Range(0, runs.Count).Where(r => !walkers[r].left).ToArray();
             if (active.Length == 0)
@@ -69,7 +75,7 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
             int FightAt(int run, int j) => runs[run].FirstWithEarned(walkers[run].earned + j * reward);
             var cache = new ConcurrentDictionary<(int run, int fight, int losses, int step), bool>();
             bool Wins(int run, int fight, int losses, int s) =>
-                cache.GetOrAdd((run, fight, losses, s), key => wins(key.run, key.fight, key.losses, i, LevelCalibration.Factor(key.step)));
+                asPlayed && s == own && runs[run].fights[fight].won is { } won ? won : cache.GetOrAdd((run, fight, losses, s), key => wins(key.run, key.fight, key.losses, i, LevelCalibration.Factor(key.step)));
             // The try that first wins within the reach of the conditions, or int.MaxValue.
             int Within(int run, int s)
             {
@@ -81,12 +87,18 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
                 }
                 return int.MaxValue;
             }
+            bool Meets(int[] within) => within.Count(t => t <= allowed) > share * within.Length
+                && (tail is not { } t || within.Count(n => n <= t.tries) >= t.share * within.Length);
+            // A level the report's runs did not beat as asked is eased even where the walk thinks it
+            // holds: the boards the report brought to it are the best word on it.
+            var reported = runs.Select(r => r.TriesAt(plans[i].index + 1)).Where(n => n > 0).ToArray();
+            var reportBeat = easeFrom is null || reported.Length == 0 || Meets(reported);
             bool Holds(int s)
             {
+                if (s == own && !reportBeat) return false;
                 var within = new int[active.Length];
                 Parallel.For(0, active.Length, new ParallelOptions { MaxDegreeOfParallelism = parallelism }, r => within[r] = Within(active[r], s));
-                return within.Count(t => t <= allowed) > share * active.Length
-                    && (tail is not { } t || within.Count(n => n <= t.tries) >= t.share * active.Length);
+                return Meets(within);
             }
             void Prepare(IEnumerable<int> window)
             {
@@ -97,11 +109,11 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
             // margin allows for a real board at those coins not being the one recorded; outcomes do
             // not fall steadily with the step, so every step of the margin must hold too.
             var kept = easeFrom is not null || plans[i].index < LevelRule.LATE_LEVELS;
-            var own = easeFrom is not null ? easeFrom[i] : 0;
             var hardest = Search(kept ? own : step + margin, Holds, Prepare, kept ? own : Top(plans[i]));
             step = kept && hardest == own ? own : Math.Max(LOWEST_STEP, hardest - margin);
             while (step > LOWEST_STEP && !Enumerable.Range(step, Math.Min(margin, hardest - step) + 1).All(Holds)) step--;
             steps[i] = step;
+            asPlayed &= step == own;
             foreach (var run in active)
             {
                 var taken = 0;

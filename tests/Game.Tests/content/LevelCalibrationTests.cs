@@ -134,6 +134,64 @@ public class LevelCalibrationTests
     }
 
     [Fact]
+    public void Easing_takes_the_reports_verdicts_for_its_levels_until_one_moves()
+    {
+        // The report lost the first level six times and won it at the seventh try, then won the
+        // second at the third, from its eighth fight. The trial fights think the first level falls
+        // at the fourth try, and the second to the eighth fight whatever its stand.
+        // Past level 91 rewards rise, so each try moves a run on by one of its fights.
+        const int first = LevelRule.LATE_LEVELS + 1;
+        var fights = Enumerable.Range(0, 10)
+            .Select(n => new FightTimeline.Fight(n < 7 ? first + 1 : first + 2, n * 15.0, n is 6 or 9, new List<AuthoredUnit>())).ToList();
+        var plans = Enumerable.Range(0, 2).Select(i => new LevelPlan(first + i, 10 * (i + 1), PlayerEconomy.MAX_LEVEL)).ToList();
+        int[] winsFrom = [3, 7];
+        var calibrator = new LevelCalibrator(plans, [new FightTimeline(1, fights)],
+            (run, fight, losses, level, factor) => fight >= winsFrom[level], parallelism: 1);
+
+        var result = calibrator.Run(allowed: 4, margin: 0, easeFrom: [0, 0]);
+
+        // The wall the report met is eased, though a trial at its step would have passed it.
+        Assert.Equal(-1, result.steps[0]);
+        Assert.Equal(4, result.tries[0][0]);
+        // Eased, it lets the run go three fights sooner: its boards at the second level are not the
+        // ones the report fought there, so trials judge them (the report's win on the first level
+        // among them), and the eighth board, met at the third try, wins.
+        Assert.Equal(0, result.steps[1]);
+        Assert.Equal(3, result.tries[1][0]);
+    }
+
+    [Fact]
+    public void Easing_moves_a_level_the_report_could_not_beat_even_where_the_walk_thinks_it_holds()
+    {
+        // The report needed seven tries at each of two levels. Eased, the first lets the run on
+        // sooner, and the trial fights win the second at once with any board of the run's.
+        const int first = LevelRule.LATE_LEVELS + 1;
+        var fights = Enumerable.Range(0, 14)
+            .Select(n => new FightTimeline.Fight(n < 7 ? first + 1 : first + 2, n * 15.0, n is 6 or 13, new List<AuthoredUnit>())).ToList();
+        var plans = Enumerable.Range(0, 2).Select(i => new LevelPlan(first + i, 10 * (i + 1), PlayerEconomy.MAX_LEVEL)).ToList();
+        var calibrator = new LevelCalibrator(plans, [new FightTimeline(1, fights)],
+            (run, fight, losses, level, factor) => level == 1 || fight >= 3, parallelism: 1);
+
+        var result = calibrator.Run(allowed: 4, margin: 0, easeFrom: [0, 0]);
+
+        Assert.Equal([-1, -1], result.steps);
+        Assert.Equal(1, result.tries[1][0]);
+    }
+
+    [Theory]
+    // Each fight as its level and its verdict: won, lost, or none yet.
+    [InlineData("1W 2L 2L 2W 3L", 2, 3)]
+    [InlineData("1W 2L 2L 2L", 2, int.MaxValue)]
+    [InlineData("1W 2W", 3, 0)]
+    [InlineData("1W 2L 2-", 2, 0)]
+    public void A_run_tells_the_tries_it_took_to_win_a_level(string fights, int level, int tries)
+    {
+        var timeline = new FightTimeline(1, fights.Split(' ').Select((f, n) => new FightTimeline.Fight(f[0] - '0', n * 15.0,
+            f[1] switch { 'W' => true, 'L' => false, _ => null }, new List<AuthoredUnit>())).ToList());
+        Assert.Equal(tries, timeline.TriesAt(level));
+    }
+
+    [Fact]
     public void A_level_stands_where_every_step_of_its_margin_holds()
     {
         // The hardest step is 13, but step 11 holds for no run: the level stands at 7, whose margin up to 10 holds.
