@@ -133,22 +133,28 @@ public class LevelCalibrationTests
         Assert.True(result.steps[1] < 10 - MARGIN, $"step {result.steps[1]}");
     }
 
+    /// <summary>
+    /// One run of a report over the two late levels from 92: its fights from secondFrom on are on
+    /// the second, and those listed in won are won. Past level 91 rewards rise, so each try moves a
+    /// run on by one of its fights. Trials win by the level (0 or 1) and the fight alone.
+    /// </summary>
+    private static LevelCalibrator ReportOfTwoLevels(int fights, int secondFrom, int[] won, Func<int, int, bool> trialWins)
+    {
+        const int first = LevelRule.LATE_LEVELS + 1;
+        var run = new FightTimeline(1, Enumerable.Range(0, fights)
+            .Select(n => new FightTimeline.Fight(n < secondFrom ? first + 1 : first + 2, n * 15.0, won.Contains(n), new List<AuthoredUnit>())).ToList());
+        var plans = Enumerable.Range(0, 2).Select(i => new LevelPlan(first + i, 10 * (i + 1), PlayerEconomy.MAX_LEVEL)).ToList();
+        return new LevelCalibrator(plans, [run], (_, fight, _, level, _) => trialWins(level, fight), parallelism: 1);
+    }
+
     [Fact]
     public void Easing_takes_the_reports_verdicts_for_its_levels_until_one_moves()
     {
         // The report lost the first level six times and won it at the seventh try, then won the
         // second at the third, from its eighth fight. The trial fights think the first level falls
         // at the fourth try, and the second to the eighth fight whatever its stand.
-        // Past level 91 rewards rise, so each try moves a run on by one of its fights.
-        const int first = LevelRule.LATE_LEVELS + 1;
-        var fights = Enumerable.Range(0, 10)
-            .Select(n => new FightTimeline.Fight(n < 7 ? first + 1 : first + 2, n * 15.0, n is 6 or 9, new List<AuthoredUnit>())).ToList();
-        var plans = Enumerable.Range(0, 2).Select(i => new LevelPlan(first + i, 10 * (i + 1), PlayerEconomy.MAX_LEVEL)).ToList();
         int[] winsFrom = [3, 7];
-        var calibrator = new LevelCalibrator(plans, [new FightTimeline(1, fights)],
-            (run, fight, losses, level, factor) => fight >= winsFrom[level], parallelism: 1);
-
-        var result = calibrator.Run(allowed: 4, margin: 0, easeFrom: [0, 0]);
+        var result = ReportOfTwoLevels(fights: 10, secondFrom: 7, won: [6, 9], (level, fight) => fight >= winsFrom[level]).Run(allowed: 4, margin: 0, easeFrom: [0, 0]);
 
         // The wall the report met is eased, though a trial at its step would have passed it.
         Assert.Equal(-1, result.steps[0]);
@@ -165,14 +171,7 @@ public class LevelCalibrationTests
     {
         // The report needed seven tries at each of two levels. Eased, the first lets the run on
         // sooner, and the trial fights win the second at once with any board of the run's.
-        const int first = LevelRule.LATE_LEVELS + 1;
-        var fights = Enumerable.Range(0, 14)
-            .Select(n => new FightTimeline.Fight(n < 7 ? first + 1 : first + 2, n * 15.0, n is 6 or 13, new List<AuthoredUnit>())).ToList();
-        var plans = Enumerable.Range(0, 2).Select(i => new LevelPlan(first + i, 10 * (i + 1), PlayerEconomy.MAX_LEVEL)).ToList();
-        var calibrator = new LevelCalibrator(plans, [new FightTimeline(1, fights)],
-            (run, fight, losses, level, factor) => level == 1 || fight >= 3, parallelism: 1);
-
-        var result = calibrator.Run(allowed: 4, margin: 0, easeFrom: [0, 0]);
+        var result = ReportOfTwoLevels(fights: 14, secondFrom: 7, won: [6, 13], (level, fight) => level == 1 || fight >= 3).Run(allowed: 4, margin: 0, easeFrom: [0, 0]);
 
         Assert.Equal([-1, -1], result.steps);
         Assert.Equal(1, result.tries[1][0]);
