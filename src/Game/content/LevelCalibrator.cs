@@ -75,7 +75,9 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
             int FightAt(int run, int j) => runs[run].FirstWithEarned(walkers[run].earned + j * reward);
             var cache = new ConcurrentDictionary<(int run, int fight, int losses, int step), bool>();
             bool Wins(int run, int fight, int losses, int s) =>
-                asPlayed && s == own && runs[run].fights[fight].won is { } won ? won : cache.GetOrAdd((run, fight, losses, s), key => wins(key.run, key.fight, key.losses, i, LevelCalibration.Factor(key.step)));
+                asPlayed && s == own && runs[run].fights[fight].won is { } won
+                    ? won
+                    : cache.GetOrAdd((run, fight, losses, s), key => wins(key.run, key.fight, key.losses, i, LevelCalibration.Factor(key.step)));
             // The try that first wins within the reach of the conditions, or int.MaxValue.
             int Within(int run, int s)
             {
