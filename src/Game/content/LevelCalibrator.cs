@@ -93,8 +93,7 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
                 && (tail is not { } t || within.Count(n => n <= t.tries) >= t.share * within.Length);
             // A level the report's runs did not beat as asked is eased even where the walk thinks it
             // holds: the boards the report brought to it are the best word on it.
-            var reported = runs.Select(r => r.TriesAt(plans[i].index + 1)).Where(n => n > 0).ToArray();
-            var reportBeat = easeFrom is null || reported.Length == 0 || Meets(reported);
+            var reportBeat = easeFrom is null || ReportBeat(plans[i].index + 1, Meets);
             bool Holds(int s)
             {
                 if (s == own && !reportBeat) return false;
@@ -133,6 +132,13 @@ public sealed class LevelCalibrator(IReadOnlyList<LevelPlan> plans, IReadOnlyLis
                 progress($"level {plans[i].index + 1}: factor {LevelCalibration.Factor(step):0.000}, tries [{string.Join(' ', active.Select(r => tries[i][r]))}], {cache.Count} fights");
         }
         return new Result(steps, tries, walkers.Select(w => w.left ? double.NaN : w.seconds).ToArray());
+    }
+
+    /// <summary>Whether the report's runs that fought the level (its number) beat it as the conditions ask; true when none has a word on it.</summary>
+    private bool ReportBeat(int level, Func<int[], bool> meets)
+    {
+        var reported = runs.Select(r => r.TriesAt(level)).Where(n => n > 0).ToArray();
+        return reported.Length == 0 || meets(reported);
     }
 
     /// <summary>The step at which the level reaches the ceiling: beyond it the level stays the same.</summary>
