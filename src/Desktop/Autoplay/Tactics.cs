@@ -179,7 +179,7 @@ public sealed class Tactics
     private Intent? SetUp(Sight s)
     {
         var losses = LossesHere(s);
-        if (losses != plannedLosses || !SameHeroes(s.heroes, plannedFor))
+        if (losses != plannedLosses || !s.heroes.SequenceEqual(plannedFor))
         {
             planned = Plan(s.heroes, losses);
             plannedLosses = losses;
@@ -198,14 +198,6 @@ public sealed class Tactics
         var board = SetUps.Board(heroes.Select(h => (h.kind, h.level, h.cell)));
         if (SetUps.NextDrag(board, SetUps.For(board, losses)) is not var (from, to)) return null;
         return Intent.Drag(from, to, losses == 0 ? "the usual stand" : $"another set-up after {losses} lost in a row");
-    }
-
-    private static bool SameHeroes(List<SeenHero> a, List<SeenHero> b)
-    {
-        if (a.Count != b.Count) return false;
-        for (var i = 0; i < a.Count; i++)
-            if (a[i] != b[i]) return false;
-        return true;
     }
 
     /// <summary>The level the shop's upgrade would raise; a kind whose weakest hero is at the top has nothing to gain.</summary>
