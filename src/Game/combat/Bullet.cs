@@ -12,7 +12,6 @@ namespace Twinforge.Game.Combat;
 public abstract class Bullet : Behaviour
 {
     public const float DESTROY_SOUND_VOLUME = 0.5f;
-    public const string VFX_POOL = "VFXPool";
     /// <summary>The pool shooters take their projectiles from, so a fight does not build one per shot.</summary>
     public const string PROJECTILE_POOL = "ProjectilePool";
 
@@ -67,7 +66,7 @@ public abstract class Bullet : Behaviour
     {
         if (destroyFx is null) return;
         // Effect templates are authored unrotated, so spawning unrotated keeps the template's own pose.
-        (impactPool ??= PoolManager.For(gameObject.scene)[VFX_POOL]).Spawn(destroyFx, transform.position, Quaternion.Identity);
+        Vfx.Spawn(ref impactPool, gameObject.scene, destroyFx, transform.position, Quaternion.Identity);
         if (destroySound is not null) AudioManager.PlaySound(destroySound, DESTROY_SOUND_VOLUME);
     }
 

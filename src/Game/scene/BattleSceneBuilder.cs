@@ -40,8 +40,8 @@ public static class BattleSceneBuilder
         const int EFFECTS_AT_ONCE = 32;
         var pools = PoolManager.For(scene);
         foreach (var shot in ProjectileTemplates.Shots) pools[Bullet.PROJECTILE_POOL].Prewarm(shot, SHOTS_IN_FLIGHT);
-        pools[Bullet.VFX_POOL].Prewarm(ProjectileTemplates.Impact, EFFECTS_AT_ONCE);
-        pools[Bullet.VFX_POOL].Prewarm(effects.hit, EFFECTS_AT_ONCE);
+        pools[Vfx.POOL].Prewarm(ProjectileTemplates.Impact, EFFECTS_AT_ONCE);
+        pools[Vfx.POOL].Prewarm(effects.hit, EFFECTS_AT_ONCE);
     }
 
     private static GameManager BuildObjects(Scene scene, BattleContent content, SceneOptions options, EffectSet effects) => scene.Build(() =>

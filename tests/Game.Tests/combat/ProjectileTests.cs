@@ -210,7 +210,7 @@ public class ProjectileTests
         f.host.StepUntil(() => !EngineObject.Alive(bullet), maxFrames: 400);
 
         var burst = f.host.scene.FindObjectsOfType<ParticleEffect>().Single();
-        Assert.True(PoolManager.For(f.host.scene)[Bullet.VFX_POOL].IsSpawned(burst.gameObject));
+        Assert.True(PoolManager.For(f.host.scene)[Vfx.POOL].IsSpawned(burst.gameObject));
         Assert.Equal(bullet.transform.position, burst.transform.position);
         var sound = Assert.Single(f.host.audio.Calls, c => c.clipName == GameAudio.Impact.name);
         Assert.Equal(0.5f, sound.volume);
