@@ -24,9 +24,8 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
     private readonly Color[] colours = new Color[CAPACITY];
     // The texts of numbers shown lately: a fight deals the same few damages over and over.
     private readonly Dictionary<long, string> numberTexts = new(NUMBER_TEXTS);
-    private int next;
-    // Labels are taken in turn, so the ones still showing lie in the run from the oldest taken to
-    // the next: a frame walks that run, not every label.
+    // Labels are taken in turn, so the ones still showing lie in the run of those taken since the
+    // oldest still showing: a frame walks that run, not every label.
     private int oldest;
     private int taken;
 
@@ -54,9 +53,9 @@ public sealed class FloatingTexts : Singleton<FloatingTexts>
 
     public void Show(Vector3 at, string text, Color colour, float scale = 1f, float lifetime = LIFETIME)
     {
-        var i = next;
-        next = (next + 1) % CAPACITY;
-        if (taken == CAPACITY) oldest = next;
+        var i = (oldest + taken) % CAPACITY;
+        // With every label taken, the oldest is taken again.
+        if (taken == CAPACITY) oldest = (oldest + 1) % CAPACITY;
         else taken++;
         var label = labels[i];
         label.text = text;
