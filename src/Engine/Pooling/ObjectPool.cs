@@ -55,12 +55,12 @@ public sealed class ObjectPool
     /// <summary>Deactivates the object and keeps it for a later spawn; a delay runs on scaled time.</summary>
     public void Despawn(GameObject go, float delay = 0f)
     {
-        var instance = go.pooled;
-        if (instance is null || instance.pool != this || !instance.spawned || !EngineObject.Alive(go))
+        if (!IsSpawned(go))
         {
             Log.Warning($"Pool '{name}': '{go.name}' was not spawned here");
             return;
         }
+        var instance = go.pooled!;
         if (delay > 0f)
         {
             system.DespawnLater(instance, delay);
