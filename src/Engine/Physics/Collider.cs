@@ -13,9 +13,9 @@ public abstract class Collider : Behaviour
     // The next collider on the same transform: a transform tells all of them when it changes.
     internal Collider? nextOnTransform;
 
+    // Its scene's, found at the first enable and kept past unregistering: a pooled shot's contact
+    // registers on every spawn. It hears of changes only while registered.
     private PhysicsSystem? system;
-    // Its scene's, kept past unregistering: a pooled shot's contact registers on every spawn.
-    private PhysicsSystem? home;
     private WorldShape cachedShape;
     private bool shapeStale = true;
 
@@ -67,20 +67,15 @@ public abstract class Collider : Behaviour
         ShapeChanged();
     }
 
-    internal void Registered(PhysicsSystem physics)
+    internal void Registered()
     {
-        system = physics;
         transform.Watch(this);
         ShapeChanged();
     }
 
-    internal void Unregistered()
-    {
-        transform.Unwatch(this);
-        system = null;
-    }
+    internal void Unregistered() => transform.Unwatch(this);
 
-    protected internal override void OnEnable() => (home ??= gameObject.scene.GetSystem<PhysicsSystem>()).Register(this);
+    protected internal override void OnEnable() => (system ??= gameObject.scene.GetSystem<PhysicsSystem>()).Register(this);
 
     protected internal override void OnDisable() => system?.Unregister(this);
 

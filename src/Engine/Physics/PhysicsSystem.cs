@@ -58,7 +58,7 @@ public sealed class PhysicsSystem : SceneSystem
         collider.slot = colliders.Count;
         colliders.Add(collider);
         if (collider.isTrigger) triggerCount++;
-        collider.Registered(this);
+        collider.Registered();
     }
 
     internal void Unregister(Collider collider)
