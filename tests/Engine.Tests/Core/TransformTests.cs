@@ -109,7 +109,6 @@ public class TransformTests
         // Each read alone first, so that nothing else of the chain was brought up to date.
         foreach (var read in new[] { "rotation", "scale", "position" })
         {
-            var readRotation = read == "rotation";
             using var host = new HeadlessHost();
             using var entered = host.Enter();
             var grand = new GameObject("grand").transform;
@@ -133,7 +132,7 @@ public class TransformTests
                 rotation = t.localRotation * rotation;
                 scale *= t.localScale;
             }
-            if (readRotation) Assert.True(Quaternion.Dot(rotation, child.rotation) > 0.99999f, $"{change}: {child.rotation} instead of {rotation}");
+            if (read == "rotation") Assert.True(Quaternion.Dot(rotation, child.rotation) > 0.99999f, $"{change}: {child.rotation} instead of {rotation}");
             else if (read == "scale") Assert.True(Vector3.Distance(scale, child.lossyScale) < 1e-5f, $"{change}: {child.lossyScale} instead of {scale}");
             else Assert.True(Vector3.Distance(position, child.position) < 1e-4f, $"{change}: {child.position} instead of {position}");
         }
